@@ -1,0 +1,106 @@
+using System.Numerics;
+using Valdrenn.Engine.Core;
+
+namespace Valdrenn.Engine.Tests.Core;
+
+public class ObjectQueryTests
+{
+    private readonly GameEngine engine = EngineFixture.Create();
+
+    [Fact]
+    public void Finds_by_type_tag_and_name_see_active_objects_only()
+    {
+        var on = engine.CreateGameObject("on");
+        on.Tag = "Player";
+        on.AddComponent<Receiver>();
+        var off = engine.CreateGameObject("off");
+        off.Tag = "Player";
+        off.AddComponent<Receiver>();
+        off.SetActive(false);
+
+        Assert.Same(on, engine.FindWithTag("Player"));
+        Assert.Single(engine.FindGameObjectsWithTag("Player"));
+        Assert.Single(engine.FindObjectsOfType<Receiver>());
+        Assert.Null(engine.Find("off"));
+        off.SetActive(true);
+        Assert.Equal(2, engine.FindObjectsOfType<Receiver>().Count);
+    }
+
+    [Fact]
+    public void Component_lookups_cover_children_parents_and_interfaces()
+    {
+        var root = engine.CreateGameObject("root");
+        var mid = engine.CreateGameObject("mid", root.Transform);
+        var leaf = engine.CreateGameObject("leaf", mid.Transform);
+        var receiver = leaf.AddComponent<Receiver>();
+        root.AddComponent<Other>();
+
+        Assert.Same(receiver, root.GetComponentInChildren<IHit>());
+        Assert.NotNull(leaf.GetComponentInParent<Other>());
+        mid.SetActive(false);
+        Assert.Null(root.GetComponentInChildren<Receiver>());
+        Assert.Same(receiver, root.GetComponentInChildren<Receiver>(includeInactive: true));
+    }
+
+    [Fact]
+    public void Messages_go_up_the_hierarchy_with_or_without_a_value_and_need_no_receiver()
+    {
+        var root = engine.CreateGameObject("root");
+        var top = root.AddComponent<Receiver>();
+        var leaf = engine.CreateGameObject("leaf", root.Transform);
+        var bottom = leaf.AddComponent<Receiver>();
+
+        leaf.SendMessageUpwards("Hit", 12.5f);
+        leaf.SendMessageUpwards("Ping");
+        leaf.SendMessageUpwards("NobodyListens", 3);
+        leaf.SendMessage("Hit", 2);
+
+        Assert.Equal([12.5f, 2f], bottom.Damage);
+        Assert.Equal([12.5f], top.Damage);
+        Assert.Equal(1, top.Pings);
+        Assert.Equal(1, bottom.Pings);
+    }
+
+    [Fact]
+    public void A_template_builds_a_fresh_tree_at_the_given_pose_and_wakes_it_after_it_is_complete()
+    {
+        var awakeSawChild = new List<bool>();
+        engine.Templates.Register("crate", e =>
+        {
+            var crate = e.CreateGameObject("crate");
+            crate.AddComponent<ChildChecker>(c => c.Seen = awakeSawChild);
+            e.CreateGameObject("lid", crate.Transform).Transform.LocalPosition = new Vector3(0, 1, 0);
+            return crate;
+        });
+
+        var a = engine.Instantiate("crate", new Vector3(5, 0, 0), Mathx.Euler(0, 90, 0));
+        var b = engine.Instantiate("crate", Vector3.Zero, Quaternion.Identity);
+
+        Assert.NotSame(a, b);
+        Assert.Equal(new Vector3(5, 1, 0), a.Transform.Find("lid")!.Position);
+        Assert.Equal([true, true], awakeSawChild);
+        Assert.Throws<KeyNotFoundException>(() => engine.Instantiate("barrel", Vector3.Zero, Quaternion.Identity));
+    }
+
+    private interface IHit;
+
+    private sealed class Receiver : Component, IHit
+    {
+        public List<float> Damage { get; } = [];
+
+        public int Pings { get; private set; }
+
+        public void Hit(float amount) => Damage.Add(amount);
+
+        public void Ping() => Pings++;
+    }
+
+    private sealed class Other : Component;
+
+    private sealed class ChildChecker : Component
+    {
+        public List<bool> Seen { get; set; } = [];
+
+        protected internal override void Awake() => Seen.Add(Transform.Find("lid") is not null);
+    }
+}
