@@ -54,7 +54,7 @@ public class SceneTests
         Assert.False(keeper.IsDestroyed);
         Assert.False(child.IsDestroyed);
         Assert.Equal(SceneManager.PersistentSceneName, child.Scene.Name);
-        Assert.Same(recorder, engine.FindObjectOfType<Recorder>() == recorder ? recorder : engine.FindObjectsOfType<Recorder>().Single(r => r == recorder));
+        Assert.Contains(recorder, engine.FindObjectsOfType<Recorder>());
         Assert.DoesNotContain("r.OnDisable", journal);
     }
 

@@ -1,0 +1,311 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+using Valdrenn.Engine.Core;
+
+namespace Valdrenn.Engine.Storage;
+
+/// <summary>
+/// Opens the settings database file and keeps the player's progress safe across damage: a sound file is backed up
+/// at every clean start, a damaged one is moved aside (never deleted) and replaced by that backup.
+/// </summary>
+internal static class SettingsDatabase
+{
+    internal const string BackupSuffix = ".bak";
+    internal const string CorruptMarker = ".corrupt-";
+
+    // Only these SQLite result codes mean damage; a locked or unreadable file must not be treated as lost progress.
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
+    private const int MaxFindings = 3;
+
+    // SQLite keeps a database's state in these side files; a file moved aside takes them along so it can still
+    // be opened and inspected as it was.
+    private static readonly string[] SideFileSuffixes = ["-wal", "-shm", "-journal"];
+
+    internal static SqliteConnection OpenFile(string path, Log log)
+    {
+        var connection = ConnectForCheck(path, SqliteOpenMode.ReadWriteCreate);
+        string? damage;
+        try
+        {
+            damage = FindDamage(connection);
+            if (damage is null)
+            {
+                SetCheckpointOnClose(connection, true);
+                Configure(connection, log);
+                TakeBackup(connection, path, log);
+                return connection;
+            }
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+
+        connection.Dispose();
+        return Recover(path, damage, log);
+    }
+
+    internal static SqliteConnection OpenInMemory()
+    {
+        var connection = new SqliteConnection("Data Source=:memory:");
+        try
+        {
+            connection.Open();
+            Configure(connection, null);
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Null when the database passes SQLite's integrity check, else what SQLite found wrong.</summary>
+    internal static string? FindDamage(SqliteConnection connection)
+    {
+        var findings = new List<string>();
+        try
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = "PRAGMA integrity_check";
+            using var reader = command.ExecuteReader();
+            while (findings.Count < MaxFindings && reader.Read())
+            {
+                findings.Add(reader.GetString(0));
+            }
+        }
+        catch (SqliteException e) when (IsDamage(e))
+        {
+            // A file that is not a database at all fails before the check can even run; a damaged one can fail
+            // halfway through its list of problems.
+            findings.Add(e.Message.TrimEnd('.'));
+        }
+
+        if (findings is ["ok"])
+        {
+            return null;
+        }
+
+        // The check can list thousands of problems, several to a row; the first few tell the story in one
+        // readable log line.
+        var problems = findings
+            .SelectMany(finding => finding.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            .Where(problem => !problem.StartsWith("***", StringComparison.Ordinal))
+            .ToList();
+        var text = string.Join("; ", problems.Take(MaxFindings)) + (problems.Count > MaxFindings ? "; ..." : "");
+        return text.Length == 0 ? "the check found problems" : text;
+    }
+
+    private static SqliteConnection Recover(string path, string damage, Log log)
+    {
+        var aside = MoveAside(path);
+        var backup = path + BackupSuffix;
+        if (!File.Exists(backup))
+        {
+            log.Error($"The settings database {path} failed its integrity check ({damage}) and there is no backup, "
+                + $"so the saved progress could not be recovered. The damaged file was kept at {aside}; "
+                + "starting with empty settings.");
+            return CreateEmpty(path, log);
+        }
+
+        string? backupDamage;
+        using (var source = ConnectForCheck(backup, SqliteOpenMode.ReadWrite))
+        {
+            backupDamage = FindDamage(source);
+            if (backupDamage is null)
+            {
+                var restored = Connect(path, SqliteOpenMode.ReadWriteCreate);
+                try
+                {
+                    source.BackupDatabase(restored);
+                    Configure(restored, log);
+                }
+                catch
+                {
+                    restored.Dispose();
+                    throw;
+                }
+
+                log.Error($"The settings database {path} failed its integrity check ({damage}). The damaged file was "
+                    + $"moved aside to {aside} and the settings were restored from the backup {backup} taken at the "
+                    + "last clean start; changes made after that start are lost.");
+                return restored;
+            }
+        }
+
+        // The next clean start would overwrite a bad backup, so it is kept aside as well.
+        var backupAside = MoveAside(backup);
+        log.Error($"The settings database {path} failed its integrity check ({damage}) and its backup failed too "
+            + $"({backupDamage}), so the saved progress could not be recovered. The damaged file was kept at {aside} "
+            + $"and the damaged backup at {backupAside}; starting with empty settings.");
+        return CreateEmpty(path, log);
+    }
+
+    private static SqliteConnection CreateEmpty(string path, Log log)
+    {
+        var connection = Connect(path, SqliteOpenMode.ReadWriteCreate);
+        try
+        {
+            Configure(connection, log);
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    private static void Configure(SqliteConnection connection, Log? log)
+    {
+        using var command = connection.CreateCommand();
+
+        // WAL with synchronous=NORMAL keeps every commit across a kill of the process without an fsync per
+        // write, which is what lets a single setter stay far below a frame's budget.
+        command.CommandText = "PRAGMA journal_mode = WAL";
+        var mode = command.ExecuteScalar() as string;
+        if (log is not null && !string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
+        {
+            log.Warn($"The settings database could not switch to write-ahead logging (journal mode is {mode}); "
+                + "saving settings will be slower.");
+        }
+
+        // The value column has no declared type on purpose: SQLite then keeps each value exactly as bound
+        // (integer, 8-byte real or text), and the kind column says which getter may read it.
+        command.CommandText = "PRAGMA synchronous = NORMAL; "
+            + "CREATE TABLE IF NOT EXISTS settings (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value NOT NULL) WITHOUT ROWID;";
+        command.ExecuteNonQuery();
+    }
+
+    private static void TakeBackup(SqliteConnection connection, string path, Log log)
+    {
+        var backup = path + BackupSuffix;
+        var temporary = backup + ".tmp";
+        try
+        {
+            DeleteWithSideFiles(temporary);
+
+            // Built beside the old backup and renamed over it, so a kill during the copy never leaves a torn
+            // backup in place of a good one.
+            using (var target = Connect(temporary, SqliteOpenMode.ReadWriteCreate))
+            {
+                connection.BackupDatabase(target);
+
+                // The copy inherits write-ahead mode from the source; a backup must stand alone as one file.
+                using var command = target.CreateCommand();
+                command.CommandText = "PRAGMA journal_mode = DELETE";
+                command.ExecuteNonQuery();
+            }
+
+            File.Move(temporary, backup, overwrite: true);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            log.Warn($"Could not back up the settings to {backup} ({e.Message}); the previous backup, if any, is kept.");
+        }
+    }
+
+    private static string MoveAside(string file)
+    {
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var target = file + CorruptMarker + stamp;
+        for (var n = 2; TakenWithSideFiles(target); n++)
+        {
+            target = $"{file}{CorruptMarker}{stamp}-{n}";
+        }
+
+        try
+        {
+            File.Move(file, target);
+            foreach (var suffix in SideFileSuffixes)
+            {
+                if (File.Exists(file + suffix))
+                {
+                    File.Move(file + suffix, target + suffix);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"The settings database {file} is damaged and could not be moved aside to {target}: {e.Message}", e);
+        }
+
+        return target;
+    }
+
+    private static bool TakenWithSideFiles(string path)
+    {
+        if (File.Exists(path))
+        {
+            return true;
+        }
+
+        foreach (var suffix in SideFileSuffixes)
+        {
+            if (File.Exists(path + suffix))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static void DeleteWithSideFiles(string path)
+    {
+        File.Delete(path);
+        foreach (var suffix in SideFileSuffixes)
+        {
+            File.Delete(path + suffix);
+        }
+    }
+
+    private static SqliteConnection ConnectForCheck(string path, SqliteOpenMode mode)
+    {
+        var connection = Connect(path, mode);
+        try
+        {
+            // Closing the last connection folds the write-ahead log into the file and deletes the log. On a
+            // damaged file that would rewrite the evidence and destroy the committed frames it may still hold,
+            // so a file under suspicion is closed exactly as it was found.
+            SetCheckpointOnClose(connection, false);
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    private static void SetCheckpointOnClose(SqliteConnection connection, bool enabled)
+    {
+        var code = SQLitePCL.raw.sqlite3_db_config(
+            connection.Handle, SQLitePCL.raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, enabled ? 0 : 1, out _);
+        SqliteException.ThrowExceptionForRC(code, connection.Handle);
+    }
+
+    private static SqliteConnection Connect(string path, SqliteOpenMode mode)
+    {
+        // Pooling would keep a handle on a file after it is moved aside and hand it back for the fresh one.
+        var text = new SqliteConnectionStringBuilder { DataSource = path, Mode = mode, Pooling = false }.ToString();
+        var connection = new SqliteConnection(text);
+        try
+        {
+            connection.Open();
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    private static bool IsDamage(SqliteException e) =>
+        e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase;
+}

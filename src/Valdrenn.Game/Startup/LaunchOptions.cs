@@ -1,0 +1,128 @@
+using System.Globalization;
+
+namespace Valdrenn.Game.Startup;
+
+/// <summary>The executable's command line, parsed strictly: anything unknown or malformed is an error, never ignored.</summary>
+public sealed record LaunchOptions
+{
+    public const string Usage =
+        "usage: valdrenn [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--scene NAME] [--help]\n" +
+        "  --data-dir DIR     keep the save database and log in DIR (default: $VALDRENN_DATA_DIR, else $XDG_DATA_HOME/valdrenn, else ~/.local/share/valdrenn)\n" +
+        "  --headless         run without a window or sound\n" +
+        "  --frames N         quit after N frames\n" +
+        "  --screenshot FILE  save the last frame as a PNG (needs a window)\n" +
+        "  --scene NAME       start in the named scene\n" +
+        "  --help             print this help";
+
+    public string? DataDir { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Frames to run before quitting; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public string? Scene { get; init; }
+
+    public bool Help { get; init; }
+
+    /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> names the offending option.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
+    {
+        options = new LaunchOptions();
+        error = "";
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            var (name, inline) = Split(arg);
+            switch (name)
+            {
+                case "--help":
+                case "-h":
+                    options = options with { Help = true };
+                    break;
+                case "--headless":
+                    if (inline is not null)
+                    {
+                        error = $"option {name} takes no value";
+                        return false;
+                    }
+
+                    options = options with { Headless = true };
+                    break;
+                case "--data-dir":
+                case "--frames":
+                case "--screenshot":
+                case "--scene":
+                    var value = inline;
+                    if (value is null)
+                    {
+                        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                        {
+                            error = $"option {name} needs a value";
+                            return false;
+                        }
+
+                        value = args[++i];
+                    }
+
+                    if (value.Length == 0)
+                    {
+                        error = $"option {name} needs a value";
+                        return false;
+                    }
+
+                    if (!Apply(ref options, name, value, out error))
+                    {
+                        return false;
+                    }
+
+                    break;
+                default:
+                    error = $"unknown option {arg}";
+                    return false;
+            }
+        }
+
+        if (options.Headless && options.Screenshot is not null)
+        {
+            error = "option --screenshot needs a window and cannot be used with --headless";
+            return false;
+        }
+
+        return true;
+    }
+
+    private static bool Apply(ref LaunchOptions options, string name, string value, out string error)
+    {
+        error = "";
+        switch (name)
+        {
+            case "--data-dir":
+                options = options with { DataDir = value };
+                return true;
+            case "--screenshot":
+                options = options with { Screenshot = value };
+                return true;
+            case "--scene":
+                options = options with { Scene = value };
+                return true;
+            default:
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
+                {
+                    error = $"option --frames needs a whole number above 0, not \"{value}\"";
+                    return false;
+                }
+
+                options = options with { Frames = frames };
+                return true;
+        }
+    }
+
+    private static (string Name, string? Inline) Split(string arg)
+    {
+        var eq = arg.IndexOf('=', StringComparison.Ordinal);
+        return arg.StartsWith("--", StringComparison.Ordinal) && eq > 2 ? (arg[..eq], arg[(eq + 1)..]) : (arg, null);
+    }
+}

@@ -1,0 +1,45 @@
+using Valdrenn.Game.Startup;
+
+namespace Valdrenn.Game.Tests.Startup;
+
+public class LaunchOptionsTests
+{
+    [Fact]
+    public void Every_option_is_read_in_both_spellings()
+    {
+        Assert.True(LaunchOptions.TryParse(["--data-dir", "/tmp/v", "--frames=120", "--screenshot", "out.png", "--scene=Gameplay"], out var o, out _));
+
+        Assert.Equal(new LaunchOptions { DataDir = "/tmp/v", Frames = 120, Screenshot = "out.png", Scene = "Gameplay" }, o);
+        Assert.True(LaunchOptions.TryParse(["--headless", "--help"], out var h, out _));
+        Assert.True(h.Headless && h.Help);
+    }
+
+    [Theory]
+    [InlineData("--fullscreen", "unknown option --fullscreen")]
+    [InlineData("--frames", "option --frames needs a value")]
+    [InlineData("--frames=ten", "option --frames needs a whole number above 0, not \"ten\"")]
+    [InlineData("--frames=-5", "option --frames needs a whole number above 0, not \"-5\"")]
+    [InlineData("--frames=0", "option --frames needs a whole number above 0, not \"0\"")]
+    [InlineData("--data-dir=", "option --data-dir needs a value")]
+    [InlineData("--headless=yes", "option --headless takes no value")]
+    [InlineData("stray", "unknown option stray")]
+    public void A_bad_option_is_named_in_the_error(string arg, string expected)
+    {
+        Assert.False(LaunchOptions.TryParse([arg], out _, out var error));
+        Assert.Equal(expected, error);
+    }
+
+    [Fact]
+    public void A_value_option_does_not_swallow_the_next_option()
+    {
+        Assert.False(LaunchOptions.TryParse(["--scene", "--headless"], out _, out var error));
+        Assert.Equal("option --scene needs a value", error);
+    }
+
+    [Fact]
+    public void A_screenshot_needs_a_window()
+    {
+        Assert.False(LaunchOptions.TryParse(["--headless", "--screenshot", "a.png"], out _, out var error));
+        Assert.Contains("--screenshot", error, StringComparison.Ordinal);
+    }
+}
