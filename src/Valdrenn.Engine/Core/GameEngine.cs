@@ -611,17 +611,24 @@ public sealed class GameEngine
                 continue;
             }
 
-            switch (which)
+            try
             {
-                case Callbacks.Update:
-                    Call(c, static x => x.Update(), "Update");
-                    break;
-                case Callbacks.FixedUpdate:
-                    Call(c, static x => x.FixedUpdate(), "FixedUpdate");
-                    break;
-                default:
-                    Call(c, static x => x.LateUpdate(), "LateUpdate");
-                    break;
+                switch (which)
+                {
+                    case Callbacks.Update:
+                        c.Update();
+                        break;
+                    case Callbacks.FixedUpdate:
+                        c.FixedUpdate();
+                        break;
+                    default:
+                        c.LateUpdate();
+                        break;
+                }
+            }
+            catch (Exception e) when (e is not ComponentException)
+            {
+                ReportCallbackError(c, which.ToString(), e);
             }
         }
 
