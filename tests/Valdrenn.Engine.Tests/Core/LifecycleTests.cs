@@ -192,6 +192,54 @@ public class LifecycleTests
         Assert.Contains(engine.Log.Captured, l => l.Level == LogLevel.Error && l.Text.Contains("boom", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_component_switched_off_by_an_earlier_update_misses_the_rest_of_that_frame()
+    {
+        var engine = EngineFixture.Create();
+        var journal = new List<string>();
+        var switcher = engine.CreateGameObject("switcher").AddComponent<Spawner>();
+        var target = engine.CreateGameObject("target");
+        target.AddComponent<Recorder>(r => r.Journal = journal);
+        engine.Step(EngineFixture.Frame);
+        journal.Clear();
+
+        switcher.Spawn = () => target.SetActive(false);
+        engine.Step(EngineFixture.Frame);
+
+        Assert.Equal(["r.OnDisable"], journal.Where(j => !j.EndsWith("FixedUpdate", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Time_scale_stops_scaled_time_but_not_real_time_and_smoothing_follows_the_frame_time()
+    {
+        var engine = EngineFixture.Create();
+        engine.Frames(60);
+        Assert.Equal(1f, engine.Time.TimeSinceStart, 3);
+        Assert.Equal(EngineFixture.Frame, engine.Time.SmoothDeltaTime, 4);
+
+        engine.Time.TimeScale = 0f;
+        engine.Frames(60);
+        Assert.Equal(1f, engine.Time.TimeSinceStart, 3);
+        Assert.Equal(2f, engine.Time.UnscaledTime, 3);
+        Assert.Equal(0f, engine.Time.DeltaTime);
+        Assert.Equal(EngineFixture.Frame, engine.Time.UnscaledDeltaTime, 5);
+        Assert.Throws<ArgumentOutOfRangeException>(() => engine.Time.TimeScale = -1f);
+
+        engine.Time.TimeScale = 1f;
+        engine.Step(5f);
+        Assert.Equal(engine.Time.MaximumDeltaTime, engine.Time.DeltaTime, 5);
+    }
+
+    [Fact]
+    public void The_date_comes_from_the_injected_clock()
+    {
+        var clock = new FakeClock(new DateTime(2026, 3, 1, 23, 59, 0, DateTimeKind.Local));
+        var engine = new GameEngine(Log.ForTests(), clock);
+        clock.Advance(TimeSpan.FromMinutes(2));
+
+        Assert.Equal(new DateTime(2026, 3, 2, 0, 1, 0, DateTimeKind.Local), engine.Clock.Now);
+    }
+
     private static System.Collections.IEnumerator Ticker(Action tick)
     {
         while (true)

@@ -1,0 +1,119 @@
+using Valdrenn.Engine.Core;
+
+namespace Valdrenn.Engine.Rendering;
+
+/// <summary>
+/// Reads the running scene into a <see cref="RenderFrame"/>: the deepest camera, the current environment, every
+/// enabled mesh renderer and the overlay drawers in sorting order. Game rules never draw; this is the one place
+/// that turns objects into draw items.
+/// </summary>
+public sealed class SceneRenderer
+{
+    private readonly List<MeshRenderer> renderers = [];
+    private readonly List<Camera> cameras = [];
+    private readonly List<SceneEnvironment> environments = [];
+    private readonly List<OverlayDrawer> overlays = [];
+    private bool overlaysSorted = true;
+
+    /// <summary>The renderer of <paramref name="engine"/>, created on first use.</summary>
+    public static SceneRenderer For(GameEngine engine)
+    {
+        var renderer = engine.Services.TryGet<SceneRenderer>();
+        if (renderer is null)
+        {
+            renderer = new SceneRenderer();
+            engine.Services.Register(renderer);
+        }
+
+        return renderer;
+    }
+
+    public int RendererCount => renderers.Count;
+
+    /// <summary>The camera that draws the frame, or null when none is enabled.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (var camera in cameras)
+            {
+                if (best is null || camera.Depth >= best.Depth)
+                {
+                    best = camera;
+                }
+            }
+
+            return best;
+        }
+    }
+
+    public void BuildFrame(RenderFrame frame, float width, float height)
+    {
+        frame.Clear();
+        var camera = MainCamera;
+        if (camera is not null)
+        {
+            var view = frame.Camera;
+            view.Position = camera.Transform.Position;
+            view.Rotation = camera.Transform.Rotation;
+            view.FieldOfView = camera.FieldOfView;
+            view.Near = camera.Near;
+            view.Far = camera.Far;
+        }
+
+        if (environments.Count > 0)
+        {
+            var source = environments[^1];
+            frame.Environment.CopyFrom(source.Settings);
+            if (source.SunFollowsTransform)
+            {
+                frame.Environment.SunDirection = source.Transform.Forward;
+            }
+        }
+
+        foreach (var renderer in renderers)
+        {
+            if (renderer.Mesh is { } mesh && renderer.Material is { } material)
+            {
+                frame.Draw(mesh, material, renderer.Transform.LocalToWorld, renderer.Tint);
+            }
+        }
+
+        if (!overlaysSorted)
+        {
+            // Stable, so drawers of equal order keep the order in which they were enabled.
+            var sorted = overlays.OrderBy(o => o.SortingOrder).ToList();
+            overlays.Clear();
+            overlays.AddRange(sorted);
+            overlaysSorted = true;
+        }
+
+        foreach (var overlay in overlays)
+        {
+            overlay.DrawOverlay(frame.Overlay, width, height);
+        }
+    }
+
+    internal void Add(MeshRenderer r) => renderers.Add(r);
+
+    internal void Remove(MeshRenderer r) => renderers.Remove(r);
+
+    internal void Add(Camera c) => cameras.Add(c);
+
+    internal void Remove(Camera c) => cameras.Remove(c);
+
+    internal void Add(SceneEnvironment e) => environments.Add(e);
+
+    internal void Remove(SceneEnvironment e) => environments.Remove(e);
+
+    internal void Add(OverlayDrawer o)
+    {
+        overlays.Add(o);
+        overlaysSorted = false;
+    }
+
+    internal void Remove(OverlayDrawer o) => overlays.Remove(o);
+
+    internal void Resort() => overlaysSorted = false;
+}

@@ -1,0 +1,15 @@
+using Valdrenn.Engine.Core;
+
+namespace Valdrenn.Game.Scenes;
+
+/// <summary>Registers every scene of the game with the engine and names the one the executable starts in.</summary>
+public static class GameScenes
+{
+    /// <summary>The scene the executable opens when no other is asked for.</summary>
+    public const string StartScene = ShowcaseScene.Name;
+
+    public static void Register(GameEngine engine)
+    {
+        engine.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
+    }
+}

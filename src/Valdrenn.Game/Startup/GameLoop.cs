@@ -1,0 +1,35 @@
+using System.Diagnostics;
+using Valdrenn.Engine.Core;
+using Valdrenn.Engine.Rendering;
+
+namespace Valdrenn.Game.Startup;
+
+/// <summary>Steps the engine and draws each frame until the window closes, the game quits or a frame limit is reached.</summary>
+public sealed class GameLoop(GameEngine engine, IRenderBackend backend)
+{
+    private readonly RenderFrame frame = new();
+
+    /// <summary>Frames run so far.</summary>
+    public int FramesRun { get; private set; }
+
+    /// <summary>
+    /// Runs the loop. With <paramref name="fixedFrameTime"/> every frame lasts exactly that long (headless runs and
+    /// tests); otherwise frames last as long as they really take.
+    /// </summary>
+    public void Run(int? maxFrames, float? fixedFrameTime = null)
+    {
+        var renderer = SceneRenderer.For(engine);
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed;
+        while (!backend.CloseRequested && !engine.Application.QuitRequested && (maxFrames is null || FramesRun < maxFrames))
+        {
+            var now = clock.Elapsed;
+            var dt = fixedFrameTime ?? (float)(now - last).TotalSeconds;
+            last = now;
+            engine.Step(FramesRun == 0 && fixedFrameTime is null ? 1f / 60f : dt);
+            renderer.BuildFrame(frame, backend.Width, backend.Height);
+            backend.Render(frame);
+            FramesRun++;
+        }
+    }
+}

@@ -1,0 +1,292 @@
+using System.Numerics;
+using Raylib_cs;
+using Valdrenn.Engine.Rendering;
+using EngineColor = Valdrenn.Engine.Rendering.Color;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Valdrenn.Rendering;
+
+/// <summary>
+/// The game's window and renderer: sky gradient, lit and fogged 3D meshes, then the 2D overlay, drawn with
+/// raylib. Only one may exist at a time, as raylib has a single window.
+/// </summary>
+public sealed unsafe class RaylibRenderBackend : IRenderBackend
+{
+    private const int SweepInterval = 300;
+
+    private readonly GpuMeshCache meshes = new();
+    private readonly List<(float Distance, int Index)> translucent = [];
+    private readonly SceneShader? scene;
+    private readonly SkyPainter? sky;
+    private readonly OverlayPainter? overlay;
+    private RlMaterial material;
+    private RenderFrame? lastFrame;
+    private long frames;
+    private bool disposed;
+
+    /// <summary>Opens the window and loads the shaders and the bundled font.</summary>
+    /// <exception cref="InvalidOperationException">No window could be opened.</exception>
+    /// <exception cref="FileNotFoundException">The content folder or a font is missing.</exception>
+    public RaylibRenderBackend(RaylibWindowOptions? options = null)
+    {
+        options ??= new RaylibWindowOptions();
+        var fontFolder = Path.Combine(
+            options.ContentRoot ?? ContentFolder.Find() ?? throw new FileNotFoundException(
+                $"The game's content folder was not found beside {AppContext.BaseDirectory} or above it."),
+            "fonts");
+
+        ConfigFlags flags = 0;
+        if (options.Resizable)
+        {
+            flags |= ConfigFlags.ResizableWindow;
+        }
+
+        if (options.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        if (options.Msaa)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        if (options.Hidden)
+        {
+            flags |= ConfigFlags.HiddenWindow;
+        }
+
+        // raylib's start-up chatter would drown the game's own console lines.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The game window could not be opened (is a display available?).");
+        }
+
+        // Escape is the game's back and pause key, not a way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(options.TargetFps);
+        try
+        {
+            scene = new SceneShader();
+            sky = new SkyPainter();
+            overlay = new OverlayPainter(fontFolder);
+            material = Raylib.LoadMaterialDefault();
+            material.Shader = scene.Shader;
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    /// <inheritdoc />
+    public int Width => Raylib.GetScreenWidth();
+
+    /// <inheritdoc />
+    public int Height => Raylib.GetScreenHeight();
+
+    /// <inheritdoc />
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <inheritdoc />
+    public int LastDrawCalls { get; private set; }
+
+    /// <summary>Items of the last frame skipped because they were outside the view.</summary>
+    public int LastCulled { get; private set; }
+
+    /// <summary>Meshes currently uploaded.</summary>
+    public int UploadedMeshes => meshes.Count;
+
+    /// <inheritdoc />
+    public void Render(RenderFrame frame)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        ObjectDisposedException.ThrowIf(disposed, this);
+        Raylib.BeginDrawing();
+        Draw(frame);
+        Raylib.EndDrawing();
+        lastFrame = frame;
+        if (++frames % SweepInterval == 0)
+        {
+            meshes.Sweep();
+        }
+    }
+
+    /// <inheritdoc />
+    public bool SaveScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        if (lastFrame is null || disposed)
+        {
+            return false;
+        }
+
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        // Once presented, the back buffer holds nothing reliable; draw the frame again without presenting it.
+        var calls = LastDrawCalls;
+        var culled = LastCulled;
+        Rlgl.LoadIdentity();
+        Draw(lastFrame);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            return Raylib.ExportImage(image, full);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+            LastDrawCalls = calls;
+            LastCulled = culled;
+        }
+    }
+
+    /// <inheritdoc />
+    public Vector2 MeasureText(string text, float size, FontWeight weight)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        ObjectDisposedException.ThrowIf(disposed, this);
+        return overlay!.Measure(text, size, weight);
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        meshes.Dispose();
+        overlay?.Dispose();
+        sky?.Dispose();
+        if (material.Maps != null)
+        {
+            // Frees the scene shader along with the material.
+            Raylib.UnloadMaterial(material);
+        }
+        else if (scene is not null)
+        {
+            Raylib.UnloadShader(scene.Shader);
+        }
+
+        Raylib.CloseWindow();
+    }
+
+    private static Raylib_cs.Color Rl(EngineColor c) => new(c.R, c.G, c.B, c.A);
+
+    private void Draw(RenderFrame frame)
+    {
+        var env = frame.Environment;
+        var camera = frame.Camera;
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+
+        Raylib.ClearBackground(Rl(env.FogColor));
+        sky!.Paint(env, camera, width, height);
+        var calls = 1;
+
+        Rlgl.SetClipPlanes(camera.Near, camera.Far);
+        var eye = SpaceConversion.ToRaylib(camera.Position);
+        Raylib.BeginMode3D(new Camera3D(
+            eye,
+            eye + SpaceConversion.ToRaylib(camera.Forward),
+            SpaceConversion.ToRaylib(camera.Up),
+            camera.FieldOfView,
+            CameraProjection.Perspective));
+        scene!.SetFrame(env, camera);
+
+        var view = new ViewVolume(camera, width, height);
+        var culled = 0;
+        var items = frame.Items;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            var center = Vector3.Transform(item.Mesh.Bounds.Center, item.World);
+            if (!view.MayShow(center, BoundingRadius(item)))
+            {
+                culled++;
+                continue;
+            }
+
+            if (item.Material.Color.A * item.Tint.A < 255 * 255)
+            {
+                translucent.Add((Vector3.DistanceSquared(center, camera.Position), i));
+                continue;
+            }
+
+            DrawItem(item);
+        }
+
+        if (translucent.Count > 0)
+        {
+            // Far to near, without depth writes, so overlapping effects blend instead of punching holes.
+            translucent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+            Rlgl.DisableDepthMask();
+            foreach (var (_, index) in translucent)
+            {
+                DrawItem(items[index]);
+            }
+
+            Rlgl.EnableDepthMask();
+        }
+
+        calls += items.Count - culled;
+        translucent.Clear();
+        Raylib.EndMode3D();
+
+        overlay!.Paint(frame.Overlay);
+        LastDrawCalls = calls + overlay.DrawCalls;
+        LastCulled = culled;
+    }
+
+    private void DrawItem(in DrawItem item)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Rl(item.Material.Color * item.Tint);
+        scene!.SetSurface(item.Material.Unlit ? 1f : item.Material.Emission);
+        Raylib.DrawMesh(meshes.Get(item.Mesh), material, SpaceConversion.ToRaylib(item.World));
+    }
+
+    private static float BoundingRadius(in DrawItem item)
+    {
+        var w = item.World;
+        var scale = MathF.Sqrt(MathF.Max(
+            MathF.Max(new Vector3(w.M11, w.M12, w.M13).LengthSquared(), new Vector3(w.M21, w.M22, w.M23).LengthSquared()),
+            new Vector3(w.M31, w.M32, w.M33).LengthSquared()));
+        return item.Mesh.Bounds.Size.Length() * 0.5f * scale;
+    }
+
+    /// <summary>The camera's view as a cone-like volume, tested against bounding spheres in our own space.</summary>
+    private readonly struct ViewVolume
+    {
+        private readonly Vector3 position;
+        private readonly Quaternion inverse;
+        private readonly float tanX, tanY, secX, secY, far;
+
+        public ViewVolume(RenderCamera camera, int width, int height)
+        {
+            position = camera.Position;
+            inverse = Quaternion.Conjugate(camera.Rotation);
+            tanY = MathF.Tan(camera.FieldOfView * (MathF.PI / 360f));
+            tanX = tanY * width / Math.Max(height, 1);
+            secX = MathF.Sqrt(1f + (tanX * tanX));
+            secY = MathF.Sqrt(1f + (tanY * tanY));
+            far = camera.Far;
+        }
+
+        public bool MayShow(Vector3 center, float radius)
+        {
+            var p = Vector3.Transform(center - position, inverse);
+            return p.Z > -radius
+                && p.Z - radius < far
+                && MathF.Abs(p.X) - (p.Z * tanX) <= radius * secX
+                && MathF.Abs(p.Y) - (p.Z * tanY) <= radius * secY;
+        }
+    }
+}
