@@ -20,6 +20,7 @@ public sealed class GameEngine
     private readonly List<Component> componentDestroyQueue = [];
     private readonly List<(double Due, GameObject Target)> delayedDestroys = [];
     private readonly List<ConstructionScope> constructions = [];
+    private readonly List<IFrameStartSystem> frameStartSystems = [];
     private readonly List<IFixedStepSystem> fixedSystems = [];
     private readonly List<IAnimationSystem> animationSystems = [];
     private readonly Dictionary<Type, Callbacks> callbackCache = [];
@@ -87,9 +88,13 @@ public sealed class GameEngine
 
     internal double RealClock => realClock;
 
+    public void AddSystem(IFrameStartSystem system) => frameStartSystems.Add(system);
+
     public void AddSystem(IFixedStepSystem system) => fixedSystems.Add(system);
 
     public void AddSystem(IAnimationSystem system) => animationSystems.Add(system);
+
+    public void RemoveSystem(IFrameStartSystem system) => frameStartSystems.Remove(system);
 
     public void RemoveSystem(IFixedStepSystem system) => fixedSystems.Remove(system);
 
@@ -335,6 +340,11 @@ public sealed class GameEngine
         scaledClock += scaled;
         Time.TimeSinceStart = (float)scaledClock;
         Time.SmoothDeltaTime = Time.FrameCount == 1 ? scaled : Time.SmoothDeltaTime + ((scaled - Time.SmoothDeltaTime) * 0.2f);
+
+        foreach (var system in frameStartSystems)
+        {
+            system.BeginFrame(real);
+        }
 
         RunStarts();
         RunFixedSteps(scaled);
