@@ -188,9 +188,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
 
+        // The sky paints every uncovered pixel later; the clear is for the depth buffer.
         Raylib.ClearBackground(Rl(env.FogColor));
-        sky!.Paint(env, camera, width, height);
-        var calls = 1;
+        var calls = 1; // the sky
 
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
         var eye = SpaceConversion.ToRaylib(camera.Position);
@@ -208,6 +208,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
+            if (item.Mesh.Indices.Length == 0)
+            {
+                continue;
+            }
+
             var center = Vector3.Transform(item.Mesh.Bounds.Center, item.World);
             if (!view.MayShow(center, BoundingRadius(item)))
             {
@@ -222,8 +227,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             }
 
             DrawItem(item);
+            calls++;
         }
 
+        sky!.Paint(env, camera, width, height);
         if (translucent.Count > 0)
         {
             // Far to near, without depth writes, so overlapping effects blend instead of punching holes.
@@ -235,9 +242,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             }
 
             Rlgl.EnableDepthMask();
+            calls += translucent.Count;
         }
 
-        calls += items.Count - culled;
         translucent.Clear();
         Raylib.EndMode3D();
 

@@ -22,8 +22,8 @@ public sealed record RaylibWindowOptions
     public int TargetFps { get; init; }
 
     /// <summary>
-    /// Ask for 4× multisampling. Off by default: on the software rasteriser it cost more than half the frame
-    /// rate for little gain on flat low-poly shapes.
+    /// Ask for 4× multisampling. Off by default: on the software rasteriser it nearly halved the frame rate
+    /// (about 200 to 106 fps in the render demo) for little gain on flat low-poly shapes.
     /// </summary>
     public bool Msaa { get; init; }
 

@@ -5,29 +5,35 @@ using Valdrenn.Engine.Rendering;
 namespace Valdrenn.Rendering;
 
 /// <summary>
-/// Fills the screen with the sky before the 3D pass: each pixel's view direction picks its colour from the
+/// Fills the background with the sky: each pixel's view direction picks its colour from the
 /// top/horizon/ground gradient, so the horizon follows the camera's pitch and roll, plus a soft sun glow.
-/// One draw call.
+/// Call it inside the 3D pass, after the opaque geometry and before anything translucent. One draw call.
 /// </summary>
 internal sealed class SkyPainter : IDisposable
 {
+    // Per-pixel work is what a software rasteriser pays for, so the view direction is interpolated from the
+    // corners (it is linear across the screen) and the curves avoid pow().
+    // Drawn after the opaque geometry at the far plane, so the depth test skips every pixel already covered;
+    // per-pixel work is what a software rasteriser pays for. The view direction is linear across the screen,
+    // so it is interpolated from the corners, and the curves avoid pow().
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
-        uniform mat4 mvp;
+        uniform vec3 forward;
+        uniform vec3 right;
+        uniform vec3 up;
+        uniform vec2 tanHalf;
+        out vec3 viewDir;
         void main()
         {
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            viewDir = forward + right * (vertexPosition.x * tanHalf.x) + up * (vertexPosition.y * tanHalf.y);
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
 
     private const string FragmentSource = """
         #version 330
-        uniform vec2 viewport;
-        uniform vec3 forward;
-        uniform vec3 right;
-        uniform vec3 up;
-        uniform vec2 tanHalf;
+        in vec3 viewDir;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
         uniform vec3 ground;
@@ -36,20 +42,22 @@ internal sealed class SkyPainter : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec2 ndc = gl_FragCoord.xy / viewport * 2.0 - 1.0;
-            vec3 dir = normalize(forward + right * (ndc.x * tanHalf.x) + up * (ndc.y * tanHalf.y));
+            vec3 dir = viewDir * inversesqrt(dot(viewDir, viewDir));
             float e = dir.y;
-            vec3 sky = mix(skyHorizon, skyTop, pow(smoothstep(0.0, 0.7, e), 0.65));
-            vec3 below = mix(skyHorizon, ground, smoothstep(0.0, 0.12, -e));
-            vec3 c = e >= 0.0 ? sky : below;
+            float high = clamp(e * 1.6, 0.0, 1.0);
+            high = high * (2.0 - high);
+            vec3 c = e >= 0.0 ? mix(skyHorizon, skyTop, high) : mix(skyHorizon, ground, clamp(-e * 8.0, 0.0, 1.0));
             float s = max(dot(dir, toSun), 0.0);
-            c += sunLight * (pow(s, 900.0) * 1.5 + pow(s, 24.0) * 0.18) * step(-0.02, e);
+            float s2 = s * s;
+            float s4 = s2 * s2;
+            float s8 = s4 * s4;
+            c += sunLight * (s8 * s8 * s8 * 0.18 + smoothstep(0.99955, 0.9998, s) * 1.5) * step(-0.02, e);
             finalColor = vec4(c, 1.0);
         }
         """;
 
     private readonly Shader shader;
-    private readonly int viewport, forward, right, up, tanHalf, skyTop, skyHorizon, ground, toSun, sunLight;
+    private readonly int forward, right, up, tanHalf, skyTop, skyHorizon, ground, toSun, sunLight;
 
     public SkyPainter()
     {
@@ -59,7 +67,6 @@ internal sealed class SkyPainter : IDisposable
             throw new InvalidOperationException("The sky shader did not compile; see the GL log above.");
         }
 
-        viewport = Raylib.GetShaderLocation(shader, "viewport");
         forward = Raylib.GetShaderLocation(shader, "forward");
         right = Raylib.GetShaderLocation(shader, "right");
         up = Raylib.GetShaderLocation(shader, "up");
@@ -71,11 +78,10 @@ internal sealed class SkyPainter : IDisposable
         sunLight = Raylib.GetShaderLocation(shader, "sunLight");
     }
 
-    /// <summary>Paints the whole screen; everything is in our own space, as only directions are involved.</summary>
+    /// <summary>Paints every pixel no geometry covers; everything is in our own space, as only directions are involved.</summary>
     public void Paint(RenderEnvironment env, RenderCamera camera, int width, int height)
     {
         var tan = MathF.Tan(camera.FieldOfView * (MathF.PI / 360f));
-        Set(viewport, new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
         Set(forward, camera.Forward);
         Set(right, camera.Right);
         Set(up, camera.Up);
@@ -86,12 +92,14 @@ internal sealed class SkyPainter : IDisposable
         Set(toSun, -env.SunDirection);
         Set(sunLight, SceneShader.Rgb(env.SunColor) * env.SunIntensity);
 
-        var mode = Environment.GetEnvironmentVariable("SKYMODE");
-        if (mode == "none") return;
-        if (mode == "plain") { Raylib.DrawRectangle(0, 0, width, height, Raylib_cs.Color.Blue); return; }
-        if (mode == "grad") { Raylib.DrawRectangleGradientV(0, 0, width, height/2, Raylib_cs.Color.Blue, Raylib_cs.Color.White); Raylib.DrawRectangleGradientV(0, height/2, width, height/2, Raylib_cs.Color.White, Raylib_cs.Color.Brown); return; }
         Raylib.BeginShaderMode(shader);
-        Raylib.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Vertex3f(-1f, -1f, 0f);
+        Rlgl.Vertex3f(1f, -1f, 0f);
+        Rlgl.Vertex3f(1f, 1f, 0f);
+        Rlgl.Vertex3f(-1f, 1f, 0f);
+        Rlgl.End();
         Raylib.EndShaderMode();
     }
 
