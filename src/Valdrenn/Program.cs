@@ -1,6 +1,9 @@
+using Valdrenn.Audio;
+using Valdrenn.Engine.Audio;
 using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Rendering;
 using Valdrenn.Engine.Storage;
+using Valdrenn.Game.Core;
 using Valdrenn.Game.Scenes;
 using Valdrenn.Game.Startup;
 using Valdrenn.Rendering;
@@ -48,6 +51,10 @@ using (store)
 {
     var engine = new GameEngine(log, new SystemClock());
     engine.Services.Register(store);
+    GameStatics.Reset(engine);
+    using var audio = options.Headless ? null : new RaylibAudioBackend(log);
+    AudioMixer.Install(engine, audio is null ? new SilentAudioBackend() : audio);
+    engine.Services.Register(new SoundBank());
     GameScenes.Register(engine);
 
     var scene = options.Scene ?? GameScenes.StartScene;

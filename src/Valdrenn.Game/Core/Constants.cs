@@ -1,0 +1,39 @@
+using Valdrenn.Engine.Storage;
+
+namespace Valdrenn.Game.Core;
+
+/// <summary>The user settings (sound, music, look sensitivity), the ads-removed flag and the grenade count, read and written straight through the settings store.</summary>
+public static class Constants
+{
+    public const string SoundKey = "sound";
+    public const string MusicKey = "music";
+    public const string SensitivityKey = "sensitivity";
+    public const string AdsPurchasedKey = "AdsPurchased";
+    public const string GrenadesKey = "Grenades";
+    public const float DefaultSensitivity = 1.5f;
+    public const int DefaultGrenades = 5;
+
+    private static SettingsStore Store => SingletonManager.Engine.Services.Get<SettingsStore>();
+
+    /// <summary>0 means on; the settings screen writes 1 for off.</summary>
+    public static bool isSoundOn() => Store.GetInt(SoundKey, 0) == 0;
+
+    public static void setSound(int val) => Store.SetInt(SoundKey, val);
+
+    /// <summary>0 means on.</summary>
+    public static bool isMusicOn() => Store.GetInt(MusicKey, 0) == 0;
+
+    public static void setMusic(int val) => Store.SetInt(MusicKey, val);
+
+    public static float getSensitivity() => Store.GetFloat(SensitivityKey, DefaultSensitivity);
+
+    public static void setSensitivity(float val) => Store.SetFloat(SensitivityKey, val);
+
+    public static bool getAddsPurchasedStatus() => Store.GetInt(AdsPurchasedKey, 0) != 0;
+
+    public static void setAddsPurchasedStatus() => Store.SetInt(AdsPurchasedKey, 1);
+
+    public static int GetGrenadeCount() => Store.GetInt(GrenadesKey, DefaultGrenades);
+
+    public static void SetGrenadeCount(int value) => Store.SetInt(GrenadesKey, value);
+}

@@ -1,0 +1,23 @@
+using Valdrenn.Engine.Core;
+
+namespace Valdrenn.Game.Core;
+
+/// <summary>
+/// The one place that clears the game's class-wide state (the singleton instance, the holder, the managers'
+/// created flags, the event list), so each run of the app, and each test, starts as a fresh launch would.
+/// </summary>
+public static class GameStatics
+{
+    /// <summary>Forgets every class-wide value and makes <paramref name="engine"/> the one singletons are made in.</summary>
+    public static void Reset(GameEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        Singleton<GameController>.ResetInstance();
+        SingletonManager.Reset(engine);
+        StoreManager.isCreated = false;
+        ScoreManager.isCreated = false;
+        SoundController.isCreated = false;
+        EventManager.isCreated = false;
+        EventManager.ClearSubscribers();
+    }
+}
