@@ -1,11 +1,13 @@
 using Valdrenn.Audio;
 using Valdrenn.Engine.Audio;
 using Valdrenn.Engine.Core;
+using Valdrenn.Engine.Input;
 using Valdrenn.Engine.Rendering;
 using Valdrenn.Engine.Storage;
 using Valdrenn.Game.Core;
 using Valdrenn.Game.Scenes;
 using Valdrenn.Game.Startup;
+using Valdrenn.Input;
 using Valdrenn.Rendering;
 
 if (!LaunchOptions.TryParse(args, out var options, out var error))
@@ -66,6 +68,14 @@ using (store)
     }
 
     using IRenderBackend backend = options.Headless ? new HeadlessRenderBackend() : new RaylibRenderBackend(new RaylibWindowOptions { TargetFps = 60 });
+
+    // The UI measures text with the window's font and sizes canvases to the window.
+    engine.Services.Register(backend);
+    if (!options.Headless)
+    {
+        InputSystem.Install(engine, new RaylibInputBackend());
+    }
+
     engine.Scenes.LoadSceneNow(scene);
     var loop = new GameLoop(engine, backend);
     loop.Run(options.Frames, options.Headless ? 1f / 60f : null);

@@ -11,5 +11,6 @@ public static class GameScenes
     public static void Register(GameEngine engine)
     {
         engine.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
+        engine.Scenes.Register(UiGalleryScene.Name, UiGalleryScene.Build);
     }
 }

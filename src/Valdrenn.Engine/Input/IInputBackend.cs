@@ -1,0 +1,11 @@
+namespace Valdrenn.Engine.Input;
+
+/// <summary>A source of device state: the window's keyboard, mouse and gamepad, or a script in tests.</summary>
+public interface IInputBackend
+{
+    /// <summary>
+    /// Writes the current held state of every device into <paramref name="state"/>, which arrives cleared
+    /// except for <see cref="RawInputState.MousePosition"/> (kept from the last report).
+    /// </summary>
+    void Poll(RawInputState state);
+}

@@ -1,0 +1,212 @@
+using System.Numerics;
+using Valdrenn.Engine.Core;
+
+namespace Valdrenn.Engine.Input;
+
+/// <summary>
+/// The input every component reads during a frame. It polls its <see cref="IInputBackend"/> once at the start of
+/// each frame, before any Start or Update, so every component sees the same values; edges (went down, went up),
+/// deltas and touch phases come from comparing that report with the previous one. The mouse acts as touch 0
+/// while its left button is held.
+/// </summary>
+public sealed class InputSystem : IFrameStartSystem
+{
+    /// <summary>The finger id the mouse uses when it acts as a touch.</summary>
+    public const int MouseFingerId = 0;
+
+    private readonly RawInputState current = new();
+    private readonly RawInputState previous = new();
+    private readonly List<Touch> touches = [];
+    private readonly Dictionary<int, Vector2> lastTouchPositions = [];
+    private readonly List<int> goneFingers = [];
+    private bool firstPoll = true;
+
+    private InputSystem(IInputBackend backend) => Backend = backend;
+
+    /// <summary>Where device state comes from; replace it to plug in the window or a test script.</summary>
+    public IInputBackend Backend { get; set; }
+
+    /// <summary>Pointer position in window pixels (origin top-left, Y down).</summary>
+    public Vector2 MousePosition => current.MousePosition;
+
+    /// <summary>How far the pointer moved since the previous frame, in pixels.</summary>
+    public Vector2 MouseDelta { get; private set; }
+
+    /// <summary>Wheel notches turned during the last frame.</summary>
+    public float MouseWheel => current.MouseWheel;
+
+    /// <summary>Whether a mouse is reported; without one nothing hovers.</summary>
+    public bool MousePresent => current.MousePresent;
+
+    /// <summary>Whether a gamepad is connected.</summary>
+    public bool GamepadConnected => current.GamepadConnected;
+
+    /// <summary>The touches of this frame, including those that ended or were cancelled this frame.</summary>
+    public IReadOnlyList<Touch> Touches => touches;
+
+    public int TouchCount => touches.Count;
+
+    /// <summary>The input of <paramref name="engine"/>; installed on first use with no devices.</summary>
+    public static InputSystem For(GameEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var input = engine.Services.TryGet<InputSystem>();
+        if (input is null)
+        {
+            input = new InputSystem(new NullInputBackend());
+            engine.Services.Register(input);
+            engine.AddSystem(input);
+        }
+
+        return input;
+    }
+
+    /// <summary>Makes <paramref name="backend"/> the engine's device source and returns the input.</summary>
+    public static InputSystem Install(GameEngine engine, IInputBackend backend)
+    {
+        ArgumentNullException.ThrowIfNull(backend);
+        var input = For(engine);
+        input.Backend = backend;
+        return input;
+    }
+
+    public Touch GetTouch(int index) => touches[index];
+
+    /// <summary>The touch of <paramref name="fingerId"/> this frame, if that finger is down or just went up.</summary>
+    public bool TryGetTouch(int fingerId, out Touch touch)
+    {
+        foreach (var t in touches)
+        {
+            if (t.FingerId == fingerId)
+            {
+                touch = t;
+                return true;
+            }
+        }
+
+        touch = default;
+        return false;
+    }
+
+    /// <summary>True while <paramref name="key"/> is held.</summary>
+    public bool GetKey(Key key) => current.IsKeyDown(key);
+
+    /// <summary>True only on the frame <paramref name="key"/> went down.</summary>
+    public bool GetKeyDown(Key key) => current.IsKeyDown(key) && !previous.IsKeyDown(key);
+
+    /// <summary>True only on the frame <paramref name="key"/> was released.</summary>
+    public bool GetKeyUp(Key key) => !current.IsKeyDown(key) && previous.IsKeyDown(key);
+
+    public bool GetMouseButton(MouseButton button) => current.IsMouseButtonDown(button);
+
+    public bool GetMouseButtonDown(MouseButton button) => current.IsMouseButtonDown(button) && !previous.IsMouseButtonDown(button);
+
+    public bool GetMouseButtonUp(MouseButton button) => !current.IsMouseButtonDown(button) && previous.IsMouseButtonDown(button);
+
+    /// <summary>A stick in −1..1 (Y up) or a trigger in 0..1; 0 without a gamepad.</summary>
+    public float GetAxis(GamepadAxis axis) => current.GetAxis(axis);
+
+    public bool GetGamepadButton(GamepadButton button) => current.IsGamepadButtonDown(button);
+
+    public bool GetGamepadButtonDown(GamepadButton button) => current.IsGamepadButtonDown(button) && !previous.IsGamepadButtonDown(button);
+
+    public bool GetGamepadButtonUp(GamepadButton button) => !current.IsGamepadButtonDown(button) && previous.IsGamepadButtonDown(button);
+
+    /// <inheritdoc />
+    public void BeginFrame(float unscaledDeltaTime)
+    {
+        previous.CopyFrom(current);
+        var mouse = current.MousePosition;
+        current.Clear();
+        current.MousePosition = mouse;
+        Backend.Poll(current);
+        if (float.IsNaN(current.MousePosition.X) || float.IsNaN(current.MousePosition.Y))
+        {
+            current.MousePosition = mouse;
+        }
+
+        if (firstPoll)
+        {
+            // Nothing was held before the game started, but the pointer was already somewhere.
+            previous.MousePosition = current.MousePosition;
+            firstPoll = false;
+        }
+
+        MouseDelta = current.MousePosition - previous.MousePosition;
+        UpdateTouches();
+    }
+
+    private void UpdateTouches()
+    {
+        touches.Clear();
+        if (current.CancelTouches)
+        {
+            foreach (var (id, position) in lastTouchPositions)
+            {
+                touches.Add(new Touch(id, position, Vector2.Zero, TouchPhase.Canceled));
+            }
+
+            lastTouchPositions.Clear();
+            return;
+        }
+
+        if (current.MousePresent && current.IsMouseButtonDown(MouseButton.Left))
+        {
+            Report(MouseFingerId, current.MousePosition);
+        }
+
+        foreach (var (id, position) in current.Touches)
+        {
+            if (id == MouseFingerId)
+            {
+                throw new InvalidOperationException($"Touch id {MouseFingerId} belongs to the mouse; the input backend must number fingers from 1.");
+            }
+
+            Report(id, position);
+        }
+
+        goneFingers.Clear();
+        foreach (var (id, position) in lastTouchPositions)
+        {
+            if (!Contains(id))
+            {
+                var end = id == MouseFingerId ? current.MousePosition : position;
+                touches.Add(new Touch(id, end, end - position, TouchPhase.Ended));
+                goneFingers.Add(id);
+            }
+        }
+
+        foreach (var id in goneFingers)
+        {
+            lastTouchPositions.Remove(id);
+        }
+    }
+
+    private void Report(int id, Vector2 position)
+    {
+        if (lastTouchPositions.TryGetValue(id, out var last))
+        {
+            var delta = position - last;
+            touches.Add(new Touch(id, position, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
+        }
+        else
+        {
+            touches.Add(new Touch(id, position, Vector2.Zero, TouchPhase.Began));
+        }
+
+        lastTouchPositions[id] = position;
+    }
+
+    private bool Contains(int id)
+    {
+        foreach (var t in touches)
+        {
+            if (t.FingerId == id)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Valdrenn.Engine.UI;
+
+/// <summary>Receives the event when a pointer pressed and released over the same element.</summary>
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEventData eventData);
+}

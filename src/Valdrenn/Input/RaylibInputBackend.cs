@@ -1,0 +1,107 @@
+using Raylib_cs;
+using Valdrenn.Engine.Input;
+using EngineMouseButton = Valdrenn.Engine.Input.MouseButton;
+using GamepadAxis = Valdrenn.Engine.Input.GamepadAxis;
+using GamepadButton = Valdrenn.Engine.Input.GamepadButton;
+using RlMouseButton = Raylib_cs.MouseButton;
+
+namespace Valdrenn.Input;
+
+/// <summary>
+/// Reads the window's keyboard, mouse and first gamepad through raylib. raylib gathers events when a frame is
+/// presented, so a poll at the start of the next frame sees everything up to then. While the window is not
+/// focused nothing counts as held and every touch is cancelled, so no key sticks down behind another window.
+/// </summary>
+internal sealed class RaylibInputBackend : IInputBackend
+{
+    private static readonly (Key Key, KeyboardKey A, KeyboardKey B)[] Keys = BuildKeys();
+
+    private bool wasFocused = true;
+
+    /// <inheritdoc />
+    public void Poll(RawInputState state)
+    {
+        var focused = Raylib.IsWindowFocused();
+        if (!focused)
+        {
+            state.CancelTouches = wasFocused;
+            wasFocused = false;
+            return;
+        }
+
+        wasFocused = true;
+        foreach (var (key, a, b) in Keys)
+        {
+            state.SetKey(key, Raylib.IsKeyDown(a) || (b != KeyboardKey.Null && Raylib.IsKeyDown(b)));
+        }
+
+        state.MousePresent = true;
+        state.MousePosition = Raylib.GetMousePosition();
+        state.MouseWheel = Raylib.GetMouseWheelMove();
+        state.SetMouseButton(EngineMouseButton.Left, Raylib.IsMouseButtonDown(RlMouseButton.Left));
+        state.SetMouseButton(EngineMouseButton.Right, Raylib.IsMouseButtonDown(RlMouseButton.Right));
+        state.SetMouseButton(EngineMouseButton.Middle, Raylib.IsMouseButtonDown(RlMouseButton.Middle));
+
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            state.GamepadConnected = true;
+            // raylib's stick Y grows downwards; ours grows upwards like forward movement. Triggers come in −1..1.
+            state.SetAxis(GamepadAxis.LeftX, Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftX));
+            state.SetAxis(GamepadAxis.LeftY, -Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftY));
+            state.SetAxis(GamepadAxis.RightX, Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightX));
+            state.SetAxis(GamepadAxis.RightY, -Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightY));
+            state.SetAxis(GamepadAxis.LeftTrigger, (Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftTrigger) + 1f) / 2f);
+            state.SetAxis(GamepadAxis.RightTrigger, (Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightTrigger) + 1f) / 2f);
+            Pad(state, GamepadButton.South, Raylib_cs.GamepadButton.RightFaceDown);
+            Pad(state, GamepadButton.East, Raylib_cs.GamepadButton.RightFaceRight);
+            Pad(state, GamepadButton.West, Raylib_cs.GamepadButton.RightFaceLeft);
+            Pad(state, GamepadButton.North, Raylib_cs.GamepadButton.RightFaceUp);
+            Pad(state, GamepadButton.LeftShoulder, Raylib_cs.GamepadButton.LeftTrigger1);
+            Pad(state, GamepadButton.RightShoulder, Raylib_cs.GamepadButton.RightTrigger1);
+            Pad(state, GamepadButton.Back, Raylib_cs.GamepadButton.MiddleLeft);
+            Pad(state, GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight);
+            Pad(state, GamepadButton.LeftStick, Raylib_cs.GamepadButton.LeftThumb);
+            Pad(state, GamepadButton.RightStick, Raylib_cs.GamepadButton.RightThumb);
+            Pad(state, GamepadButton.DpadUp, Raylib_cs.GamepadButton.LeftFaceUp);
+            Pad(state, GamepadButton.DpadDown, Raylib_cs.GamepadButton.LeftFaceDown);
+            Pad(state, GamepadButton.DpadLeft, Raylib_cs.GamepadButton.LeftFaceLeft);
+            Pad(state, GamepadButton.DpadRight, Raylib_cs.GamepadButton.LeftFaceRight);
+        }
+    }
+
+    private static void Pad(RawInputState state, GamepadButton ours, Raylib_cs.GamepadButton theirs) =>
+        state.SetGamepadButton(ours, Raylib.IsGamepadButtonDown(0, theirs));
+
+    private static (Key, KeyboardKey, KeyboardKey)[] BuildKeys()
+    {
+        var list = new List<(Key, KeyboardKey, KeyboardKey)>();
+        for (var i = 0; i < 26; i++)
+        {
+            list.Add((Key.A + i, KeyboardKey.A + i, KeyboardKey.Null));
+        }
+
+        for (var i = 0; i < 10; i++)
+        {
+            list.Add((Key.Digit0 + i, KeyboardKey.Zero + i, KeyboardKey.Kp0 + i));
+        }
+
+        for (var i = 0; i < 12; i++)
+        {
+            list.Add((Key.F1 + i, KeyboardKey.F1 + i, KeyboardKey.Null));
+        }
+
+        list.Add((Key.Escape, KeyboardKey.Escape, KeyboardKey.Null));
+        list.Add((Key.Space, KeyboardKey.Space, KeyboardKey.Null));
+        list.Add((Key.Shift, KeyboardKey.LeftShift, KeyboardKey.RightShift));
+        list.Add((Key.Ctrl, KeyboardKey.LeftControl, KeyboardKey.RightControl));
+        list.Add((Key.Alt, KeyboardKey.LeftAlt, KeyboardKey.RightAlt));
+        list.Add((Key.Enter, KeyboardKey.Enter, KeyboardKey.KpEnter));
+        list.Add((Key.Tab, KeyboardKey.Tab, KeyboardKey.Null));
+        list.Add((Key.Backspace, KeyboardKey.Backspace, KeyboardKey.Null));
+        list.Add((Key.Up, KeyboardKey.Up, KeyboardKey.Null));
+        list.Add((Key.Down, KeyboardKey.Down, KeyboardKey.Null));
+        list.Add((Key.Left, KeyboardKey.Left, KeyboardKey.Null));
+        list.Add((Key.Right, KeyboardKey.Right, KeyboardKey.Null));
+        return [.. list];
+    }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Valdrenn.Engine.Core;
+using Valdrenn.Engine.Input;
+using Valdrenn.Engine.Tests.Core;
+
+namespace Valdrenn.Engine.Tests.Input;
+
+public class InputSystemTests
+{
+    private readonly GameEngine engine = EngineFixture.Create();
+    private readonly ScriptedInputBackend script = new();
+    private readonly InputSystem input;
+
+    public InputSystemTests() => input = InputSystem.Install(engine, script);
+
+    [Fact]
+    public void A_key_went_down_only_on_its_first_frame_and_up_only_on_release()
+    {
+        var seen = new List<(bool Down, bool Held, bool Up)>();
+        script.On(2, s => s.Press(Key.Escape)).On(5, s => s.Release(Key.Escape));
+
+        for (var i = 0; i < 6; i++)
+        {
+            engine.Step(EngineFixture.Frame);
+            seen.Add((input.GetKeyDown(Key.Escape), input.GetKey(Key.Escape), input.GetKeyUp(Key.Escape)));
+        }
+
+        Assert.Equal(
+            [(false, false, false), (true, true, false), (false, true, false), (false, true, false), (false, false, true), (false, false, false)],
+            seen);
+    }
+
+    [Fact]
+    public void Every_component_sees_the_same_input_for_the_whole_frame()
+    {
+        var watchers = new List<KeyWatcher>();
+        for (var i = 0; i < 3; i++)
+        {
+            watchers.Add(engine.CreateGameObject($"W{i}").AddComponent<KeyWatcher>());
+        }
+
+        engine.Step(EngineFixture.Frame);
+        script.Press(Key.Space);
+        engine.Frames(2);
+
+        Assert.All(watchers, w => Assert.Equal([false, true, false], w.Downs));
+    }
+
+    [Fact]
+    public void The_held_mouse_is_touch_zero_through_each_phase_with_per_frame_deltas()
+    {
+        var touches = new List<Touch>();
+        void Frame()
+        {
+            engine.Step(EngineFixture.Frame);
+            Assert.True(input.TouchCount <= 1);
+            if (input.TouchCount == 1)
+            {
+                touches.Add(input.GetTouch(0));
+            }
+        }
+
+        script.MoveMouse(100, 100);
+        Frame();
+        script.PressMouse();
+        Frame();
+        script.MoveMouse(110, 95);
+        Frame();
+        Frame();
+        script.MoveMouse(120, 95).ReleaseMouse();
+        Frame();
+        Frame();
+
+        Assert.Equal(
+            [
+                new Touch(0, new(100, 100), Vector2.Zero, TouchPhase.Began),
+                new Touch(0, new(110, 95), new(10, -5), TouchPhase.Moved),
+                new Touch(0, new(110, 95), Vector2.Zero, TouchPhase.Stationary),
+                new Touch(0, new(120, 95), new(10, 0), TouchPhase.Ended),
+            ],
+            touches);
+    }
+
+    [Fact]
+    public void Fingers_keep_their_ids_and_a_lost_focus_cancels_them()
+    {
+        script.TouchDown(3, new Vector2(10, 10)).TouchDown(7, new Vector2(50, 50));
+        engine.Step(EngineFixture.Frame);
+        script.TouchMove(7, new Vector2(60, 40));
+        engine.Step(EngineFixture.Frame);
+        Assert.True(input.TryGetTouch(7, out var moved));
+        Assert.Equal((TouchPhase.Moved, new Vector2(10, -10)), (moved.Phase, moved.DeltaPosition));
+        Assert.True(input.TryGetTouch(3, out var resting));
+        Assert.Equal(TouchPhase.Stationary, resting.Phase);
+
+        script.CancelTouches();
+        engine.Step(EngineFixture.Frame);
+        Assert.All(input.Touches, t => Assert.Equal(TouchPhase.Canceled, t.Phase));
+        Assert.Equal(2, input.TouchCount);
+
+        engine.Step(EngineFixture.Frame);
+        Assert.Equal(0, input.TouchCount);
+        Assert.Throws<ArgumentOutOfRangeException>(() => script.TouchDown(0, Vector2.Zero));
+    }
+
+    [Fact]
+    public void Mouse_wheel_and_gamepad_are_reported_per_frame_and_clamped()
+    {
+        script.Scroll(2).SetAxis(GamepadAxis.LeftX, 3f).SetAxis(GamepadAxis.LeftTrigger, -1f).SetGamepadButton(GamepadButton.South, true);
+        engine.Step(EngineFixture.Frame);
+        Assert.Equal(2f, input.MouseWheel);
+        Assert.Equal(1f, input.GetAxis(GamepadAxis.LeftX));
+        Assert.Equal(0f, input.GetAxis(GamepadAxis.LeftTrigger));
+        Assert.True(input.GetGamepadButtonDown(GamepadButton.South));
+
+        engine.Step(EngineFixture.Frame);
+        Assert.Equal(0f, input.MouseWheel);
+        Assert.False(input.GetGamepadButtonDown(GamepadButton.South));
+        Assert.True(input.GetGamepadButton(GamepadButton.South));
+    }
+
+    private sealed class KeyWatcher : Component
+    {
+        public List<bool> Downs { get; } = [];
+
+        protected internal override void Update() => Downs.Add(InputSystem.For(Engine).GetKeyDown(Key.Space));
+    }
+}
