@@ -6,6 +6,7 @@ var benches = new Dictionary<string, Func<IEnumerable<string>>>
     ["engine"] = EngineFrameBench.Run,
     ["settings"] = SettingsWriteBench.Run,
     ["sound"] = SoundBankBench.Run,
+    ["physics"] = PhysicsNavBench.Run,
 };
 
 var selected = args.Length == 0 ? benches.Keys.ToList() : args.ToList();

@@ -1,4 +1,5 @@
 using System.Collections;
+using Valdrenn.Engine.Physics;
 
 namespace Valdrenn.Engine.Core;
 
@@ -96,6 +97,26 @@ public abstract class Component
     }
 
     protected internal virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>
+    /// Called on a fixed step when <paramref name="other"/> starts to overlap a collider on this object and one of
+    /// the two is a trigger.
+    /// </summary>
+    protected internal virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
+    /// <summary>Called on every later fixed step while the trigger overlap goes on.</summary>
+    protected internal virtual void OnTriggerStay(Collider other)
+    {
+    }
+
+    /// <summary>
+    /// Called on the fixed step after the overlap ends, also when either collider was switched off or destroyed.
+    /// </summary>
+    protected internal virtual void OnTriggerExit(Collider other)
     {
     }
 
