@@ -1,0 +1,58 @@
+using System.Numerics;
+using Valdrenn.Engine.Core;
+using Valdrenn.Kit.Player;
+
+namespace Valdrenn.Kit;
+
+/// <summary>
+/// The points where the kit calls the game. The game fills these at start-up (engine service); an empty hook means
+/// the part of the game behind it does not exist in this scene, and the kit simply skips the call.
+/// </summary>
+public sealed class KitHooks
+{
+    /// <summary>While true the player's hit points are not lowered by damage (armour worn).</summary>
+    public Func<bool>? IsArmourActivated { get; set; }
+
+    /// <summary>After every damage call: the hit points now and the damage taken.</summary>
+    public Action<float, float>? PlayerDamaged { get; set; }
+
+    /// <summary>The player has died (after the death sound): the game shows its lost sequence.</summary>
+    public Action<FPSPlayer>? PlayerDied { get; set; }
+
+    /// <summary>The pause input was pressed while play runs.</summary>
+    public Action? PausePressed { get; set; }
+
+    /// <summary>The restart fade has finished and the player is back with full health.</summary>
+    public Action? Revived { get; set; }
+
+    /// <summary>One second after a revival: the level re-equips the player's gun.</summary>
+    public Action? SelectGunAfterRevive { get; set; }
+
+    /// <summary>One of the kit's characters (a zombie) died; called once per death with its object.</summary>
+    public Action<GameObject>? CharacterKilled { get; set; }
+
+    /// <summary>A weapon fired one shot from this position (noise for enemies that listen).</summary>
+    public Action<Vector3>? ShotFired { get; set; }
+
+    /// <summary>A bullet hit a collider tagged "Head".</summary>
+    public Action? HeadShot { get; set; }
+
+    /// <summary>Grenades the player owns; the grenade weapon mirrors it every frame while selected.</summary>
+    public Func<int>? GetGrenadeCount { get; set; }
+
+    /// <summary>A grenade was thrown: the game stores the new count and refreshes its counter.</summary>
+    public Action<int>? GrenadeThrown { get; set; }
+
+    /// <summary>The hooks of <paramref name="engine"/>, created empty on first use.</summary>
+    public static KitHooks Of(GameEngine engine)
+    {
+        var hooks = engine.Services.TryGet<KitHooks>();
+        if (hooks is null)
+        {
+            hooks = new KitHooks();
+            engine.Services.Register(hooks);
+        }
+
+        return hooks;
+    }
+}

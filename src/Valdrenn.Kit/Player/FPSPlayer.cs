@@ -1,0 +1,59 @@
+using Valdrenn.Engine.Core;
+
+namespace Valdrenn.Kit.Player;
+
+/// <summary>
+/// The kit's player: hit points, damage, healing, death and the restart used by revivals. Movement, camera and
+/// weapons are separate components on the same object and its children.
+/// </summary>
+public sealed class FPSPlayer : Component
+{
+    /// <summary>Full health.</summary>
+    public float maximumHitPoints = 100f;
+
+    public float hitPoints = 100f;
+
+    /// <summary>Damage is ignored while true (cheats, cut-scenes).</summary>
+    public bool invulnerable;
+
+    /// <summary>True from the first time hit points fall below 2 until a restart.</summary>
+    public bool IsDead { get; private set; }
+
+    /// <summary>Raised once per death, before the game's lost sequence is asked for.</summary>
+    public event Action<FPSPlayer>? Died;
+
+    /// <summary>
+    /// Takes a hit. Unless invulnerable or wearing armour, the hit points go down; the game's health display is
+    /// told in every case; the first drop below 2 kills the player.
+    /// </summary>
+    public void ApplyDamage(float damage, Transform? attacker, bool flag)
+    {
+        var hooks = KitHooks.Of(Engine);
+        if (!invulnerable && !(hooks.IsArmourActivated?.Invoke() ?? false))
+        {
+            hitPoints -= damage;
+        }
+
+        hooks.PlayerDamaged?.Invoke(hitPoints, damage);
+        if (hitPoints < 2f && !IsDead)
+        {
+            IsDead = true;
+            SendMessage("Die");
+            Log.Info("Dead");
+            Died?.Invoke(this);
+        }
+    }
+
+    /// <summary>Adds hit points, up to full health.</summary>
+    public void HealPlayer(float amount) => hitPoints = MathF.Min(maximumHitPoints, hitPoints + amount);
+
+    /// <summary>Sets the hit points (a medikit fills them to 100).</summary>
+    public void SetHitPoints(float value) => hitPoints = Math.Clamp(value, 0f, maximumHitPoints);
+
+    /// <summary>Brings a dead player back with full health; the restart sequence calls it behind the fade.</summary>
+    public void Revive()
+    {
+        IsDead = false;
+        hitPoints = maximumHitPoints;
+    }
+}
