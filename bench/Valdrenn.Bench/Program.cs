@@ -7,6 +7,7 @@ var benches = new Dictionary<string, Func<IEnumerable<string>>>
     ["settings"] = SettingsWriteBench.Run,
     ["sound"] = SoundBankBench.Run,
     ["physics"] = PhysicsNavBench.Run,
+    ["soldiers"] = SoldierRigBench.Run,
 };
 
 var selected = args.Length == 0 ? benches.Keys.ToList() : args.ToList();

@@ -67,7 +67,8 @@ using (store)
         return 2;
     }
 
-    using IRenderBackend backend = options.Headless ? new HeadlessRenderBackend() : new RaylibRenderBackend(new RaylibWindowOptions { TargetFps = 60 });
+    SceneRenderer.For(engine).BatchCharacters = !options.NoBatch;
+    using IRenderBackend backend = options.Headless ? new HeadlessRenderBackend() : new RaylibRenderBackend(new RaylibWindowOptions { TargetFps = options.Uncapped ? 0 : 60 });
 
     // The UI measures text with the window's font and sizes canvases to the window.
     engine.Services.Register(backend);

@@ -26,6 +26,12 @@ public sealed class Material
     /// draws the surface translucent, after the opaque ones.</summary>
     public Color Color { get; set; }
 
+    /// <summary>
+    /// Draws the surface with the translucent ones (after the opaque, without depth writes) even when its colour
+    /// is opaque: for meshes whose vertex colours carry the transparency, such as particle batches.
+    /// </summary>
+    public bool Translucent { get; set; }
+
     /// <summary>Skips sun and ambient light (the base colour shows as is); fog still applies.</summary>
     public bool Unlit { get; set; }
 

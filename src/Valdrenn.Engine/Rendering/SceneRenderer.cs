@@ -13,6 +13,7 @@ public sealed class SceneRenderer
     private readonly List<Camera> cameras = [];
     private readonly List<SceneEnvironment> environments = [];
     private readonly List<OverlayDrawer> overlays = [];
+    private readonly List<IDrawSource> sources = [];
     private bool overlaysSorted = true;
 
     /// <summary>The renderer of <paramref name="engine"/>, created on first use.</summary>
@@ -29,6 +30,12 @@ public sealed class SceneRenderer
     }
 
     public int RendererCount => renderers.Count;
+
+    /// <summary>
+    /// Whether characters are drawn as one combined mesh each (the default) or bone by bone. Off only to measure
+    /// what batching saves.
+    /// </summary>
+    public bool BatchCharacters { get; set; } = true;
 
     /// <summary>The camera that draws the frame, or null when none is enabled.</summary>
     public Camera? MainCamera
@@ -74,10 +81,20 @@ public sealed class SceneRenderer
 
         foreach (var renderer in renderers)
         {
+            if (renderer.Batch is { } batch && batch.Takes(renderer))
+            {
+                continue;
+            }
+
             if (renderer.Mesh is { } mesh && renderer.Material is { } material)
             {
                 frame.Draw(mesh, material, renderer.Transform.LocalToWorld, renderer.Tint);
             }
+        }
+
+        for (var i = 0; i < sources.Count; i++)
+        {
+            sources[i].Collect(frame);
         }
 
         if (!overlaysSorted)
@@ -94,6 +111,18 @@ public sealed class SceneRenderer
             overlay.DrawOverlay(frame.Overlay, width, height);
         }
     }
+
+    /// <summary>Adds a source of draws, collected after the mesh renderers in the order added.</summary>
+    public void AddSource(IDrawSource source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (!sources.Contains(source))
+        {
+            sources.Add(source);
+        }
+    }
+
+    public void RemoveSource(IDrawSource source) => sources.Remove(source);
 
     internal void Add(MeshRenderer r) => renderers.Add(r);
 

@@ -13,5 +13,6 @@ public static class GameScenes
         engine.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
         engine.Scenes.Register(UiGalleryScene.Name, UiGalleryScene.Build);
         engine.Scenes.Register(SandboxScene.Name, SandboxScene.Build);
+        engine.Scenes.Register(RigGalleryScene.Name, RigGalleryScene.Build);
     }
 }

@@ -6,12 +6,14 @@ namespace Valdrenn.Game.Startup;
 public sealed record LaunchOptions
 {
     public const string Usage =
-        "usage: valdrenn [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--scene NAME] [--help]\n" +
+        "usage: valdrenn [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--scene NAME] [--uncapped] [--no-batch] [--help]\n" +
         "  --data-dir DIR     keep the save database and log in DIR (default: $VALDRENN_DATA_DIR, else $XDG_DATA_HOME/valdrenn, else ~/.local/share/valdrenn)\n" +
         "  --headless         run without a window or sound\n" +
         "  --frames N         quit after N frames\n" +
         "  --screenshot FILE  save the last frame as a PNG (needs a window)\n" +
         "  --scene NAME       start in the named scene\n" +
+        "  --uncapped         do not hold the frame rate at 60 (for measuring)\n" +
+        "  --no-batch         draw characters bone by bone instead of one batch each (for measuring)\n" +
         "  --help             print this help";
 
     public string? DataDir { get; init; }
@@ -26,6 +28,12 @@ public sealed record LaunchOptions
     public string? Scene { get; init; }
 
     public bool Help { get; init; }
+
+    /// <summary>Run as fast as the machine allows instead of at 60 frames per second.</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>Draw characters bone by bone, to measure what batching saves.</summary>
+    public bool NoBatch { get; init; }
 
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> names the offending option.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
@@ -43,13 +51,20 @@ public sealed record LaunchOptions
                     options = options with { Help = true };
                     break;
                 case "--headless":
+                case "--uncapped":
+                case "--no-batch":
                     if (inline is not null)
                     {
                         error = $"option {name} takes no value";
                         return false;
                     }
 
-                    options = options with { Headless = true };
+                    options = name switch
+                    {
+                        "--headless" => options with { Headless = true },
+                        "--uncapped" => options with { Uncapped = true },
+                        _ => options with { NoBatch = true },
+                    };
                     break;
                 case "--data-dir":
                 case "--frames":

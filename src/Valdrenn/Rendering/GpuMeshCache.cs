@@ -27,6 +27,19 @@ internal sealed unsafe class GpuMeshCache : IDisposable
                 return entry.Handle;
             }
 
+            // Batches rebuilt every frame keep their size; refilling the buffers spares a GPU allocation per frame.
+            var handle = entry.Handle;
+            if (handle.VertexCount == mesh.VertexCount && handle.TriangleCount == mesh.TriangleCount && handle.Indices != null)
+            {
+                Fill(ref handle, mesh, indexed: true);
+                Raylib.UpdateMeshBuffer(handle, 0, handle.Vertices, handle.VertexCount * 3 * sizeof(float), 0);
+                Raylib.UpdateMeshBuffer(handle, 2, handle.Normals, handle.VertexCount * 3 * sizeof(float), 0);
+                Raylib.UpdateMeshBuffer(handle, 3, handle.Colors, handle.VertexCount * 4, 0);
+                Raylib.UpdateMeshBuffer(handle, 6, handle.Indices, handle.TriangleCount * 3 * sizeof(ushort), 0);
+                entry.Version = mesh.Version;
+                return handle;
+            }
+
             Raylib.UnloadMesh(entry.Handle);
         }
         else
@@ -85,6 +98,14 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             mesh.AllocIndices();
         }
 
+        Fill(ref mesh, source, indexed);
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    private static void Fill(ref Mesh mesh, EngineMesh source, bool indexed)
+    {
+        var vertexCount = mesh.VertexCount;
         for (var v = 0; v < vertexCount; v++)
         {
             var from = indexed ? v : source.Indices[v];
@@ -123,8 +144,6 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             }
         }
 
-        Raylib.UploadMesh(ref mesh, false);
-        return mesh;
     }
 
     private static void SwapVertex(ref Mesh mesh, int a, int b)

@@ -220,7 +220,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
                 continue;
             }
 
-            if (item.Material.Color.A * item.Tint.A < 255 * 255)
+            if (item.Material.Translucent || item.Material.Color.A * item.Tint.A < 255 * 255)
             {
                 translucent.Add((Vector3.DistanceSquared(center, camera.Position), i));
                 continue;

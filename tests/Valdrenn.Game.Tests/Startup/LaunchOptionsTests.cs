@@ -12,6 +12,9 @@ public class LaunchOptionsTests
         Assert.Equal(new LaunchOptions { DataDir = "/tmp/v", Frames = 120, Screenshot = "out.png", Scene = "Gameplay" }, o);
         Assert.True(LaunchOptions.TryParse(["--headless", "--help"], out var h, out _));
         Assert.True(h.Headless && h.Help);
+        Assert.False(h.Uncapped || h.NoBatch);
+        Assert.True(LaunchOptions.TryParse(["--uncapped", "--no-batch"], out var m, out _));
+        Assert.True(m.Uncapped && m.NoBatch && !m.Headless);
     }
 
     [Theory]
@@ -22,6 +25,7 @@ public class LaunchOptionsTests
     [InlineData("--frames=0", "option --frames needs a whole number above 0, not \"0\"")]
     [InlineData("--data-dir=", "option --data-dir needs a value")]
     [InlineData("--headless=yes", "option --headless takes no value")]
+    [InlineData("--no-batch=1", "option --no-batch takes no value")]
     [InlineData("stray", "unknown option stray")]
     public void A_bad_option_is_named_in_the_error(string arg, string expected)
     {
