@@ -67,6 +67,7 @@ public static class SandboxScene
             Min = new Vector3(-HalfSize, -1, -HalfSize),
             Max = new Vector3(HalfSize, 4, HalfSize),
         });
+        scene.CreateGameObject("Patrol").AddComponent<SandboxPatrolSetup>();
     }
 
     /// <summary>A solid box that is drawn, collides and is baked into the walkable grid.</summary>
