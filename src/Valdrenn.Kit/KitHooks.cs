@@ -43,6 +43,15 @@ public sealed class KitHooks
     /// <summary>A grenade was thrown: the game stores the new count and refreshes its counter.</summary>
     public Action<int>? GrenadeThrown { get; set; }
 
+    /// <summary>The medikit control was used (H on the keyboard): the game heals from its stock or offers one.</summary>
+    public Action? MedikitPressed { get; set; }
+
+    /// <summary>The armour control was used (Q on the keyboard): the game puts on the selected armour.</summary>
+    public Action? ArmourPressed { get; set; }
+
+    /// <summary>The player's look sensitivity (degrees per unit of look delta), read when the camera starts and when the game says it changed.</summary>
+    public Func<float>? GetLookSensitivity { get; set; }
+
     /// <summary>The hooks of <paramref name="engine"/>, created empty on first use.</summary>
     public static KitHooks Of(GameEngine engine)
     {

@@ -8,4 +8,12 @@ public interface IInputBackend
     /// except for <see cref="RawInputState.MousePosition"/> (kept from the last report).
     /// </summary>
     void Poll(RawInputState state);
+
+    /// <summary>
+    /// Captures the pointer (hidden, reporting relative motion without bounds) or frees it again. Called before a
+    /// poll whenever <see cref="InputSystem.CursorLocked"/> changes; sources without a real pointer ignore it.
+    /// </summary>
+    void SetCursorLocked(bool locked)
+    {
+    }
 }

@@ -20,6 +20,7 @@ public sealed class InputSystem : IFrameStartSystem
     private readonly Dictionary<int, Vector2> lastTouchPositions = [];
     private readonly List<int> goneFingers = [];
     private bool firstPoll = true;
+    private bool cursorApplied;
 
     private InputSystem(IInputBackend backend) => Backend = backend;
 
@@ -45,6 +46,13 @@ public sealed class InputSystem : IFrameStartSystem
     public IReadOnlyList<Touch> Touches => touches;
 
     public int TouchCount => touches.Count;
+
+    /// <summary>
+    /// Asks for the pointer to be captured: hidden, moving without bounds and reported only through
+    /// <see cref="MouseDelta"/>. A captured mouse is a look device, not a pointer, so it stops acting as touch 0.
+    /// Takes effect at the start of the next frame.
+    /// </summary>
+    public bool CursorLocked { get; set; }
 
     /// <summary>The input of <paramref name="engine"/>; installed on first use with no devices.</summary>
     public static InputSystem For(GameEngine engine)
@@ -119,15 +127,23 @@ public sealed class InputSystem : IFrameStartSystem
         var mouse = current.MousePosition;
         current.Clear();
         current.MousePosition = mouse;
+        var lockChanged = CursorLocked != cursorApplied;
+        if (lockChanged)
+        {
+            Backend.SetCursorLocked(CursorLocked);
+            cursorApplied = CursorLocked;
+        }
+
         Backend.Poll(current);
         if (float.IsNaN(current.MousePosition.X) || float.IsNaN(current.MousePosition.Y))
         {
             current.MousePosition = mouse;
         }
 
-        if (firstPoll)
+        if (firstPoll || lockChanged)
         {
-            // Nothing was held before the game started, but the pointer was already somewhere.
+            // Nothing was held before the game started, but the pointer was already somewhere; capturing or freeing
+            // the pointer jumps it, which is no motion of the player's hand either.
             previous.MousePosition = current.MousePosition;
             firstPoll = false;
         }
@@ -150,7 +166,7 @@ public sealed class InputSystem : IFrameStartSystem
             return;
         }
 
-        if (current.MousePresent && current.IsMouseButtonDown(MouseButton.Left))
+        if (current.MousePresent && !cursorApplied && current.IsMouseButtonDown(MouseButton.Left))
         {
             Report(MouseFingerId, current.MousePosition);
         }

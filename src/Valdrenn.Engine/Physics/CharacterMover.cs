@@ -125,7 +125,9 @@ public sealed class CharacterMover : Collider
         if (rise + step > 0f)
         {
             var up = Cast(world, pos, Vector3.UnitY, rise + step, mask, out var hitUp, out _, ref overlapped);
-            lifted = up;
+
+            // Only the step's share comes back down below; the rise asked for (a jump) is kept.
+            lifted = MathF.Max(0f, up - rise);
             pos.Y += up;
             if (hitUp)
             {

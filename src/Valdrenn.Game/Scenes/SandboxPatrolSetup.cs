@@ -1,6 +1,7 @@
 using System.Numerics;
 using Valdrenn.Engine.Animation;
 using Valdrenn.Engine.Core;
+using Valdrenn.Engine.Rendering;
 
 namespace Valdrenn.Game.Scenes;
 
@@ -21,9 +22,15 @@ public sealed class SandboxPatrolSetup : Component
         post.Transform.Position = new Vector3(0, 1.6f, -15);
         post.AddComponent<SandboxMarksman>(m => m.Target = Soldier);
 
-        // Follow the soldier with the overview camera until a player brings a camera of its own.
-        var camera = Engine.FindWithTag("MainCamera");
-        camera?.AddComponent<SandboxSpectator>(s => s.Target = Soldier.Transform);
-        Soldier.Died += body => camera?.GetComponent<SandboxSpectator>()?.Follow(body);
+        // Without a player in the yard, a spectator camera follows the soldier (and then its body).
+        if (Engine.FindWithTag("Player") is null)
+        {
+            var camera = Engine.CreateGameObject("Spectator Camera");
+            camera.Tag = "MainCamera";
+            camera.Transform.Position = new Vector3(0, 8, -14);
+            camera.AddComponent<Camera>(c => c.FieldOfView = 55f);
+            var spectator = camera.AddComponent<SandboxSpectator>(s => s.Target = Soldier.Transform);
+            Soldier.Died += spectator.Follow;
+        }
     }
 }

@@ -32,12 +32,6 @@ public static class SandboxScene
             e.SunFollowsTransform = true;
         });
 
-        var camera = scene.CreateGameObject("Main Camera");
-        camera.Tag = "MainCamera";
-        camera.Transform.Position = new Vector3(0, 14, -24);
-        camera.Transform.LookAt(new Vector3(0, 0, 2));
-        camera.AddComponent<Camera>(c => c.FieldOfView = 55f);
-
         Block(scene, "Ground", new Vector3(0, -0.5f, 0), new Vector3(HalfSize * 2 + 20, 1, HalfSize * 2 + 20), ground);
         Block(scene, "Wall North", new Vector3(0, 1.5f, HalfSize), new Vector3(HalfSize * 2, 3, 0.6f), wall);
         Block(scene, "Wall South", new Vector3(0, 1.5f, -HalfSize), new Vector3(HalfSize * 2, 3, 0.6f), wall);
@@ -68,6 +62,8 @@ public static class SandboxScene
             Max = new Vector3(HalfSize, 4, HalfSize),
         });
         scene.CreateGameObject("Patrol").AddComponent<SandboxPatrolSetup>();
+
+        SandboxPlayer.Build(scene);
     }
 
     /// <summary>A solid box that is drawn, collides and is baked into the walkable grid.</summary>

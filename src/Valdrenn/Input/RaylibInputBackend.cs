@@ -69,6 +69,19 @@ internal sealed class RaylibInputBackend : IInputBackend
         }
     }
 
+    /// <inheritdoc />
+    public void SetCursorLocked(bool locked)
+    {
+        if (locked)
+        {
+            Raylib.DisableCursor();
+        }
+        else
+        {
+            Raylib.EnableCursor();
+        }
+    }
+
     private static void Pad(RawInputState state, GamepadButton ours, Raylib_cs.GamepadButton theirs) =>
         state.SetGamepadButton(ours, Raylib.IsGamepadButtonDown(0, theirs));
 

@@ -47,6 +47,34 @@ public class InputSystemTests
     }
 
     [Fact]
+    public void A_captured_cursor_is_asked_of_the_backend_reports_motion_without_a_jump_and_is_no_touch()
+    {
+        var backend = new LockRecorder();
+        input.Backend = backend;
+        backend.Script.MoveMouse(100, 100);
+        engine.Step(EngineFixture.Frame);
+
+        input.CursorLocked = true;
+        backend.Script.MoveMouse(640, 360).PressMouse();
+        engine.Step(EngineFixture.Frame);
+        Assert.Equal([true], backend.Requests);
+        Assert.Equal(Vector2.Zero, input.MouseDelta);
+        Assert.Equal(0, input.TouchCount);
+
+        backend.Script.MoveMouse(650, 355);
+        engine.Step(EngineFixture.Frame);
+        Assert.Equal(new Vector2(10, -5), input.MouseDelta);
+        Assert.Equal(0, input.TouchCount);
+        Assert.True(input.GetMouseButton(MouseButton.Left));
+
+        input.CursorLocked = false;
+        engine.Step(EngineFixture.Frame);
+        engine.Step(EngineFixture.Frame);
+        Assert.Equal([true, false], backend.Requests);
+        Assert.Equal(TouchPhase.Stationary, input.GetTouch(0).Phase);
+    }
+
+    [Fact]
     public void The_held_mouse_is_touch_zero_through_each_phase_with_per_frame_deltas()
     {
         var touches = new List<Touch>();
@@ -117,6 +145,17 @@ public class InputSystemTests
         Assert.Equal(0f, input.MouseWheel);
         Assert.False(input.GetGamepadButtonDown(GamepadButton.South));
         Assert.True(input.GetGamepadButton(GamepadButton.South));
+    }
+
+    private sealed class LockRecorder : IInputBackend
+    {
+        public ScriptedInputBackend Script { get; } = new();
+
+        public List<bool> Requests { get; } = [];
+
+        public void Poll(RawInputState state) => Script.Poll(state);
+
+        public void SetCursorLocked(bool locked) => Requests.Add(locked);
     }
 
     private sealed class KeyWatcher : Component

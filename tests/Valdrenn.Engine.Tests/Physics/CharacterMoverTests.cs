@@ -135,4 +135,24 @@ public class CharacterMoverTests
         Assert.InRange(mover.Transform.Position.Z, 4.5f - 0.45f, 4.5f - 0.4f);
         Assert.Equal(5f, crate.Transform.Position.Z, 1);
     }
+
+    [Fact]
+    public void A_grounded_character_moved_up_rises_by_the_move_and_a_ceiling_stops_it()
+    {
+        scene.Box("ceiling", new Vector3(0, 2.5f, 5), new Vector3(4, 0.2f, 4));
+        var mover = scene.Character("player", new Vector3(0, 0.02f, 0));
+        Walk(mover, Vector3.Zero, 5);
+        Assert.True(mover.IsGrounded);
+
+        mover.Move(new Vector3(0, 0.3f, 0.01f));
+        Assert.InRange(mover.Transform.Position.Y, 0.3f, 0.33f);
+        Assert.False(mover.IsGrounded);
+
+        // Under the ceiling (underside at 2.4 m) a 1.8 m capsule can rise at most 0.6 m.
+        mover.Teleport(new Vector3(0, 0.02f, 5));
+        Walk(mover, Vector3.Zero, 5);
+        var flags = mover.Move(new Vector3(0, 2f, 0));
+        Assert.True(flags.HasFlag(CollisionFlags.Above));
+        Assert.InRange(mover.Transform.Position.Y, 0.5f, 0.61f);
+    }
 }

@@ -1,0 +1,177 @@
+using System.Collections;
+using Valdrenn.Engine.Core;
+using Valdrenn.Engine.Input;
+using Valdrenn.Engine.UI;
+using Valdrenn.Kit.Input;
+using Valdrenn.Kit.Player;
+
+namespace Valdrenn.Game.Gameplay;
+
+/// <summary>
+/// Fills the player's input record from the on-screen controls: the movement stick every frame, and the HUD's
+/// buttons through the operations below, which scene buttons are bound to.
+/// </summary>
+public sealed class MobleInputController : Component
+{
+    public PlayerInput? input;
+    public VirtualJoystick? walker;
+    public bool isCrouched;
+    public Sprite? crouchSprite;
+    public Sprite? standingSprite;
+
+    /// <summary>The in-level HUD, once there is one.</summary>
+    public IGameplayHud? hud;
+
+    public void walkBtnPreseed()
+    {
+        if (input is not null)
+        {
+            input.moveY = 1f;
+        }
+    }
+
+    public void walkBtnUnPressed()
+    {
+        if (input is not null)
+        {
+            input.moveY = 0f;
+        }
+    }
+
+    public void runBtnPressed()
+    {
+        if (input is not null)
+        {
+            input.sprintHold = true;
+            input.moveY = 1f;
+        }
+    }
+
+    public void runBtnUnPressed()
+    {
+        if (input is not null)
+        {
+            input.sprintHold = false;
+            StartCoroutine(decreaseRunInput());
+        }
+    }
+
+    /// <summary>Lets forward movement fade out after the run button is let go.</summary>
+    public IEnumerator decreaseRunInput()
+    {
+        while (input is not null && input.moveY != 0f)
+        {
+            input.moveY = Mathx.MoveTowards(input.moveY, 0f, 5f * Time.DeltaTime);
+            yield return null;
+        }
+    }
+
+    public void zoomBtnOnClick()
+    {
+        if (input is not null)
+        {
+            input.zoomHold = !input.zoomHold;
+        }
+    }
+
+    public void selectGrenade()
+    {
+        if (input is not null && hud is not null && hud.grenadeCount > 0)
+        {
+            input.grenadeHold = true;
+        }
+    }
+
+    public void deselectGrenade()
+    {
+        if (input is not null)
+        {
+            input.grenadeHold = false;
+        }
+    }
+
+    public void selectNextGrenade()
+    {
+        if (input is not null)
+        {
+            input.selectGrenadePress = true;
+            Invoke(nameof(disableSelectGrenade), 0.1f);
+        }
+    }
+
+    public void disableSelectGrenade()
+    {
+        if (input is not null)
+        {
+            input.selectGrenadePress = false;
+        }
+    }
+
+    public void ReloadGunPressedDown()
+    {
+        if (input is not null)
+        {
+            input.reloadPress = true;
+        }
+    }
+
+    public void ReloadGunPressedUp()
+    {
+        if (input is not null)
+        {
+            input.reloadPress = false;
+        }
+    }
+
+    public void OnCrouchPressed()
+    {
+        isCrouched = !isCrouched;
+        if (hud?.crouchImage is { } image)
+        {
+            image.Sprite = isCrouched ? standingSprite : crouchSprite;
+            image.SetNativeSize();
+        }
+
+        if (input is not null)
+        {
+            input.crouchHold = true;
+        }
+    }
+
+    public void OnCrouchUp()
+    {
+        if (input is not null)
+        {
+            input.crouchHold = false;
+        }
+    }
+
+    public void GetMediKit() => hud?.GetMediKit(input?.GetComponent<FPSPlayer>());
+
+    public void GetArmourKit() => hud?.GetArmourKit();
+
+    protected override void Start()
+    {
+        if (input is not null)
+        {
+            input.sprintHold = true;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (walker is not null && input is not null)
+        {
+            input.moveX = walker.Horizontal;
+            input.moveY = walker.Vertical;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (input is not null)
+        {
+            input.lookX = input.lookY = 0f;
+        }
+    }
+}
