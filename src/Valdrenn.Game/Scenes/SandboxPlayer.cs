@@ -23,10 +23,17 @@ public static class SandboxPlayer
     public static GameObject Build(Scene scene)
     {
         var engine = scene.Engine;
-        KitHooks.Of(engine).GetLookSensitivity ??= Constants.getSensitivity;
+        var hooks = KitHooks.Of(engine);
+        hooks.GetLookSensitivity ??= Constants.getSensitivity;
+        hooks.GetGrenadeCount ??= Constants.GetGrenadeCount;
+        hooks.GrenadeThrown ??= Constants.SetGrenadeCount;
+
+        // No lost screen here: a dead player comes back through the same restart a revival uses.
+        hooks.PlayerDied ??= dead => dead.GetComponent<SandboxRespawn>()?.Begin();
 
         var player = PlayerFactory.Create(engine, SpawnPoint, Quaternion.Identity);
         var input = player.GetComponent<PlayerInput>()!;
+        player.AddComponent<SandboxRespawn>();
 
         var canvas = Ui.Canvas(engine, "Touch Controls", sortingOrder: 10);
         var root = canvas.Transform;

@@ -56,6 +56,8 @@ public static class SandboxScene
         var ramp = Block(scene, "Ramp", new Vector3(-14, 1, 8.6f), new Vector3(4, 0.3f, 7.3f), concrete);
         ramp.Transform.EulerAngles = new Vector3(-16, 0, 0);
 
+        SandboxTargets.Build(scene);
+
         scene.CreateGameObject("Navigation").AddComponent<NavGridBaker>(b => b.Settings = new NavGridSettings
         {
             Min = new Vector3(-HalfSize, -1, -HalfSize),

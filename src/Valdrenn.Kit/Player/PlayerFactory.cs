@@ -5,6 +5,8 @@ using Valdrenn.Engine.Physics;
 using Valdrenn.Engine.Rendering;
 using Valdrenn.Kit.Input;
 
+using Valdrenn.Kit.Weapons;
+
 namespace Valdrenn.Kit.Player;
 
 /// <summary>
@@ -69,6 +71,7 @@ public static class PlayerFactory
             var mount = engine.CreateGameObject(WeaponMountName, camera.Transform);
             mount.Transform.LocalPosition = WeaponMountOffset;
             mount.Transform.LocalRotation = Quaternion.Identity;
+            player.AddComponent<PlayerWeapons>();
 
             var fade = engine.CreateGameObject("Screen Fade", player.Transform).AddComponent<ScreenFade>();
             player.AddComponent<PlayerLifecycle>(l =>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Valdrenn.Engine.Core;
+using Valdrenn.Kit.Combat;
 using Valdrenn.Kit.Input;
 
 namespace Valdrenn.Kit.Player;
@@ -11,7 +12,7 @@ namespace Valdrenn.Kit.Player;
 /// they are used up here once applied (or ignored while paused), so a delta left behind by a drag that stopped
 /// never keeps turning the view.
 /// </summary>
-public sealed class SmoothMouseLook : Component
+public sealed class SmoothMouseLook : Component, IRecoilReceiver
 {
     public PlayerInput? InputComponent;
     public GameObject? playerObj;
@@ -52,6 +53,13 @@ public sealed class SmoothMouseLook : Component
     /// <summary>Recoil written by the weapons, degrees.</summary>
     public float recoilX;
     public float recoilY;
+
+    /// <summary>The weapons' kick: added on top of the look and worked off by the next look update.</summary>
+    public void AddRecoil(float x, float y)
+    {
+        recoilX += x;
+        recoilY += y;
+    }
 
     /// <summary>Dead-zone aiming: look deltas are not applied to the rotation.</summary>
     public bool dzAiming;

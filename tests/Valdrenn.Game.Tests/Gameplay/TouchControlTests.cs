@@ -113,7 +113,11 @@ public class TouchControlTests
     {
         using var rig = new PlayerRig();
         var weapons = rig.Player.AddComponent<FakeWeapons>();
-        var auto = rig.Camera.GameObject.AddComponent<AutoFireController>(a => a.hud = new FakeHud { autoFireEnabled = enabled });
+        var auto = rig.Camera.GameObject.AddComponent<AutoFireController>(a =>
+        {
+            a.hud = new FakeHud { autoFireEnabled = enabled };
+            a.playerWeapons = weapons;
+        });
         var target = SandboxScene.Block(rig.Engine.Scenes.ActiveScene, "Target", rig.Camera.Position + new Vector3(0f, 0f, 6f), new Vector3(1f, 1f, 0.4f), new Material(Color.Red));
         target.Tag = tag;
         var steps = rig.Player.AddComponent<StepCounter>();
