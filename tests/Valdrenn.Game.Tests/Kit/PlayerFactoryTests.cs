@@ -40,4 +40,20 @@ public class PlayerFactoryTests
         Assert.True(east.Transform.Position.X > -9f);
         Assert.InRange(east.Transform.Position.Z, -0.05f, 0.05f);
     }
+
+    [Fact]
+    public void The_player_carries_its_weapons_and_a_shot_kicks_the_look_up()
+    {
+        using var rig = new PlayerRig();
+        var weapons = rig.Player.GetComponentInChildren<Valdrenn.Kit.Combat.IPlayerWeapons>()!;
+        rig.Seconds(1f);
+        var pitchBefore = rig.Look.inputY;
+
+        Assert.Equal(4, weapons.CurrentSlot);
+        Assert.True(weapons.TryFire());
+        rig.Frames(1);
+
+        Assert.True(rig.Look.inputY > pitchBefore, "recoil should raise the aim");
+        Assert.NotNull(rig.Camera.Find(PlayerFactory.WeaponMountName)!.GetComponentInChildren<MeshRenderer>());
+    }
 }
