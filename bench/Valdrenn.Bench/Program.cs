@@ -8,6 +8,7 @@ var benches = new Dictionary<string, Func<IEnumerable<string>>>
     ["sound"] = SoundBankBench.Run,
     ["physics"] = PhysicsNavBench.Run,
     ["soldiers"] = SoldierRigBench.Run,
+    ["zombies"] = ZombieHordeBench.Run,
 };
 
 var selected = args.Length == 0 ? benches.Keys.ToList() : args.ToList();

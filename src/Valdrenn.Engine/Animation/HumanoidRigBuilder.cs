@@ -44,6 +44,11 @@ public sealed class HumanoidRigBuilder
         ]);
     }
 
+    /// <summary>
+    /// Whether bodies get the rifle and its muzzle point; off for characters that fight bare-handed (zombies).
+    /// </summary>
+    public bool WithWeapon { get; init; } = true;
+
     /// <summary>Where the weapon sits in the right hand's frame: the grip lies just under the wrist.</summary>
     public static Vector3 WeaponInHand => new(0, -0.07f, 0.02f);
 
@@ -96,7 +101,7 @@ public sealed class HumanoidRigBuilder
             var shoulder = Bone(e, chestBone, left ? HumanoidBoneNames.LeftUpperArm : HumanoidBoneNames.RightUpperArm, new(side * 0.26f, 0.27f, 0), upperArm, shirt);
             var elbow = Bone(e, shoulder, left ? HumanoidBoneNames.LeftLowerArm : HumanoidBoneNames.RightLowerArm, new(0, -0.28f, 0), lowerArm, shirt);
             var wrist = Bone(e, elbow, left ? HumanoidBoneNames.LeftHand : HumanoidBoneNames.RightHand, new(0, -0.26f, 0), hand, skin);
-            if (!left)
+            if (!left && WithWeapon)
             {
                 var gun = Bone(e, wrist, HumanoidBoneNames.Weapon, WeaponInHand, rifle, weapon);
                 var muzzle = e.CreateGameObject(HumanoidBoneNames.Muzzle, gun);

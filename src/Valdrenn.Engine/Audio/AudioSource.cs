@@ -287,7 +287,14 @@ public sealed class AudioSource : Component
             return;
         }
 
+        // A plain loop: a capturing predicate would allocate for every source every frame.
         var backend = Backend;
-        oneShots.RemoveAll(id => !backend.IsPlaying(id));
+        for (var i = oneShots.Count - 1; i >= 0; i--)
+        {
+            if (!backend.IsPlaying(oneShots[i]))
+            {
+                oneShots.RemoveAt(i);
+            }
+        }
     }
 }

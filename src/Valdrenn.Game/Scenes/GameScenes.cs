@@ -14,5 +14,6 @@ public static class GameScenes
         engine.Scenes.Register(UiGalleryScene.Name, UiGalleryScene.Build);
         engine.Scenes.Register(SandboxScene.Name, SandboxScene.Build);
         engine.Scenes.Register(RigGalleryScene.Name, RigGalleryScene.Build);
+        engine.Scenes.Register(ZombieYardScene.Name, ZombieYardScene.Build);
     }
 }

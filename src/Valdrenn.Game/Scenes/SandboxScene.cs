@@ -3,6 +3,7 @@ using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Navigation;
 using Valdrenn.Engine.Physics;
 using Valdrenn.Engine.Rendering;
+using Valdrenn.Kit.UI;
 
 namespace Valdrenn.Game.Scenes;
 
@@ -66,6 +67,8 @@ public static class SandboxScene
         scene.CreateGameObject("Patrol").AddComponent<SandboxPatrolSetup>();
 
         SandboxPlayer.Build(scene);
+        scene.CreateGameObject("Zombies").AddComponent<SandboxZombies>();
+        scene.CreateGameObject("Indicators").AddComponent<IndicatorOverlay>();
     }
 
     /// <summary>A solid box that is drawn, collides and is baked into the walkable grid.</summary>

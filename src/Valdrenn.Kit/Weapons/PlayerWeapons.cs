@@ -3,6 +3,7 @@ using Valdrenn.Engine.Audio;
 using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Physics;
 using Valdrenn.Engine.Rendering;
+using Valdrenn.Kit.AI;
 using Valdrenn.Kit.Combat;
 using Valdrenn.Kit.Effects;
 using Valdrenn.Kit.Explosives;
@@ -40,7 +41,11 @@ public sealed class PlayerWeapons : Component, IPlayerWeapons
     public bool buildViewModels = true;
 
     /// <summary>Layers the bullets can strike.</summary>
-    public int shotMask = PhysicsLayers.AllLayers;
+    /// <summary>
+    /// What bullets can hit. Walking capsules are left out: a shot must reach the hit-boxes inside them, or no
+    /// shot could ever find a head.
+    /// </summary>
+    public int shotMask = PhysicsLayers.AllLayers & ~(1 << ZombieFactory.CharacterLayer);
 
     /// <summary>True from a throw until the grenade is selected again; written to the console with each throw.</summary>
     public bool grenadeThrownState;

@@ -44,3 +44,34 @@ public class SandboxSceneTests
         Assert.True(Vector3.Dot(corpse.FindBody("Hips")!.Transform.Position - position, new Vector3(shot.X, 0, shot.Z)) > 0f, "the body should fall along the shot");
     }
 }
+
+public class SandboxZombieTests
+{
+    [Fact]
+    public void Zombies_of_all_three_kinds_come_for_the_player_who_dies_and_comes_back_through_the_restart_fade()
+    {
+        using var game = new GameFixture();
+        GameScenes.Register(game.Engine);
+        game.Engine.Scenes.LoadSceneNow(SandboxScene.Name);
+        var player = game.Engine.FindWithTag("Player")!.GetComponent<Valdrenn.Kit.Player.FPSPlayer>()!;
+        var zombies = game.Engine.FindObjectOfType<SandboxZombies>()!;
+        var deaths = 0;
+        player.Died += _ => deaths++;
+
+        game.Frames(7 * 60);
+        Assert.Equal(
+            ["BigZombie", "Zombie", "ZombieAnimal"],
+            zombies.Hunting.Select(z => z.GetComponent<Valdrenn.Kit.AI.CharacterAI>()!.Kind.Name).Order());
+
+        // The player stands still; the horde crosses the yard and beats them down.
+        for (var i = 0; i < 60 * 60 && deaths == 0; i++)
+        {
+            game.Frames(1);
+        }
+
+        Assert.Equal(1, deaths);
+        game.Frames((int)(3.5f * 60));
+        Assert.False(player.IsDead);
+        Assert.Equal(100f, player.hitPoints);
+    }
+}

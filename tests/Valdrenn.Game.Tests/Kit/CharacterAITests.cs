@@ -1,0 +1,113 @@
+using System.Numerics;
+using Valdrenn.Engine.Audio;
+using Valdrenn.Kit;
+using Valdrenn.Kit.AI;
+
+namespace Valdrenn.Game.Tests.Kit;
+
+public class CharacterAITests
+{
+    [Fact]
+    public void A_following_zombie_goes_round_the_wall_hits_the_player_once_per_cooldown_and_stops_when_the_player_dies()
+    {
+        using var arena = new ZombieArena(wall: true);
+        arena.Player.maximumHitPoints = arena.Player.hitPoints = 1000f;
+        var hits = new List<(float Time, float Damage)>();
+        KitHooks.Of(arena.Engine).PlayerDamaged = (_, damage) => hits.Add((arena.Engine.Time.TimeSinceStart, damage));
+        var zombie = arena.Spawn("Zombie", new Vector3(0, 0, 7));
+
+        var crossedWall = false;
+        for (var i = 0; i < 20 * 60 && hits.Count < 4; i++)
+        {
+            arena.Game.Frames(1);
+            var p = zombie.Transform.Position;
+            crossedWall |= MathF.Abs(p.X) < ZombieArena.WallHalfLength && MathF.Abs(p.Z - ZombieArena.WallCentre.Z) < 0.3f;
+        }
+
+        Assert.False(crossedWall, "the zombie walked through the wall");
+        Assert.Equal(4, hits.Count);
+        Assert.All(hits, h => Assert.Equal(ZombieKind.Zombie.Damage, h.Damage));
+        Assert.Equal(1000f - (4 * ZombieKind.Zombie.Damage), arena.Player.hitPoints);
+        Assert.NotEmpty(arena.Game.Audio.PlaysOf(SoundBank.ZombieGroan));
+        Assert.Contains(arena.Game.Audio.Plays, r => r.ClipName.StartsWith(SoundBank.FootstepPrefix, StringComparison.Ordinal));
+        Assert.Equal(4, arena.Game.Audio.PlaysOf(SoundBank.HitFlesh).Count());
+        for (var i = 1; i < hits.Count; i++)
+        {
+            Assert.InRange(hits[i].Time - hits[i - 1].Time, ZombieKind.Zombie.AttackInterval - 0.02f, ZombieKind.Zombie.AttackInterval + 0.3f);
+        }
+
+        arena.Player.hitPoints = 5f;
+        arena.Seconds(3f);
+        Assert.True(arena.Player.IsDead);
+        var hitsAtDeath = hits.Count;
+        arena.Seconds(1f);
+        var standing = zombie.Transform.Position;
+        arena.Seconds(5f);
+        Assert.Equal(hitsAtDeath, hits.Count);
+        Assert.Equal("idle", zombie.State);
+        Assert.True(Vector3.Distance(standing, zombie.Transform.Position) < 0.05f, "the zombie should stand still once the player is dead");
+    }
+
+    [Fact]
+    public void A_blow_misses_when_the_player_steps_out_of_reach_during_the_wind_up()
+    {
+        using var arena = new ZombieArena();
+        var damaged = 0;
+        KitHooks.Of(arena.Engine).PlayerDamaged = (_, _) => damaged++;
+        var zombie = arena.Spawn("BigZombie", new Vector3(0, 0, 4));
+        for (var i = 0; i < 10 * 60 && zombie.State != "attacking"; i++)
+        {
+            arena.Game.Frames(1);
+        }
+
+        Assert.Equal("attacking", zombie.State);
+        arena.Player.Transform.Position = new Vector3(0, 0, -8);
+        arena.Seconds(ZombieKind.BigZombie.WindUp + 0.1f);
+
+        Assert.Equal(0, damaged);
+        Assert.Equal(0, zombie.HitsLanded);
+    }
+
+    [Fact]
+    public void Without_the_follow_flag_a_zombie_only_wanders_near_its_start()
+    {
+        using var arena = new ZombieArena();
+        var zombie = arena.Spawn("ZombieAnimal", new Vector3(0, 0, 13), follow: false);
+        var start = zombie.Transform.Position;
+        var closest = float.MaxValue;
+        var farthestFromStart = 0f;
+        for (var i = 0; i < 15 * 60; i++)
+        {
+            arena.Game.Frames(1);
+            closest = MathF.Min(closest, zombie.Transform.Position.Length());
+            farthestFromStart = MathF.Max(farthestFromStart, Vector3.Distance(zombie.Transform.Position, start));
+        }
+
+        Assert.True(closest > 6f, $"it came within {closest:0.0} m of the player");
+        Assert.True(farthestFromStart > 0.5f, "it should shuffle about");
+        Assert.Equal(100f, arena.Player.hitPoints);
+    }
+
+    [Fact]
+    public void The_three_kinds_differ_in_pace_toughness_blows_and_size()
+    {
+        using var arena = new ZombieArena();
+        var kinds = new[] { "Zombie", "ZombieAnimal", "BigZombie" };
+        var zombies = kinds.Select((k, i) => arena.Spawn(k, new Vector3((i - 1) * 5f, 0, 15))).ToArray();
+        var starts = zombies.Select(z => z.Transform.Position).ToArray();
+        arena.Seconds(2.5f);
+        var covered = zombies.Select((z, i) => Vector3.Distance(z.Transform.Position, starts[i])).ToArray();
+        var (zombie, animal, big) = (0, 1, 2);
+
+        Assert.Equal(kinds, zombies.Select(z => z.Kind.Name));
+        Assert.All(zombies, z => Assert.Null(z.Transform.FindDeep("Weapon")));
+        Assert.True(covered[animal] > covered[zombie] && covered[zombie] > covered[big], $"covered {string.Join(", ", covered)}");
+        var hitPoints = zombies.Select(z => z.GetComponent<CharacterDamage>()!.hitPoints).ToArray();
+        Assert.True(hitPoints[big] > hitPoints[zombie] && hitPoints[zombie] > hitPoints[animal]);
+        Assert.True(ZombieKind.BigZombie.Damage > ZombieKind.Zombie.Damage && ZombieKind.Zombie.Damage > ZombieKind.ZombieAnimal.Damage);
+        var heights = zombies.Select(z => z.GetComponent<Valdrenn.Engine.Physics.CharacterMover>()!.Height).ToArray();
+        Assert.True(heights[big] > heights[zombie] && heights[zombie] > heights[animal]);
+        var headHeight = zombies.Select(z => z.Transform.FindDeep("Head")!.Position.Y).ToArray();
+        Assert.True(headHeight[big] > headHeight[zombie] && headHeight[zombie] > headHeight[animal] + 0.3f, $"heads at {string.Join(", ", headHeight)}");
+    }
+}
