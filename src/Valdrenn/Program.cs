@@ -4,6 +4,7 @@ using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Input;
 using Valdrenn.Engine.Rendering;
 using Valdrenn.Engine.Storage;
+using Valdrenn.Game.Content;
 using Valdrenn.Game.Core;
 using Valdrenn.Game.Scenes;
 using Valdrenn.Game.Startup;
@@ -21,6 +22,43 @@ if (options.Help)
 {
     Console.WriteLine(LaunchOptions.Usage);
     return 0;
+}
+
+var contentFolder = ContentFolder.Find(LevelContent.LevelsFolder);
+if (contentFolder is null)
+{
+    Console.Error.WriteLine($"valdrenn: the content folder with {LevelContent.LevelsFolder}/ was not found beside the game or above it");
+    return 1;
+}
+
+if (options.CheckContent)
+{
+    var problems = LevelContent.Check(contentFolder, LevelEnvironments.Names);
+    foreach (var problem in problems)
+    {
+        Console.Error.WriteLine(problem.Message);
+    }
+
+    if (problems.Count > 0)
+    {
+        return 1;
+    }
+
+    var checkedFiles = Directory.GetFiles(Path.Combine(contentFolder, LevelContent.LevelsFolder), "*.json").Length;
+    var clean = LevelContent.Load(contentFolder, LevelEnvironments.Names);
+    Console.WriteLine($"content OK: {checkedFiles} level files, {clean.Campaign.Levels.Length} campaign and {clean.Zombie.Levels.Length} zombie levels");
+    return 0;
+}
+
+LevelCatalog levels;
+try
+{
+    levels = LevelContent.Load(contentFolder, LevelEnvironments.Names);
+}
+catch (ContentException e)
+{
+    Console.Error.WriteLine($"valdrenn: {e.Message}");
+    return 1;
 }
 
 string dataFolder;
@@ -57,6 +95,7 @@ using (store)
     using var audio = options.Headless ? null : new RaylibAudioBackend(log);
     AudioMixer.Install(engine, audio is null ? new SilentAudioBackend() : audio);
     engine.Services.Register(new SoundBank());
+    engine.Services.Register(levels);
     GameScenes.Register(engine);
 
     var scene = options.Scene ?? GameScenes.StartScene;
@@ -65,6 +104,17 @@ using (store)
         Console.Error.WriteLine($"valdrenn: unknown scene {scene} (known: {string.Join(", ", engine.Scenes.RegisteredScenes)})");
         Console.Error.WriteLine(LaunchOptions.Usage);
         return 2;
+    }
+
+    // A level can be started straight from the command line, as level selection would choose it.
+    if (options.GameType is { } type)
+    {
+        GameController.Instance.gameType = type;
+    }
+
+    if (options.Level is not null || scene == GameplayScene.Name)
+    {
+        GameController.Instance.selectedLevel = options.Level ?? 1;
     }
 
     SceneRenderer.For(engine).BatchCharacters = !options.NoBatch;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Valdrenn.Engine.Storage;
+using Valdrenn.Game.Gameplay;
 
 namespace Valdrenn.Game.Core;
 
@@ -17,11 +18,14 @@ public sealed class GameController : Singleton<GameController>
     /// <summary>Missions per game type; finishing the last level of the last one unlocks nothing more.</summary>
     public const int MissionCount = 3;
 
+    public GameSceneController? gameSceneController;
     public GameType gameType;
+    public ILevelHud? uiController;
     public int selectedLevel;
     public int selectedMission;
     public int totalLevels;
     public int selectedGunId;
+    public LevelManager? levelManager;
     public int rateUsLimitCount;
     public SoundController? soundController;
     public ScoreManager? scoreManager;

@@ -19,5 +19,6 @@ public static class GameStatics
         SoundController.isCreated = false;
         EventManager.isCreated = false;
         EventManager.ClearSubscribers();
+        Gameplay.GameSceneController.Instance = null;
     }
 }

@@ -15,5 +15,6 @@ public static class GameScenes
         engine.Scenes.Register(SandboxScene.Name, SandboxScene.Build);
         engine.Scenes.Register(RigGalleryScene.Name, RigGalleryScene.Build);
         engine.Scenes.Register(ZombieYardScene.Name, ZombieYardScene.Build);
+        engine.Scenes.Register(GameplayScene.Name, GameplayScene.Build);
     }
 }

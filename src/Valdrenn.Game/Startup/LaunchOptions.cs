@@ -1,4 +1,5 @@
 using System.Globalization;
+using Valdrenn.Game.Core;
 
 namespace Valdrenn.Game.Startup;
 
@@ -6,12 +7,15 @@ namespace Valdrenn.Game.Startup;
 public sealed record LaunchOptions
 {
     public const string Usage =
-        "usage: valdrenn [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--scene NAME] [--uncapped] [--no-batch] [--help]\n" +
+        "usage: valdrenn [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--scene NAME] [--game-type TYPE] [--level N] [--check-content] [--uncapped] [--no-batch] [--help]\n" +
         "  --data-dir DIR     keep the save database and log in DIR (default: $VALDRENN_DATA_DIR, else $XDG_DATA_HOME/valdrenn, else ~/.local/share/valdrenn)\n" +
         "  --headless         run without a window or sound\n" +
         "  --frames N         quit after N frames\n" +
         "  --screenshot FILE  save the last frame as a PNG (needs a window)\n" +
         "  --scene NAME       start in the named scene\n" +
+        "  --game-type TYPE   campaign or zombie: the game type a level is played in (with --scene Gameplay)\n" +
+        "  --level N          the level number to play, from 1 (with --scene Gameplay)\n" +
+        "  --check-content    validate every designer data file in content/levels/ and exit\n" +
         "  --uncapped         do not hold the frame rate at 60 (for measuring)\n" +
         "  --no-batch         draw characters bone by bone instead of one batch each (for measuring)\n" +
         "  --help             print this help";
@@ -28,6 +32,15 @@ public sealed record LaunchOptions
     public string? Scene { get; init; }
 
     public bool Help { get; init; }
+
+    /// <summary>The game type to play with <c>--scene Gameplay</c>; null keeps the game state's default.</summary>
+    public GameType? GameType { get; init; }
+
+    /// <summary>The 1-based level number to play; null keeps the game state's default.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>Validate the designer data and exit instead of running.</summary>
+    public bool CheckContent { get; init; }
 
     /// <summary>Run as fast as the machine allows instead of at 60 frames per second.</summary>
     public bool Uncapped { get; init; }
@@ -53,6 +66,7 @@ public sealed record LaunchOptions
                 case "--headless":
                 case "--uncapped":
                 case "--no-batch":
+                case "--check-content":
                     if (inline is not null)
                     {
                         error = $"option {name} takes no value";
@@ -63,6 +77,7 @@ public sealed record LaunchOptions
                     {
                         "--headless" => options with { Headless = true },
                         "--uncapped" => options with { Uncapped = true },
+                        "--check-content" => options with { CheckContent = true },
                         _ => options with { NoBatch = true },
                     };
                     break;
@@ -70,6 +85,8 @@ public sealed record LaunchOptions
                 case "--frames":
                 case "--screenshot":
                 case "--scene":
+                case "--game-type":
+                case "--level":
                     var value = inline;
                     if (value is null)
                     {
@@ -122,6 +139,31 @@ public sealed record LaunchOptions
                 return true;
             case "--scene":
                 options = options with { Scene = value };
+                return true;
+            case "--game-type":
+                // Only the two game types with levels can be played from the command line.
+                GameType? type = value switch
+                {
+                    "campaign" => Core.GameType.campaign,
+                    "zombie" => Core.GameType.zombie,
+                    _ => null,
+                };
+                if (type is null)
+                {
+                    error = $"option --game-type needs campaign or zombie, not \"{value}\"";
+                    return false;
+                }
+
+                options = options with { GameType = type };
+                return true;
+            case "--level":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level <= 0)
+                {
+                    error = $"option --level needs a whole number above 0, not \"{value}\"";
+                    return false;
+                }
+
+                options = options with { Level = level };
                 return true;
             default:
                 if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)

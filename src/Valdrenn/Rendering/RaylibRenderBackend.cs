@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Valdrenn.Engine.Rendering;
+using Valdrenn.Game.Content;
 using EngineColor = Valdrenn.Engine.Rendering.Color;
 using RlMaterial = Raylib_cs.Material;
 

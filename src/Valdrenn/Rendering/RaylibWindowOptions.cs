@@ -30,6 +30,6 @@ public sealed record RaylibWindowOptions
     /// <summary>Start with the window hidden (tools that only take screenshots).</summary>
     public bool Hidden { get; init; }
 
-    /// <summary>The content folder holding <c>fonts/</c>; null looks it up with <see cref="ContentFolder.Find"/>.</summary>
+    /// <summary>The content folder holding <c>fonts/</c>; null looks it up with <see cref="Valdrenn.Game.Content.ContentFolder.Find"/>.</summary>
     public string? ContentRoot { get; init; }
 }

@@ -17,7 +17,19 @@ public class LaunchOptionsTests
         Assert.True(m.Uncapped && m.NoBatch && !m.Headless);
     }
 
+    [Fact]
+    public void A_level_can_be_chosen_and_content_checked_from_the_command_line()
+    {
+        Assert.True(LaunchOptions.TryParse(["--scene", "Gameplay", "--game-type", "zombie", "--level=2", "--check-content"], out var o, out _));
+
+        Assert.Equal(new LaunchOptions { Scene = "Gameplay", GameType = Valdrenn.Game.Core.GameType.zombie, Level = 2, CheckContent = true }, o);
+    }
+
     [Theory]
+    [InlineData("--game-type=sniper", "option --game-type needs campaign or zombie, not \"sniper\"")]
+    [InlineData("--level=0", "option --level needs a whole number above 0, not \"0\"")]
+    [InlineData("--level=two", "option --level needs a whole number above 0, not \"two\"")]
+    [InlineData("--check-content=yes", "option --check-content takes no value")]
     [InlineData("--fullscreen", "unknown option --fullscreen")]
     [InlineData("--frames", "option --frames needs a value")]
     [InlineData("--frames=ten", "option --frames needs a whole number above 0, not \"ten\"")]

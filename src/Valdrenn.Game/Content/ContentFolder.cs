@@ -1,4 +1,4 @@
-namespace Valdrenn.Rendering;
+namespace Valdrenn.Game.Content;
 
 /// <summary>
 /// Finds the game's <c>content/</c> folder. The build copies <c>content/**</c> next to the executable, so

@@ -1,0 +1,152 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.RegularExpressions;
+
+namespace Valdrenn.Game.Content;
+
+/// <summary>
+/// Reads the level lists from <c>content/levels/</c>: strictly typed (unknown fields, missing fields, nulls and
+/// wrong types are errors), then checked for what the level flow relies on. Every problem names its file and JSON path.
+/// </summary>
+public static class LevelContent
+{
+    public const string LevelsFolder = "levels";
+    public const string CampaignFile = "campaign.json";
+    public const string ZombieFile = "zombie.json";
+
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        RespectNullableAnnotations = true,
+        RespectRequiredConstructorParameters = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = false,
+    };
+
+    /// <summary>Both lists; the first problem found stops the load.</summary>
+    /// <exception cref="ContentException">A file is missing, malformed or breaks a rule.</exception>
+    public static LevelCatalog Load(string contentFolder, IReadOnlyCollection<string> environments)
+    {
+        var problems = new List<ContentException>();
+        var catalog = Read(contentFolder, environments, problems, allFiles: false);
+        return problems.Count > 0 ? throw problems[0] : catalog!;
+    }
+
+    /// <summary>Every problem of every file in <c>levels/</c>, in file order; empty when all is well.</summary>
+    public static IReadOnlyList<ContentException> Check(string contentFolder, IReadOnlyCollection<string> environments)
+    {
+        var problems = new List<ContentException>();
+        Read(contentFolder, environments, problems, allFiles: true);
+        return problems;
+    }
+
+    /// <summary>Reads one level list file; throws its first problem.</summary>
+    public static LevelListRecord ReadList(string path, IReadOnlyCollection<string> environments)
+    {
+        var problems = new List<ContentException>();
+        var list = ReadList(path, DisplayName(path), environments, problems);
+        return problems.Count > 0 ? throw problems[0] : list!;
+    }
+
+    private static LevelCatalog? Read(string contentFolder, IReadOnlyCollection<string> environments, List<ContentException> problems, bool allFiles)
+    {
+        var folder = Path.Combine(contentFolder, LevelsFolder);
+        var campaignPath = Path.Combine(folder, CampaignFile);
+        var zombiePath = Path.Combine(folder, ZombieFile);
+        var files = new List<string> { campaignPath, zombiePath };
+        if (allFiles && Directory.Exists(folder))
+        {
+            files.AddRange(Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal).Where(f => !files.Contains(f)));
+        }
+
+        var lists = files.Select(f => ReadList(f, DisplayName(f), environments, problems)).ToList();
+        if (lists[0] is not { } campaign || lists[1] is not { } zombie)
+        {
+            return null;
+        }
+
+        // A level number past the campaign list is replaced by a random one within it, for either game type.
+        if (zombie.Levels.Length < campaign.Levels.Length)
+        {
+            problems.Add(new ContentException(DisplayName(zombiePath), "$.levels",
+                $"has {zombie.Levels.Length} levels, fewer than the {campaign.Levels.Length} of {DisplayName(campaignPath)}; the zombie list must be at least as long"));
+            return null;
+        }
+
+        return new LevelCatalog(campaign, zombie);
+    }
+
+    private static LevelListRecord? ReadList(string path, string file, IReadOnlyCollection<string> environments, List<ContentException> problems)
+    {
+        LevelListRecord? list;
+        try
+        {
+            using var stream = File.OpenRead(path);
+            list = JsonSerializer.Deserialize<LevelListRecord>(stream, Options);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            problems.Add(new ContentException(file, "$", "the file is missing", e));
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problems.Add(new ContentException(file, "$", "the file cannot be read: " + e.Message, e));
+            return null;
+        }
+        catch (JsonException e)
+        {
+            problems.Add(new ContentException(file, e.Path ?? "$", Describe(e), e));
+            return null;
+        }
+
+        if (list is null)
+        {
+            problems.Add(new ContentException(file, "$", "is null; expected an object with \"levels\""));
+            return null;
+        }
+
+        var before = problems.Count;
+        new LevelRules(file, environments, problems).Check(list);
+        return problems.Count == before ? list : null;
+    }
+
+    /// <summary>The serializer's complaint in a designer's words, with the line it was found on.</summary>
+    private static string Describe(JsonException e)
+    {
+        var message = e.Message;
+        var cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
+        message = cut >= 0 ? message[..cut] : message;
+        if (Regex.Match(message, "^The JSON property '([^']*)' could not be mapped") is { Success: true } unknown)
+        {
+            message = $"\"{unknown.Groups[1].Value}\" is not a known field here";
+        }
+        else if (Regex.Match(message, "missing required properties including: (.*)\\.$") is { Success: true } missing)
+        {
+            message = "missing required field " + missing.Groups[1].Value.Replace('\'', '"');
+        }
+        else if (message.Contains("doesn't allow setting null values", StringComparison.Ordinal))
+        {
+            message = "is null; a value is required";
+        }
+        else if (Regex.Match(message, "could not be converted to ([\\w.\\[\\]]+)") is { Success: true } type)
+        {
+            message = "has the wrong type; expected " + Kind(type.Groups[1].Value.TrimEnd('.'));
+        }
+
+        return e.LineNumber is { } line ? $"{message} (line {line + 1})" : message;
+    }
+
+    private static string Kind(string type) => type switch
+    {
+        "System.Int32" => "a whole number",
+        "System.Single" => "a number",
+        "System.String" => "text",
+        _ when type.EndsWith("[]", StringComparison.Ordinal) => "a list [ ... ]",
+        _ => "an object { ... }",
+    };
+
+    private static string DisplayName(string path) =>
+        Path.Combine(Path.GetFileName(Path.GetDirectoryName(path)) ?? "", Path.GetFileName(path)).Replace('\\', '/');
+}

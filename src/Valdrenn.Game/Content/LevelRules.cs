@@ -1,0 +1,106 @@
+namespace Valdrenn.Game.Content;
+
+/// <summary>The checks on a level list that its types cannot express; each broken rule is one problem with its JSON path.</summary>
+internal sealed class LevelRules(string file, IReadOnlyCollection<string> environments, List<ContentException> problems)
+{
+    public void Check(LevelListRecord list)
+    {
+        if (list.Levels.Length == 0)
+        {
+            Fail("$.levels", "is empty; a list needs at least one level");
+        }
+
+        for (var i = 0; i < list.Levels.Length; i++)
+        {
+            var at = $"$.levels[{i}]";
+            if (list.Levels[i] is not { } level)
+            {
+                Fail(at, "is null; expected a level");
+                continue;
+            }
+
+            CheckLevel(level, at);
+        }
+    }
+
+    private void CheckLevel(LevelRecord level, string at)
+    {
+        if (!environments.Contains(level.Environment))
+        {
+            Fail(at + ".environment", $"\"{level.Environment}\" is not an environment (known: {string.Join(", ", environments)})");
+        }
+
+        CheckPoint(level.PlayerSpawn, at + ".playerSpawn");
+        if (level.TotalEnemies < 1)
+        {
+            Fail(at + ".totalEnemies", $"is {level.TotalEnemies}; a level needs at least 1 enemy to win");
+        }
+
+        if (level.Groups.Length == 0)
+        {
+            Fail(at + ".groups", "is empty; a level needs at least one enemy group");
+        }
+
+        if (level.GroupThresholds.Length != level.Groups.Length)
+        {
+            Fail(at + ".groupThresholds", $"has {level.GroupThresholds.Length} entries but there are {level.Groups.Length} groups; they must be parallel");
+        }
+
+        for (var g = 0; g < level.Groups.Length; g++)
+        {
+            var groupAt = $"{at}.groups[{g}]";
+            if (level.Groups[g] is not { } group)
+            {
+                Fail(groupAt, "is null; expected a group");
+                continue;
+            }
+
+            CheckPoints(group.SoldierSlots, groupAt + ".soldierSlots");
+            CheckPoints(group.SquadSlots, groupAt + ".squadSlots");
+            CheckPoints(group.ZombieSlots, groupAt + ".zombieSlots");
+        }
+
+        for (var t = 1; t < level.GroupThresholds.Length && level.TotalEnemies >= 1; t++)
+        {
+            var threshold = level.GroupThresholds[t];
+            if (threshold < 1 || threshold >= level.TotalEnemies)
+            {
+                Fail($"{at}.groupThresholds[{t}]", $"is {threshold}; a later group comes in after 1 to {level.TotalEnemies - 1} kills");
+            }
+            else if (threshold <= level.GroupThresholds[t - 1] && t > 1)
+            {
+                // Groups come in one per kill in order, so a threshold already passed never fires.
+                Fail($"{at}.groupThresholds[{t}]", $"is {threshold}, not above the previous group's {level.GroupThresholds[t - 1]}; that group would never come in");
+            }
+        }
+    }
+
+    private void CheckPoints(SpawnPointRecord[] points, string at)
+    {
+        for (var i = 0; i < points.Length; i++)
+        {
+            if (points[i] is null)
+            {
+                Fail($"{at}[{i}]", "is null; expected a spawn point");
+                continue;
+            }
+
+            CheckPoint(points[i], $"{at}[{i}]");
+        }
+    }
+
+    private void CheckPoint(SpawnPointRecord point, string at)
+    {
+        if (point.Position.Length != 3)
+        {
+            Fail(at + ".position", $"has {point.Position.Length} numbers; expected [x, y, z]");
+        }
+
+        if (point.Position.Any(v => !float.IsFinite(v)) || !float.IsFinite(point.Yaw))
+        {
+            Fail(at, "holds a number that is not finite");
+        }
+    }
+
+    private void Fail(string path, string problem) => problems.Add(new ContentException(file, path, problem));
+}

@@ -1,0 +1,88 @@
+using Valdrenn.Engine.Core;
+using Valdrenn.Game.Core;
+using Valdrenn.Kit;
+using Valdrenn.Kit.Combat;
+using Valdrenn.Kit.Player;
+using Valdrenn.Kit.Weapons;
+
+namespace Valdrenn.Game.Gameplay;
+
+/// <summary>
+/// The gameplay scene's controller: the player's weapons, the game-over flag the enemies read, and the gun the
+/// player carries, chosen by gun number in the store and held by the kit in a weapon slot.
+/// </summary>
+public sealed class GameSceneController : Component, IGameplayScene
+{
+    /// <summary>The kit slot of each gun number (Mp5, Ak47, M4, Sniper, ShotGun).</summary>
+    public static readonly IReadOnlyList<int> GunSlots = [4, 6, 5, 7, 3];
+
+    public static GameSceneController? Instance;
+
+    public bool isGameCompleted;
+    public AllLevelController? levelController;
+    public IPlayerWeapons? playerWeapons;
+    public Weapon[] Guns = [];
+    public Weapon? Grenade;
+    public MobleInputController? inputController;
+    public SmoothMouseLook? FPSCamera;
+    public FPSPlayer? fPSPlayer;
+    public SceneGameType gameType = SceneGameType.levels;
+    public int selectedGunIndex = GunSlots[0];
+    public ILevelHud? uIController;
+
+    public GameSceneController() => isGameStarted = true;
+
+    public bool isGameOver { get; set; }
+
+    public bool isGameStarted { get; set; }
+
+    /// <summary>The kit slot of gun number <paramref name="gunIndex"/>, or null when there is no such gun.</summary>
+    public static int? SlotOfGun(int gunIndex) => gunIndex >= 0 && gunIndex < GunSlots.Count ? GunSlots[gunIndex] : null;
+
+    public void SelectGun(int gunIndex)
+    {
+        if (SlotOfGun(gunIndex) is { } slot)
+        {
+            selectedGunIndex = slot;
+        }
+
+        Log.Info("Selected Gun " + selectedGunIndex);
+        playerWeapons?.SelectSlot(selectedGunIndex, false, false);
+    }
+
+    public void ReloadGun()
+    {
+        if (playerWeapons is { NeedsReload: true } weapons)
+        {
+            weapons.RequestReload();
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (Instance is null || Instance.IsDestroyed)
+        {
+            Instance = this;
+        }
+
+        if (GameController.Instance.soundController is { } sound)
+        {
+            sound.StopIntroMusic();
+            sound.StopMusic();
+        }
+
+        if (playerWeapons is PlayerWeapons weapons)
+        {
+            weapons.firstWeaponSlot = selectedGunIndex;
+        }
+
+        // The kit reports to whichever level is being played; the level registers itself when it starts.
+        var hooks = KitHooks.Of(Engine);
+        hooks.SelectGunAfterRevive = () => GameController.Instance.levelManager?.SelectGun();
+        hooks.CharacterKilled = _ => GameController.Instance.levelManager?.Killed();
+    }
+
+    protected override void OnEnable() => GameController.Instance.gameSceneController = this;
+
+    protected override void Start() => uIController ??= GameController.Instance.uiController;
+}

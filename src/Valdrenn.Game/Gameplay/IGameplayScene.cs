@@ -1,0 +1,8 @@
+namespace Valdrenn.Game.Gameplay;
+
+public interface IGameplayScene
+{
+    bool isGameOver { get; set; }
+
+    void SelectGun(int gunIndex);
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Valdrenn.Engine.Core;
+using Valdrenn.Engine.Rendering;
+using Valdrenn.Game.Content;
+using Valdrenn.Game.Core;
+using Valdrenn.Game.Gameplay;
+using Valdrenn.Kit;
+using Valdrenn.Kit.Player;
+using Valdrenn.Kit.Weapons;
+
+namespace Valdrenn.Game.Scenes;
+
+/// <summary>
+/// The gameplay scene, composed from the level files: the places levels are played in, one level object per level
+/// of both lists (each with its player start and its enemy groups of empty spawn slots), the player, the scene's
+/// controller and the level list controller that picks what to play.
+/// </summary>
+public static class GameplayScene
+{
+    public const string Name = "Gameplay";
+
+    public static void Build(Scene scene)
+    {
+        var engine = scene.Engine;
+        var catalog = engine.Services.TryGet<LevelCatalog>() ?? LevelContent.Load(
+            ContentFolder.Find(LevelContent.LevelsFolder) ?? throw new FileNotFoundException("The content folder with levels/ was not found beside the game or above it."),
+            LevelEnvironments.Names);
+
+        var sun = scene.CreateGameObject("Sky");
+        var sky = sun.AddComponent<SceneEnvironment>(e => e.Settings = RenderEnvironment.DesertDay);
+
+        var places = new Dictionary<string, GameObject>();
+        foreach (var name in catalog.Campaign.Levels.Concat(catalog.Zombie.Levels).Select(l => l.Environment).Distinct())
+        {
+            places[name] = LevelEnvironments.Build(scene, name);
+        }
+
+        var player = BuildPlayer(engine);
+        var campaign = Levels(scene, "Campaign", catalog.Campaign, places, player);
+        var zombie = Levels(scene, "Zombie", catalog.Zombie, places, player);
+
+        var slot = GameSceneController.SlotOfGun(GameController.Instance.selectedGunId) ?? GameSceneController.GunSlots[0];
+        var levels = scene.CreateGameObject("Levels").AddComponent<AllLevelController>(c =>
+        {
+            c.campaignLevel = campaign;
+            c.zombieLevel = zombie;
+            c.campaignEnvironment = places[catalog.Campaign.Levels[0].Environment];
+            c.zombieEnvironment = places[catalog.Zombie.Levels[0].Environment];
+            c.campaignSkybox = RenderEnvironment.DesertDay;
+            c.zombieSkybox = RenderEnvironment.ZombieDusk;
+            c.sky = sky;
+            c.player = player;
+        });
+        scene.CreateGameObject("Game Scene").AddComponent<GameSceneController>(c =>
+        {
+            c.levelController = levels;
+            c.playerWeapons = player.GetComponent<PlayerWeapons>();
+            c.fPSPlayer = player.GetComponent<FPSPlayer>();
+            c.FPSCamera = player.GetComponentInChildren<SmoothMouseLook>(includeInactive: true);
+            c.selectedGunIndex = slot;
+        });
+    }
+
+    private static GameObject BuildPlayer(GameEngine engine)
+    {
+        var hooks = KitHooks.Of(engine);
+        hooks.GetLookSensitivity ??= Constants.getSensitivity;
+        hooks.GetGrenadeCount ??= Constants.GetGrenadeCount;
+        hooks.GrenadeThrown ??= Constants.SetGrenadeCount;
+
+        // Switched on by the level once it stands at that level's start.
+        var player = PlayerFactory.Create(engine, Vector3.Zero, Quaternion.Identity);
+        player.SetActive(false);
+        return player;
+    }
+
+    private static LevelManager[] Levels(Scene scene, string kind, LevelListRecord list, Dictionary<string, GameObject> places, GameObject player)
+    {
+        var levels = new LevelManager[list.Levels.Length];
+        for (var i = 0; i < levels.Length; i++)
+        {
+            var record = list.Levels[i];
+            var obj = scene.CreateGameObject($"{kind} Level {i + 1}");
+            obj.SetActive(false);
+            var spawn = scene.CreateGameObject("Player Spawn", obj.Transform);
+            Place(spawn, record.PlayerSpawn);
+
+            var waves = new GameObject[record.Groups.Length];
+            for (var g = 0; g < waves.Length; g++)
+            {
+                waves[g] = Group(scene, obj.Transform, g, record.Groups[g]);
+            }
+
+            var meta = new LevelMeta
+            {
+                playerSpawningPoint = spawn.Transform,
+                totalEnemies = record.TotalEnemies,
+                enemyWaves = waves,
+                enemyWavesSpawningIndex = [.. record.GroupThresholds],
+            };
+            levels[i] = obj.AddComponent<LevelManager>(l =>
+            {
+                l.levelMeta = meta;
+                l.environment = places[record.Environment];
+                l.player = player;
+            });
+        }
+
+        return levels;
+    }
+
+    private static GameObject Group(Scene scene, Transform level, int index, EnemyGroupRecord record)
+    {
+        var group = scene.CreateGameObject($"Group {index} {record.Name}", level);
+        var n = 0;
+        foreach (var (points, kind) in new[] { (record.SoldierSlots, SpawnSlotKind.Soldier), (record.SquadSlots, SpawnSlotKind.Squad), (record.ZombieSlots, SpawnSlotKind.Zombie) })
+        {
+            foreach (var point in points)
+            {
+                var slot = scene.CreateGameObject($"Slot {n++}", group.Transform);
+                Place(slot, point);
+                slot.AddComponent<SpawnSlot>(s => s.kind = kind);
+            }
+        }
+
+        return group;
+    }
+
+    private static void Place(GameObject obj, SpawnPointRecord point)
+    {
+        obj.Transform.Position = new Vector3(point.Position[0], point.Position[1], point.Position[2]);
+        obj.Transform.LocalEulerAngles = new Vector3(0f, point.Yaw, 0f);
+    }
+}

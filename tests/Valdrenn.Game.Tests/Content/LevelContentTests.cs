@@ -1,0 +1,162 @@
+using System.Text.Json.Nodes;
+using Valdrenn.Game.Content;
+using Valdrenn.Game.Scenes;
+
+namespace Valdrenn.Game.Tests.Content;
+
+public sealed class LevelContentTests : IDisposable
+{
+    private readonly string shipped = ContentFolder.Find(LevelContent.LevelsFolder) ?? throw new InvalidOperationException("content/levels not found");
+    private readonly string scratch = Path.Combine(Path.GetTempPath(), "valdrenn-levels-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(scratch))
+        {
+            Directory.Delete(scratch, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Every_shipped_level_file_loads_clean_with_rising_counts()
+    {
+        Assert.Empty(LevelContent.Check(shipped, LevelEnvironments.Names));
+        var catalog = LevelContent.Load(shipped, LevelEnvironments.Names);
+
+        foreach (var list in new[] { catalog.Campaign, catalog.Zombie })
+        {
+            Assert.True(list.Levels.Length >= 3);
+            Assert.Equal(list.Levels.Select(l => l.TotalEnemies).Order(), list.Levels.Select(l => l.TotalEnemies));
+
+            // Every kill a level asks for has a slot to come from.
+            Assert.All(list.Levels, l => Assert.Equal(l.TotalEnemies, l.Groups.Sum(g => g.SoldierSlots.Length + g.SquadSlots.Length + g.ZombieSlots.Length)));
+        }
+    }
+
+    public static TheoryData<string, string, string, string> Faults => new()
+    {
+        { "unknown field", "levels[0].colour=\"red\"", "$.levels[0].colour", "\"colour\" is not a known field here" },
+        { "missing field", "levels[0].totalEnemies-", "$.levels[0]", "missing required field \"totalEnemies\"" },
+        { "wrong type", "levels[1].totalEnemies=\"six\"", "$.levels[1].totalEnemies", "has the wrong type; expected a whole number" },
+        { "null name", "levels[0].name=null", "$.levels[0].name", "is null; a value is required" },
+        { "short thresholds", "levels[1].groupThresholds=[0]", "$.levels[1].groupThresholds", "parallel" },
+        { "no group", "levels[0].groups=[];levels[0].groupThresholds=[]", "$.levels[0].groups", "at least one enemy group" },
+        { "no enemies", "levels[0].totalEnemies=0", "$.levels[0].totalEnemies", "at least 1" },
+        { "two numbers", "levels[0].playerSpawn.position=[1,2]", "$.levels[0].playerSpawn.position", "[x, y, z]" },
+        { "unknown place", "levels[2].environment=\"moon\"", "$.levels[2].environment", "\"moon\" is not an environment" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_malformed_campaign_file_gives_one_message_naming_file_path_and_problem(string fault, string edit, string path, string problem)
+    {
+        Assert.NotEmpty(fault);
+        var folder = CopyWith(LevelContent.CampaignFile, edit);
+
+        var problems = LevelContent.Check(folder, LevelEnvironments.Names);
+        var error = Assert.Throws<ContentException>(() => LevelContent.Load(folder, LevelEnvironments.Names));
+
+        var only = Assert.Single(problems);
+        Assert.Equal(only.Message, error.Message);
+        Assert.Equal("levels/campaign.json", error.File);
+        Assert.Equal(path, error.JsonPath);
+        Assert.Contains(problem, error.Problem, StringComparison.Ordinal);
+        Assert.StartsWith($"levels/campaign.json: {path}: ", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_zombie_list_shorter_than_the_campaign_list_is_refused()
+    {
+        var folder = CopyWith(LevelContent.ZombieFile, "levels-1");
+
+        var error = Assert.Throws<ContentException>(() => LevelContent.Load(folder, LevelEnvironments.Names));
+
+        Assert.Equal("levels/zombie.json: $.levels: has 2 levels, fewer than the 3 of levels/campaign.json; the zombie list must be at least as long", error.Message);
+    }
+
+    [Fact]
+    public void A_missing_file_and_broken_json_are_named_and_every_file_in_the_folder_is_checked()
+    {
+        var folder = CopyWith(LevelContent.CampaignFile, null);
+        File.Delete(Path.Combine(folder, LevelContent.LevelsFolder, LevelContent.CampaignFile));
+        File.WriteAllText(Path.Combine(folder, LevelContent.LevelsFolder, "extra.json"), "{ \"levels\": [ ");
+
+        var problems = LevelContent.Check(folder, LevelEnvironments.Names);
+
+        Assert.Equal(2, problems.Count);
+        Assert.Equal("levels/campaign.json: $: the file is missing", problems[0].Message);
+        Assert.Equal("levels/extra.json", problems[1].File);
+        Assert.StartsWith("levels/extra.json: $.levels[0]: ", problems[1].Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_later_group_whose_threshold_has_already_passed_is_refused()
+    {
+        var folder = CopyWith(LevelContent.CampaignFile, "levels[1].groupThresholds=[0,6,3]");
+
+        var error = Assert.Throws<ContentException>(() => LevelContent.Load(folder, LevelEnvironments.Names));
+
+        Assert.Equal("$.levels[1].groupThresholds[2]", error.JsonPath);
+        Assert.Contains("never come in", error.Problem, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// Copies the shipped levels into a scratch folder, changing <paramref name="file"/> by a small edit script:
+    /// "a.b[1].c=JSON" sets, "a.b-" removes, "a.b-1" drops the last entries; edits are separated by ";".
+    /// </summary>
+    private string CopyWith(string file, string? edit)
+    {
+        var levels = Path.Combine(scratch, LevelContent.LevelsFolder);
+        Directory.CreateDirectory(levels);
+        foreach (var source in Directory.GetFiles(Path.Combine(shipped, LevelContent.LevelsFolder), "*.json"))
+        {
+            File.Copy(source, Path.Combine(levels, Path.GetFileName(source)));
+        }
+
+        if (edit is null)
+        {
+            return scratch;
+        }
+
+        var target = Path.Combine(levels, file);
+        var root = JsonNode.Parse(File.ReadAllText(target))!;
+        foreach (var step in edit.Split(';'))
+        {
+            Apply(root, step);
+        }
+
+        File.WriteAllText(target, root.ToJsonString());
+        return scratch;
+    }
+
+    private static void Apply(JsonNode root, string step)
+    {
+        var eq = step.IndexOf('=', StringComparison.Ordinal);
+        var dash = step.LastIndexOf('-');
+        var pathText = eq >= 0 ? step[..eq] : step[..dash];
+        var parts = pathText.Replace("]", "", StringComparison.Ordinal).Split('.', '[');
+        var node = root;
+        foreach (var part in parts[..^1])
+        {
+            node = int.TryParse(part, out var i) ? node[i]! : node[part]!;
+        }
+
+        var last = parts[^1];
+        if (eq >= 0)
+        {
+            node.AsObject()[last] = JsonNode.Parse(step[(eq + 1)..]);
+        }
+        else if (dash == step.Length - 1)
+        {
+            node.AsObject().Remove(last);
+        }
+        else
+        {
+            var array = node[last]!.AsArray();
+            for (var n = int.Parse(step[(dash + 1)..], System.Globalization.CultureInfo.InvariantCulture); n > 0; n--)
+            {
+                array.RemoveAt(array.Count - 1);
+            }
+        }
+    }
+}

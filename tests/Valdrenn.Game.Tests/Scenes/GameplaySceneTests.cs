@@ -1,0 +1,75 @@
+using Valdrenn.Engine.Core;
+using Valdrenn.Engine.Navigation;
+using Valdrenn.Engine.Physics;
+using Valdrenn.Engine.Rendering;
+using Valdrenn.Game.Core;
+using Valdrenn.Game.Gameplay;
+using Valdrenn.Game.Scenes;
+using Valdrenn.Kit.Player;
+using Valdrenn.Kit.Weapons;
+
+namespace Valdrenn.Game.Tests.Scenes;
+
+public class GameplaySceneTests
+{
+    [Theory]
+    [InlineData(GameType.campaign, 2, "Campaign Level 2", "Environment compound")]
+    [InlineData(GameType.zombie, 3, "Zombie Level 3", "Environment outskirts")]
+    public void The_chosen_level_from_the_level_files_is_played_in_its_own_place(GameType type, int level, string levelName, string place)
+    {
+        using var game = new GameFixture();
+        GameController.Instance.gameType = type;
+        GameController.Instance.selectedLevel = level;
+        GameController.Instance.selectedGunId = 2;
+        GameScenes.Register(game.Engine);
+        game.Engine.Scenes.LoadSceneNow(GameplayScene.Name);
+        game.Frames(70);
+
+        var current = GameController.Instance.levelManager!;
+        Assert.Equal(levelName, current.GameObject.Name);
+        Assert.Equal(level - 1, current.levelNumber);
+        var player = game.Engine.FindWithTag(PlayerFactory.PlayerTag)!;
+        Assert.True(player.ActiveInHierarchy);
+        Assert.Equal(current.levelMeta.playerSpawningPoint!.Position.X, player.Transform.Position.X, 1);
+        Assert.Equal(current.levelMeta.playerSpawningPoint!.Position.Z, player.Transform.Position.Z, 1);
+        Assert.Equal(5, player.GetComponent<PlayerWeapons>()!.CurrentSlot);
+
+        // Only the level's place is there to walk on and draw.
+        var places = game.Engine.FindObjectsOfType<NavGridBaker>();
+        var baker = Assert.Single(places);
+        Assert.Equal(place, baker.Transform.Parent!.GameObject.Name);
+        Assert.True(baker.Grid!.WalkableCount > 1000);
+        Assert.True(baker.Grid.IsWalkable(player.Transform.Position));
+        var drawn = game.Engine.FindObjectsOfType<MeshRenderer>().Count(r => r.Transform.Parent?.GameObject.Name == place);
+        Assert.InRange(drawn, 5, 20);
+
+        // The first group stands ready with its empty slots; later groups wait for their thresholds.
+        var groups = current.levelMeta.enemyWaves;
+        Assert.True(groups[0].ActiveSelf);
+        Assert.All(groups.Skip(1), g => Assert.False(g.ActiveSelf));
+        var slots = groups[0].GetComponentsInChildren<SpawnSlot>();
+        Assert.NotEmpty(slots);
+        Assert.Equal(Enumerable.Range(0, slots.Count).Select(i => $"Slot {i}"), slots.Select(s => s.Name));
+        Assert.Equal(type == GameType.zombie, slots.All(s => s.kind == SpawnSlotKind.Zombie));
+        Assert.DoesNotContain(game.Log.Captured, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void The_player_cannot_walk_out_of_the_outskirts_into_the_fog()
+    {
+        using var game = new GameFixture();
+        GameController.Instance.gameType = GameType.zombie;
+        GameController.Instance.selectedLevel = 1;
+        GameScenes.Register(game.Engine);
+        game.Engine.Scenes.LoadSceneNow(GameplayScene.Name);
+        game.Frames(5);
+        var player = game.Engine.FindWithTag(PlayerFactory.PlayerTag)!;
+
+        // The south edge is a few metres behind the start: back away from the road until something stops us.
+        player.GetComponent<Valdrenn.Kit.Input.PlayerInput>()!.moveY = -1f;
+        game.Frames(8 * 60);
+
+        Assert.InRange(player.Transform.Position.Z, -OutskirtsEnvironment.HalfSize, 0f);
+        Assert.True(PhysicsWorld.Of(game.Engine).Raycast(player.Transform.Position + new System.Numerics.Vector3(0, 1, 0), -System.Numerics.Vector3.UnitZ, 2f));
+    }
+}
