@@ -16,5 +16,6 @@ public static class GameScenes
         engine.Scenes.Register(RigGalleryScene.Name, RigGalleryScene.Build);
         engine.Scenes.Register(ZombieYardScene.Name, ZombieYardScene.Build);
         engine.Scenes.Register(GameplayScene.Name, GameplayScene.Build);
+        HudPreviewScene.Register(engine);
     }
 }

@@ -5,7 +5,9 @@ using Valdrenn.Game.Content;
 using Valdrenn.Game.Core;
 using Valdrenn.Game.Gameplay;
 using Valdrenn.Kit;
+using Valdrenn.Kit.Input;
 using Valdrenn.Kit.Player;
+using Valdrenn.Kit.UI;
 using Valdrenn.Kit.Weapons;
 
 namespace Valdrenn.Game.Scenes;
@@ -59,6 +61,9 @@ public static class GameplayScene
             c.FPSCamera = player.GetComponentInChildren<SmoothMouseLook>(includeInactive: true);
             c.selectedGunIndex = slot;
         });
+
+        GameplayHud.Build(engine, player.GetComponent<PlayerInput>());
+        scene.CreateGameObject("Indicators").AddComponent<IndicatorOverlay>();
     }
 
     private static GameObject BuildPlayer(GameEngine engine)

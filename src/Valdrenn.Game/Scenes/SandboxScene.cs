@@ -20,6 +20,16 @@ public static class SandboxScene
 
     public static void Build(Scene scene)
     {
+        BuildCourtyard(scene);
+        SandboxPlayer.Build(scene);
+        scene.CreateGameObject("Zombies").AddComponent<SandboxZombies>();
+        scene.CreateGameObject("Indicators").AddComponent<IndicatorOverlay>();
+    }
+
+    /// <summary>Everything of the sandbox but its player and controls: the sun, the walls, cover, targets and patrols.</summary>
+    public static void BuildCourtyard(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
         var ground = new Material(new Color(196, 178, 140)) { Name = "ground" };
         var wall = new Material(new Color(170, 160, 146)) { Name = "wall" };
         var cover = new Material(new Color(122, 104, 78)) { Name = "cover" };
@@ -65,10 +75,6 @@ public static class SandboxScene
             Max = new Vector3(HalfSize, 4, HalfSize),
         });
         scene.CreateGameObject("Patrol").AddComponent<SandboxPatrolSetup>();
-
-        SandboxPlayer.Build(scene);
-        scene.CreateGameObject("Zombies").AddComponent<SandboxZombies>();
-        scene.CreateGameObject("Indicators").AddComponent<IndicatorOverlay>();
     }
 
     /// <summary>A solid box that is drawn, collides and is baked into the walkable grid.</summary>

@@ -66,6 +66,8 @@ public class GameplaySceneTests
         var player = game.Engine.FindWithTag(PlayerFactory.PlayerTag)!;
 
         // The south edge is a few metres behind the start: back away from the road until something stops us.
+        // The HUD's stick would write its own (idle) axes over ours every frame, so it steps aside.
+        game.Engine.FindObjectOfType<Valdrenn.Game.Gameplay.MobleInputController>()!.Enabled = false;
         player.GetComponent<Valdrenn.Kit.Input.PlayerInput>()!.moveY = -1f;
         game.Frames(8 * 60);
 

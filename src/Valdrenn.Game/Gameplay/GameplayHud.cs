@@ -1,0 +1,379 @@
+using System.Numerics;
+using Valdrenn.Engine.Core;
+using Valdrenn.Engine.Input;
+using Valdrenn.Engine.Rendering;
+using Valdrenn.Engine.UI;
+using Valdrenn.Kit.Input;
+
+namespace Valdrenn.Game.Gameplay;
+
+/// <summary>
+/// Builds the gameplay canvas: the HUD (status bars, counters, the touch controls, the crosshair and the layers
+/// the hurt and off-screen markers are drawn in) and the result and pause panels it shows and hides, all wired
+/// to one <see cref="UIController"/> on the canvas.
+/// </summary>
+public static class GameplayHud
+{
+    public const string CanvasName = "Gameplay Canvas";
+    public const int SortingOrder = 10;
+
+    private static readonly Color Backdrop = new(8, 12, 18, 150);
+    private static readonly Color HealthFull = Color.FromHex("#57D16B");
+    private static readonly Color HealthLow = Color.FromHex("#E5383B");
+    private static readonly Color ArmourBlue = Color.FromHex("#3D8BFD");
+
+    /// <summary>
+    /// Makes the canvas and its controller. <paramref name="input"/> is the player's input record the touch
+    /// controls write; without one the controls find the player when they are used. The ads facade and the
+    /// achievement manager are handed over here when the game has them, so the HUD meets them as it wakes.
+    /// </summary>
+    public static UIController Build(GameEngine engine, PlayerInput? input = null, IGameplayAds? ads = null, IAchievementUpdates? achievements = null)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        using (engine.BeginConstruction())
+        {
+            var canvas = Ui.Canvas(engine, CanvasName, SortingOrder);
+            canvas.GameObject.Tag = "MainCanvas";
+            var root = canvas.Transform;
+            var hudRoot = Ui.Stretched(root, "HUD");
+
+            var stick = Controls(hudRoot.Transform, out var hurt, out var offscreen);
+            var touch = canvas.GameObject.AddComponent<MobleInputController>(m =>
+            {
+                m.input = input;
+                m.walker = stick;
+                m.crouchSprite = Sprite.Circle("Crouch", 128f);
+                m.standingSprite = Sprite.Circle("Stand", 128f);
+            });
+
+            var refs = new Refs();
+            StatusPanels(hudRoot.Transform, refs);
+            Counters(hudRoot.Transform, refs);
+            Buttons(hudRoot.Transform, refs, touch);
+
+            var failed = ResultPanel(root, "LevelFailed", "Level Failed");
+            var completed = ResultPanel(root, "LevelCompleted", "Level Complete");
+            var paused = ResultPanel(root, "PausedScreen", "Paused");
+            var endless = ResultPanel(root, "EndlessModeResult", "Endless Result");
+
+            return canvas.GameObject.AddComponent<UIController>(ui =>
+            {
+                ui.LevelFailed = failed;
+                ui.LevelCompleted = completed;
+                ui.PausedScreen = paused;
+                ui.EndlessModeResult = endless;
+                ui.HUD = hudRoot.GameObject;
+                ui.mobileinput = touch;
+                ui.zombiesCount = refs.Zombies;
+                ui.zombieAnimalsCount = refs.Animals;
+                ui.bigZombiesCount = refs.Big;
+                ui.zombieCounters = refs.ZombieGroup;
+                ui.enemiesCount = refs.Enemies;
+                ui.Health = refs.Health;
+                ui.HealthText = refs.HealthText;
+                ui.Armour = refs.Armour;
+                ui.ArmourParent = refs.ArmourParent;
+                ui.grenadesCountText = refs.Grenades;
+                ui.mediKitCountText = refs.Medikits;
+                ui.armourImage = refs.ArmourImage;
+                ui.crouchImage = refs.CrouchImage;
+                ui.autoFire = refs.AutoFire;
+                ui.hurtIndicatorLayer = hurt;
+                ui.offscreenIndicatorLayer = offscreen;
+                ui.ads = ads;
+                ui.achievementManager = achievements;
+                refs.Bind(ui);
+            });
+        }
+    }
+
+    // The look area first, so every control drawn over it catches its own presses; the marker layers next, under
+    // the controls and letting every press through.
+    private static VirtualJoystick Controls(Transform hud, out RectTransform hurt, out RectTransform offscreen)
+    {
+        var look = Ui.Stretched(hud, "Look Area");
+        look.Set(new Vector2(0.5f, 0f), Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        look.GameObject.AddComponent<Image>(i => i.Color = Color.Transparent);
+        look.GameObject.AddComponent<UI_Aim>();
+
+        offscreen = PassThrough(hud, "Offscreen Indicators");
+        hurt = PassThrough(hud, "Hurt Indicators");
+
+        Crosshair(hud);
+
+        var stickRect = Ui.Element(hud, "Movement Stick", new Vector2(270f, 260f), new Vector2(320f, 320f), Vector2.Zero);
+        return stickRect.GameObject.AddComponent<VirtualJoystick>(j => j.DeadZone = 0.12f);
+    }
+
+    private static RectTransform PassThrough(Transform parent, string name)
+    {
+        var layer = Ui.Stretched(parent, name);
+        layer.GameObject.AddComponent<CanvasGroup>(g =>
+        {
+            g.BlocksRaycasts = false;
+            g.Interactable = false;
+        });
+        return layer;
+    }
+
+    private static void StatusPanels(Transform hud, Refs refs)
+    {
+        var topLeft = new Vector2(0f, 1f);
+        var health = Ui.Panel(hud, "Health Panel", Vector2.Zero, Vector2.Zero, UiTheme.Panel, 26f);
+        health.RectTransform.Set(topLeft, topLeft, topLeft, new Vector2(36f, -32f), new Vector2(560f, 96f));
+        Glyph(health.Transform, "Health Icon", HudGlyphKind.Heart, new Vector2(52f, 0f), 56f, HealthLow, new Vector2(0f, 0.5f));
+        (refs.Health, refs.HealthText) = Bar(health.Transform, "Health", new Vector2(96f, 0f), new Vector2(360f, 30f), HealthFull, HealthLow, 100f);
+
+        var armour = Ui.Panel(hud, "ArmourParent", Vector2.Zero, Vector2.Zero, UiTheme.Panel, 22f);
+        armour.RectTransform.Set(topLeft, topLeft, topLeft, new Vector2(36f, -140f), new Vector2(460f, 72f));
+        var shield = Ui.Image(armour.Transform, "Armour Icon", new Vector2(48f, 0f), new Vector2(54f), Sprite.ForIcon(IconKind.Armour), Color.White);
+        shield.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f), new Vector2(48f, 0f), new Vector2(54f));
+        (refs.Armour, _) = Bar(armour.Transform, "Armour", new Vector2(88f, 0f), new Vector2(340f, 22f), ArmourBlue, ArmourBlue.WithAlpha(0.7f), null);
+        refs.ArmourParent = armour.GameObject;
+        armour.GameObject.SetActive(false);
+    }
+
+    private static (Slider Slider, Text? Value) Bar(Transform parent, string name, Vector2 position, Vector2 size, Color full, Color low, float? shownValue)
+    {
+        var left = new Vector2(0f, 0.5f);
+        var bar = Ui.Element(parent, name + " Bar", position, size, left, left);
+        var radius = size.Y / 2f;
+        var track = Ui.Image(bar.Transform, "Track", Vector2.Zero, size, Sprite.Panel(radius), UiTheme.Track);
+        track.RaycastTarget = false;
+        track.RectTransform.Stretch();
+        var fill = Ui.Image(bar.Transform, "Fill", Vector2.Zero, size, Sprite.Panel(radius), full);
+        fill.RaycastTarget = false;
+        fill.RectTransform.Stretch();
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+
+        // The slider holds the value and range; the filled image above shows it.
+        var value = Ui.Stretched(bar.Transform, name);
+        value.GameObject.AddComponent<CanvasGroup>(g =>
+        {
+            g.Alpha = 0f;
+            g.BlocksRaycasts = false;
+        });
+        var slider = value.GameObject.AddComponent<Slider>(s =>
+        {
+            s.MaxValue = 100f;
+            s.Value = 100f;
+            s.Interactable = false;
+            s.RaycastTarget = false;
+        });
+        bar.GameObject.AddComponent<HudBar>(b =>
+        {
+            b.slider = slider;
+            b.fill = fill;
+            b.fullColor = full;
+            b.lowColor = low;
+        });
+
+        Text? text = null;
+        if (shownValue is { } v)
+        {
+            text = Ui.Text(parent, name + "Text", ((int)v).ToString(System.Globalization.CultureInfo.InvariantCulture), Vector2.Zero, new Vector2(80f, 40f), 34f, TextAnchor.MiddleLeft, bold: true);
+            text.RectTransform.Set(left, left, left, position + new Vector2(size.X + 16f, 0f), new Vector2(80f, 40f));
+        }
+
+        return (slider, text);
+    }
+
+    private static void Counters(Transform hud, Refs refs)
+    {
+        var top = new Vector2(0.5f, 1f);
+        var panel = Ui.Panel(hud, "Enemies Panel", Vector2.Zero, Vector2.Zero, UiTheme.Panel, 24f);
+        panel.RectTransform.Set(top, top, top, new Vector2(0f, -28f), new Vector2(300f, 104f));
+        var label = Ui.Text(panel.Transform, "Enemies Label", "ENEMIES", new Vector2(0f, 26f), new Vector2(280f, 30f), 24f, bold: true);
+        label.Color = UiTheme.TextMuted;
+        refs.Enemies = Ui.Text(panel.Transform, "enemiesCount", "0 / 0", new Vector2(0f, -14f), new Vector2(280f, 56f), 50f, bold: true);
+
+        var group = Ui.Element(hud, "Zombie Counters", new Vector2(0f, -146f), new Vector2(660f, 64f), top, top);
+        refs.ZombieGroup = group.GameObject;
+        refs.Zombies = KindCounter(group.Transform, "zombiesCount", "ZOMBIES", -220f);
+        refs.Animals = KindCounter(group.Transform, "zombieAnimalsCount", "BEASTS", 0f);
+        refs.Big = KindCounter(group.Transform, "bigZombiesCount", "BRUTES", 220f);
+        group.GameObject.SetActive(false);
+    }
+
+    private static Text KindCounter(Transform parent, string name, string title, float x)
+    {
+        var panel = Ui.Panel(parent, name + " Panel", new Vector2(x, 0f), new Vector2(208f, 60f), UiTheme.Panel, 18f);
+        var label = Ui.Text(panel.Transform, "Label", title, new Vector2(-40f, 0f), new Vector2(110f, 30f), 20f, TextAnchor.MiddleLeft, bold: true);
+        label.Color = UiTheme.TextMuted;
+        var count = Ui.Text(panel.Transform, name, "0 / 0", new Vector2(48f, 0f), new Vector2(100f, 40f), 30f, TextAnchor.MiddleRight, bold: true);
+        return count;
+    }
+
+    private static void Buttons(Transform hud, Refs refs, MobleInputController touch)
+    {
+        var corner = new Vector2(1f, 0f);
+        var fire = Round(hud, "Fire Button", new Vector2(-250f, 270f), 260f, corner, out _);
+        Glyph(fire, "Icon", HudGlyphKind.Fire, Vector2.Zero, 150f, UiTheme.Text, null);
+        refs.FireHold = fire.GameObject.AddComponent<TouchHoldButton>();
+
+        var reload = Round(hud, "Reload Button", new Vector2(-500f, 225f), 130f, corner, out _);
+        Glyph(reload, "Icon", HudGlyphKind.Reload, Vector2.Zero, 76f, UiTheme.Text, null);
+        reload.GameObject.AddComponent<TouchHoldButton>(b =>
+        {
+            b.Pressed = touch.ReloadGunPressedDown;
+            b.Released = touch.ReloadGunPressedUp;
+        });
+
+        var crouch = Round(hud, "Crouch Button", new Vector2(-458f, 412f), 130f, corner, out var crouchFace);
+        Glyph(crouch, "Icon", HudGlyphKind.Crouch, Vector2.Zero, 80f, UiTheme.Text, null);
+        crouch.GameObject.AddComponent<TouchHoldButton>(b =>
+        {
+            b.Pressed = touch.OnCrouchPressed;
+            b.Released = touch.OnCrouchUp;
+        });
+        refs.CrouchImage = crouchFace;
+
+        var zoom = Round(hud, "Zoom Button", new Vector2(-295f, 518f), 130f, corner, out _);
+        Glyph(zoom, "Icon", HudGlyphKind.Zoom, Vector2.Zero, 80f, UiTheme.Text, null);
+        refs.Clicks.Add(zoom.GameObject.AddComponent<Button>(b => b.Action = "Zoom"));
+
+        var auto = Ui.Element(hud, "AutoFire Button", new Vector2(-100f, 470f), new Vector2(136f, 58f), corner);
+        auto.GameObject.AddComponent<Image>(i =>
+        {
+            i.Sprite = Sprite.Panel(29f);
+            i.Color = UIController.Green;
+        });
+        var autoLabel = Ui.Text(auto.Transform, "Label", "AUTO", Vector2.Zero, new Vector2(136f, 58f), 28f, bold: true);
+        autoLabel.Color = UiTheme.Ink;
+        refs.AutoFire = auto.GameObject.AddComponent<Button>(b => b.Action = nameof(UIController.AutoFireToggle));
+        refs.Clicks.Add(refs.AutoFire);
+
+        var grenade = Round(hud, "Grenade Button", new Vector2(-480f, 612f), 124f, corner, out _);
+        Ui.Image(grenade, "Icon", Vector2.Zero, new Vector2(74f), Sprite.ForIcon(IconKind.Grenade)).RaycastTarget = false;
+        refs.Grenades = Badge(grenade, "grenadesCountText");
+        refs.Clicks.Add(grenade.GameObject.AddComponent<Button>(b => b.Action = nameof(UIController.ThrowGrenade)));
+
+        var medikit = Round(hud, "Medikit Button", new Vector2(-100f, 630f), 124f, corner, out _);
+        Ui.Image(medikit, "Icon", Vector2.Zero, new Vector2(74f), Sprite.ForIcon(IconKind.Medikit)).RaycastTarget = false;
+        refs.Medikits = Badge(medikit, "mediKitCountText");
+        refs.Clicks.Add(medikit.GameObject.AddComponent<Button>(b => b.Action = nameof(UIController.GetMediKit)));
+
+        var armour = Round(hud, "Armour Button", new Vector2(-100f, 785f), 124f, corner, out _);
+        refs.ArmourImage = Ui.Image(armour, "armourImage", Vector2.Zero, new Vector2(74f), Sprite.ForIcon(IconKind.Armour));
+        refs.ArmourImage.RaycastTarget = false;
+        refs.Clicks.Add(armour.GameObject.AddComponent<Button>(b => b.Action = nameof(UIController.GetArmourKit)));
+
+        var topRight = Vector2.One;
+        var pause = Round(hud, "Pause Button", new Vector2(-80f, -76f), 100f, topRight, out _);
+        Glyph(pause, "Icon", HudGlyphKind.Pause, Vector2.Zero, 60f, UiTheme.Text, null);
+        refs.Clicks.Add(pause.GameObject.AddComponent<Button>(b => b.Action = nameof(UIController.ShowPauseScreen)));
+    }
+
+    // A dark disc with a faint rim; the rim catches the pointer, so its whole area is the button.
+    private static Transform Round(Transform parent, string name, Vector2 position, float size, Vector2 anchor, out Image face)
+    {
+        var rim = Ui.Element(parent, name, position, new Vector2(size), anchor);
+        rim.GameObject.AddComponent<Image>(i =>
+        {
+            i.Sprite = Sprite.Circle("Rim", size);
+            i.Color = UiTheme.PanelBorder;
+        });
+        face = Ui.Image(rim.Transform, "Face", Vector2.Zero, new Vector2(size - 8f), Sprite.Circle("Face", size - 8f), UiTheme.Panel);
+        face.RaycastTarget = false;
+        return rim.Transform;
+    }
+
+    private static Text Badge(Transform button, string name)
+    {
+        var badge = Ui.Image(button, "Badge", Vector2.Zero, new Vector2(50f), Sprite.Circle("Badge", 50f), UiTheme.Accent);
+        badge.RectTransform.Set(Vector2.One, Vector2.One, new Vector2(0.5f), new Vector2(-14f, -14f), new Vector2(50f));
+        badge.RaycastTarget = false;
+        var text = Ui.Text(badge.Transform, name, "0", Vector2.Zero, new Vector2(50f), 28f, bold: true);
+        text.Color = UiTheme.Ink;
+        return text;
+    }
+
+    private static void Glyph(Transform parent, string name, HudGlyphKind kind, Vector2 position, float size, Color color, Vector2? anchor)
+    {
+        var rect = Ui.Element(parent, name, position, new Vector2(size), anchor);
+        rect.GameObject.AddComponent<HudGlyph>(g =>
+        {
+            g.kind = kind;
+            g.color = color;
+        });
+    }
+
+    private static void Crosshair(Transform hud)
+    {
+        var cross = Ui.Element(hud, "Crosshair", Vector2.Zero, new Vector2(72f));
+        var ink = Color.White.WithAlpha(0.9f);
+        var shade = Color.Black.WithAlpha(0.35f);
+        foreach (var (pos, size) in new[] { (new Vector2(0f, 20f), new Vector2(4f, 18f)), (new Vector2(0f, -20f), new Vector2(4f, 18f)), (new Vector2(20f, 0f), new Vector2(18f, 4f)), (new Vector2(-20f, 0f), new Vector2(18f, 4f)) })
+        {
+            Ui.Image(cross.Transform, "Shade", pos, size + new Vector2(4f), Sprite.Rectangle(), shade).RaycastTarget = false;
+            Ui.Image(cross.Transform, "Bar", pos, size, Sprite.Rectangle(), ink).RaycastTarget = false;
+        }
+
+        Ui.Image(cross.Transform, "Dot", Vector2.Zero, new Vector2(6f), Sprite.Circle(), UiTheme.Accent).RaycastTarget = false;
+    }
+
+    // The menus fill these panels in later; for now each is its dimmed backdrop, its card and its title.
+    private static GameObject ResultPanel(Transform root, string name, string title)
+    {
+        var screen = Ui.Stretched(root, name);
+        screen.GameObject.AddComponent<Image>(i => i.Color = Backdrop);
+        var card = Ui.Panel(screen.Transform, "Panel", Vector2.Zero, new Vector2(860f, 400f), Color.FromHex("#1A222DF2"), 32f);
+        card.Sprite = Sprite.Panel(32f, 2f);
+        var heading = Ui.Text(card.Transform, "Title", title, new Vector2(0f, 110f), new Vector2(800f, 90f), 76f, bold: true);
+        heading.Color = UiTheme.Accent;
+        Ui.Image(card.Transform, "Rule", new Vector2(0f, 48f), new Vector2(520f, 4f), Sprite.Panel(2f), UiTheme.Accent.WithAlpha(0.6f)).RaycastTarget = false;
+        screen.GameObject.SetActive(false);
+        return screen.GameObject;
+    }
+
+    /// <summary>What the builder hands the controller, and the buttons it binds once the controller exists.</summary>
+    private sealed class Refs
+    {
+        public List<Button> Clicks { get; } = [];
+
+        public TouchHoldButton? FireHold { get; set; }
+
+        public Slider? Health { get; set; }
+
+        public Text? HealthText { get; set; }
+
+        public Slider? Armour { get; set; }
+
+        public GameObject? ArmourParent { get; set; }
+
+        public Image? ArmourImage { get; set; }
+
+        public Image? CrouchImage { get; set; }
+
+        public Button? AutoFire { get; set; }
+
+        public Text? Enemies { get; set; }
+
+        public Text? Zombies { get; set; }
+
+        public Text? Animals { get; set; }
+
+        public Text? Big { get; set; }
+
+        public GameObject? ZombieGroup { get; set; }
+
+        public Text? Grenades { get; set; }
+
+        public Text? Medikits { get; set; }
+
+        public void Bind(UIController ui)
+        {
+            foreach (var button in Clicks)
+            {
+                button.Handler = ui.OnButton;
+            }
+
+            if (FireHold is not null)
+            {
+                FireHold.Pressed = ui.FireButtonDown;
+                FireHold.Released = ui.FireButtonUp;
+            }
+        }
+    }
+}

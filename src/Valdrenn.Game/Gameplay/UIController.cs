@@ -1,0 +1,642 @@
+using System.Collections;
+using System.Globalization;
+using Valdrenn.Engine.Core;
+using Valdrenn.Engine.Input;
+using Valdrenn.Engine.Rendering;
+using Valdrenn.Engine.Storage;
+using Valdrenn.Engine.UI;
+using Valdrenn.Game.Core;
+using Valdrenn.Kit;
+using Valdrenn.Kit.Combat;
+using Valdrenn.Kit.Input;
+using Valdrenn.Kit.Player;
+using Valdrenn.Kit.Weapons;
+
+namespace Valdrenn.Game.Gameplay;
+
+/// <summary>
+/// The in-level HUD and the keeper of the player's in-level resources: health and armour bars, enemy counters,
+/// grenades and medikits, the fire and auto-fire buttons, and the sequences that end a level (won, lost, revived).
+/// It sits on the gameplay canvas and answers the kit's hooks while it lives.
+/// </summary>
+public sealed class UIController : Component, IGameplayHud, ILevelHud
+{
+    public const string RateScreenKey = "RateScreen";
+    public const float FullHealth = 100f;
+
+    public GameObject? LevelFailed;
+    public GameObject? LevelCompleted;
+    public GameObject? PausedScreen;
+    public GameObject? EndlessModeResult;
+    public GameObject? HUD;
+    public MobleInputController? mobileinput;
+    public Text? zombiesCount;
+    public Text? zombieAnimalsCount;
+    public Text? bigZombiesCount;
+    public Text? enemiesCount;
+    public int KillCount;
+    public int headShotCount;
+    public Slider? Health;
+    public Text? HealthText;
+    public Slider? Armour;
+    public int grenadeCount;
+    public Text? grenadesCountText;
+    public DateTime missionStartTime;
+
+    DateTime ILevelHud.missionStartTime
+    {
+        get => missionStartTime;
+        set => missionStartTime = value;
+    }
+    public TimeSpan pauseTime;
+    public bool isArmourActivated;
+    public GameObject? ArmourParent;
+    public Text? mediKitCountText;
+    public Image? armourImage;
+    public Image? crouchImage;
+    public IGameplayScene? gameSceneController;
+    public bool autoFireEnabled = true;
+    public Button? autoFire;
+
+    /// <summary>The ads facade; empty until the game has one, and every call to it is skipped meanwhile.</summary>
+    public IGameplayAds? ads;
+
+    /// <summary>The achievement manager; empty until the game has one.</summary>
+    public IAchievementUpdates? achievementManager;
+
+    /// <summary>The group of the three per-kind zombie counters; shown once a zombie mode gives it numbers.</summary>
+    public GameObject? zombieCounters;
+
+    /// <summary>Where the hurt arrows go (the player's health puts them here).</summary>
+    public RectTransform? hurtIndicatorLayer;
+
+    /// <summary>Where the off-screen enemy markers go.</summary>
+    public RectTransform? offscreenIndicatorLayer;
+
+    public static readonly Color White = new(255, 255, 255, 255);
+    public static readonly Color Red = new(255, 0, 0, 255);
+    public static readonly Color Green = new(0, 255, 0, 255);
+
+    private KitHooks? registeredHooks;
+    private Func<bool>? armourHook;
+    private Action<float, float>? damageHook;
+    private Action? pauseHook;
+    private Action<FPSPlayer>? diedHook;
+    private Action? revivedHook;
+    private Action? headShotHook;
+    private Action<int>? grenadeThrownHook;
+    private Action? medikitHook;
+    private Action? armourPressedHook;
+    private Routine? throwRoutine;
+    private bool panelWasShown;
+
+    bool IGameplayHud.autoFireEnabled => autoFireEnabled;
+
+    int IGameplayHud.grenadeCount => grenadeCount;
+
+    Image? IGameplayHud.crouchImage => crouchImage;
+
+    /// <summary>True while a grenade throw from the HUD's button plays out.</summary>
+    public bool ThrowInProgress => throwRoutine is { IsRunning: true };
+
+    private static StoreManager? Wallet => GameController.Instance.storeManager;
+
+    private static SoundController? Sound => GameController.Instance.soundController;
+
+    private SettingsStore Store => Engine.Services.Get<SettingsStore>();
+
+    public void SetLevelDetails(int enemiesTotal) => SetText(enemiesCount, "0 / " + Number(enemiesTotal));
+
+    public void SetLevelEnemiesCount(int killed, int total)
+    {
+        KillCount += 1;
+        SetText(enemiesCount, Number(killed) + " / " + Number(total));
+    }
+
+    public void SetInitialLevelDetails(int zombiesTotal, int zombiesAnimalsTotal, int bigZombiesTotal)
+    {
+        zombieCounters?.SetActive(true);
+        SetText(zombiesCount, "0 / " + Number(zombiesTotal));
+        SetText(zombieAnimalsCount, "0 / " + Number(zombiesAnimalsTotal));
+        SetText(bigZombiesCount, "0 / " + Number(bigZombiesTotal));
+    }
+
+    public void SetCompaignEnemiesCount(string enemyType, int killed, int total)
+    {
+        KillCount += 1;
+        SetKindText(enemyType, Number(killed) + " / " + Number(total));
+    }
+
+    public void SetEndlessEnemiesCount(string enemyType, int killed)
+    {
+        KillCount += 1;
+        SetKindText(enemyType, Number(killed));
+    }
+
+    public void UpdateGrenadesCount()
+    {
+        grenadeCount = Constants.GetGrenadeCount();
+        SetText(grenadesCountText, Number(grenadeCount));
+    }
+
+    public void UpdateMediKitCount()
+    {
+        if (Wallet is { } wallet)
+        {
+            SetText(mediKitCountText, Number(wallet.GetMediPackCount()));
+        }
+    }
+
+    public void SetArmourStatus()
+    {
+        if (armourImage is not null)
+        {
+            armourImage.Color = Wallet is { } wallet && IsTierSelected(wallet, wallet.GetSelectedArmour()) ? White : Red;
+        }
+    }
+
+    /// <summary>After every hit on the player: worn armour soaks the whole hit, otherwise the health bar follows.</summary>
+    public void UpdateHealth(float health, float damage)
+    {
+        if (!isArmourActivated)
+        {
+            if (Health is not null)
+            {
+                Health.Value = Math.Clamp(health, Health.MinValue, Health.MaxValue);
+                SetText(HealthText, Number((int)MathF.Round(Health.Value)));
+            }
+
+            return;
+        }
+
+        if (Armour is null)
+        {
+            return;
+        }
+
+        // The hit that empties the bar is absorbed whole; nothing carries over to health.
+        var left = Armour.Value - damage;
+        Armour.Value = Math.Clamp(left, Armour.MinValue, Armour.MaxValue);
+        if (left <= 0f)
+        {
+            isArmourActivated = false;
+            ArmourParent?.SetActive(false);
+        }
+    }
+
+    public void ActivateArmour()
+    {
+        if (isArmourActivated || Wallet is not { } wallet)
+        {
+            return;
+        }
+
+        var tier = wallet.GetSelectedArmour();
+        Log.Info("selectedArmour " + Number(tier));
+        if (!IsTierSelected(wallet, tier))
+        {
+            return;
+        }
+
+        ArmourParent?.SetActive(true);
+        if (Armour is not null)
+        {
+            Armour.MaxValue = wallet.armourPackItemCount[tier] - 100;
+            Armour.MinValue = 0f;
+
+            // A second armour in the same level must start full too, not at what the last one was left with.
+            Armour.Value = Armour.MaxValue;
+        }
+
+        isArmourActivated = true;
+    }
+
+    /// <summary>The medikit button: heals the player found in the scene.</summary>
+    public void GetMediKit() => GetMediKit(FindPlayer());
+
+    /// <summary>Heals <paramref name="player"/> with a medikit from the wallet, or offers a video for one when none is left.</summary>
+    public void GetMediKit(FPSPlayer? player)
+    {
+        if (Wallet is { } wallet && wallet.GetMediPackCount() >= 1)
+        {
+            // A medikit is never spent without someone to heal.
+            player ??= FindPlayer();
+            if (player is null)
+            {
+                return;
+            }
+
+            player.SetHitPoints(FullHealth);
+            wallet.ConsumeMediPack();
+            UpdateMediKitCount();
+            StartCoroutine(RefillHealth());
+            return;
+        }
+
+        if (ads is not null && ads.HasRewardedVideo())
+        {
+            ads.ShowDialogBox("GetMediKit", "Free MediKit", "Watch a video to get One MediKit Now", "WATCH", "Later", null);
+        }
+    }
+
+    public void GetArmourKit()
+    {
+        var wallet = Wallet;
+        var tier = wallet?.GetSelectedArmour() ?? -1;
+        if (wallet is not null && IsTierSelected(wallet, tier))
+        {
+            var hud = GameController.Instance.uiController as UIController ?? this;
+
+            // Armour already worn cannot be topped up; pressing again must not use up the next one bought.
+            if (hud.isArmourActivated)
+            {
+                return;
+            }
+
+            hud.ActivateArmour();
+            wallet.consumeArmour(tier);
+            hud.SetArmourStatus();
+            return;
+        }
+
+        ads?.ShowDialogBox("NoArmourSelected", "No Armour..!", "You have not purchased and equip Armour", "", "", null);
+    }
+
+    /// <summary>Lets the health bar climb back to full one point at a time after a medikit.</summary>
+    public IEnumerator RefillHealth()
+    {
+        Sound?.PlayClaimSound();
+        while (Health is not null && Health.Value != FullHealth)
+        {
+            yield return new WaitForSeconds(0.01f);
+            var before = Health.Value;
+            Health.Value += 1f;
+            SetText(HealthText, Number((int)MathF.Round(Health.Value)));
+            if (Health.Value == before)
+            {
+                // A bar that tops out below full would otherwise climb for ever.
+                break;
+            }
+        }
+    }
+
+    public void FireButtonDown()
+    {
+        if (PlayerInputRecord() is { grenadeHold: false } input)
+        {
+            input.fireHold = true;
+        }
+    }
+
+    public void FireButtonUp()
+    {
+        if (PlayerInputRecord() is { } input)
+        {
+            input.fireHold = false;
+        }
+    }
+
+    public void AutoFireToggle()
+    {
+        autoFireEnabled = !autoFireEnabled;
+        ColourAutoFire();
+    }
+
+    public void ThrowGrenade()
+    {
+        Log.Info("grenade count:before " + Number(grenadeCount));
+
+        // A second tap while the first throw plays out would pay for a grenade that is never thrown.
+        if (grenadeCount > 0 && !ThrowInProgress)
+        {
+            throwRoutine = StartCoroutine(SelectGrenade());
+        }
+    }
+
+    /// <summary>Takes the grenade, throws it and goes back to the gun, spending one grenade in all.</summary>
+    public IEnumerator SelectGrenade()
+    {
+        var storedBefore = Constants.GetGrenadeCount();
+        PlayerWeaponSwitcher()?.SelectSlot(PlayerWeapons.GrenadeSlot, false, false);
+        var input = PlayerInputRecord();
+        if (input is not null)
+        {
+            input.grenadeHold = true;
+            input.fireHold = true;
+        }
+
+        yield return new WaitForSeconds(1f);
+        if (input is not null)
+        {
+            input.fireHold = false;
+        }
+
+        yield return new WaitForSeconds(0.5f);
+        if (input is not null)
+        {
+            input.grenadeHold = false;
+        }
+
+        gameSceneController?.SelectGun(GameController.Instance.selectedGunId);
+
+        // The kit's grenade weapon pays for the grenade it threw; only a hold that threw nothing is paid here.
+        if (Constants.GetGrenadeCount() >= storedBefore)
+        {
+            grenadeCount -= 1;
+            Constants.SetGrenadeCount(grenadeCount);
+        }
+
+        UpdateGrenadesCount();
+    }
+
+    public void DeselectGrenade() => FireButtonUp();
+
+    public void ShowPauseScreen()
+    {
+        ads?.ShowInterstitial();
+        PausedScreen?.SetActive(true);
+    }
+
+    /// <summary>The won sequence; it runs on whatever started it and ends early if that is switched off.</summary>
+    public IEnumerator ShowCompaignCompleted()
+    {
+        Sound?.PlayGameComplete();
+        HUD?.SetActive(false);
+        yield return new WaitForSeconds(2f);
+
+        LevelCompleted?.SetActive(true);
+        yield return new WaitForSeconds(1f);
+
+        var wins = Store.GetInt(RateScreenKey, 0);
+        if (ads is not null && wins % 2 == 0)
+        {
+            ads.ShowRateUsDialog();
+        }
+
+        Store.SetInt(RateScreenKey, wins + 1);
+    }
+
+    /// <summary>The lost sequence, run on the dying player.</summary>
+    public IEnumerator ShowCompaignFailed()
+    {
+        Sound?.PlayGameOver();
+        if (gameSceneController is not null)
+        {
+            gameSceneController.isGameOver = true;
+        }
+
+        yield return new WaitForSeconds(2f);
+
+        HUD?.SetActive(false);
+        LevelFailed?.SetActive(true);
+    }
+
+    public void Revived()
+    {
+        HUD?.SetActive(true);
+        LevelFailed?.SetActive(false);
+        Sound?.PlayInGameMusic();
+        Invoke(nameof(EnableEnemiesShooting), 1.5f);
+    }
+
+    public void EnableEnemiesShooting()
+    {
+        if (gameSceneController is not null)
+        {
+            gameSceneController.isGameOver = false;
+        }
+    }
+
+    /// <summary>The HUD's buttons, by action name.</summary>
+    public void OnButton(string action)
+    {
+        switch (action)
+        {
+            case nameof(AutoFireToggle):
+                AutoFireToggle();
+                break;
+            case nameof(ThrowGrenade):
+                ThrowGrenade();
+                break;
+            case nameof(GetMediKit):
+                GetMediKit();
+                break;
+            case nameof(GetArmourKit):
+                GetArmourKit();
+                break;
+            case nameof(ShowPauseScreen):
+                ShowPauseScreen();
+                break;
+            case "Zoom":
+                mobileinput?.zoomBtnOnClick();
+                break;
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (GetComponent<Canvas>() is { } canvas)
+        {
+            ads?.SetCanvas(canvas);
+        }
+
+        GameController.Instance.uiController = this;
+        achievementManager?.updateAchievement(1);
+        missionStartTime = Engine.Clock.Now;
+        RegisterHooks();
+    }
+
+    protected override void Start()
+    {
+        gameSceneController ??= Engine.FindObjectOfType<IGameplayScene>();
+        mobileinput ??= Engine.FindObjectOfType<MobleInputController>();
+        if (mobileinput is not null)
+        {
+            mobileinput.hud ??= this;
+        }
+
+        foreach (var auto in Engine.FindObjectsOfType<AutoFireController>())
+        {
+            auto.hud ??= this;
+        }
+
+        grenadeCount = Constants.GetGrenadeCount();
+        UpdateGrenadesCount();
+        UpdateMediKitCount();
+        SetArmourStatus();
+        if (autoFire?.GetComponent<Image>() is { } image)
+        {
+            image.Color = Green;
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        var keys = InputSystem.For(Engine);
+        if (PlayerInputRecord() is not { } input)
+        {
+            return;
+        }
+
+        if (keys.GetKeyDown(Key.F))
+        {
+            input.fireHold = true;
+        }
+        else if (keys.GetKeyUp(Key.F))
+        {
+            input.fireHold = false;
+        }
+    }
+
+    protected override void Update()
+    {
+        // While a result or pause panel is up the pointer belongs to it, not to the aim; only the change is
+        // written, so whoever else blocks play input (a dialog) is not overruled every frame.
+        var panelShown = IsShown(LevelFailed) || IsShown(LevelCompleted) || IsShown(PausedScreen) || IsShown(EndlessModeResult);
+        if (panelShown != panelWasShown && PlayerInputRecord() is { } input)
+        {
+            input.uiBlocking = panelShown;
+        }
+
+        panelWasShown = panelShown;
+    }
+
+    protected override void OnDestroy() => UnregisterHooks();
+
+    private void RegisterHooks()
+    {
+        var hooks = KitHooks.Of(Engine);
+        registeredHooks = hooks;
+        hooks.IsArmourActivated = armourHook = () => isArmourActivated;
+        hooks.PlayerDamaged = damageHook = UpdateHealth;
+        hooks.PausePressed = pauseHook = ShowPauseScreen;
+        hooks.PlayerDied = diedHook = player => player.StartCoroutine(ShowCompaignFailed());
+        hooks.Revived = revivedHook = Revived;
+        hooks.HeadShot = headShotHook = OnHeadShot;
+        hooks.GrenadeThrown = grenadeThrownHook = OnKitGrenadeThrown;
+        hooks.MedikitPressed = medikitHook = GetMediKit;
+        hooks.ArmourPressed = armourPressedHook = GetArmourKit;
+        hooks.GetGrenadeCount ??= Constants.GetGrenadeCount;
+    }
+
+    // A later HUD may have taken the hooks over already; only what is still ours is cleared.
+    private void UnregisterHooks()
+    {
+        if (registeredHooks is not { } hooks)
+        {
+            return;
+        }
+
+        if (hooks.IsArmourActivated == armourHook)
+        {
+            hooks.IsArmourActivated = null;
+        }
+
+        if (hooks.PlayerDamaged == damageHook)
+        {
+            hooks.PlayerDamaged = null;
+        }
+
+        if (hooks.PausePressed == pauseHook)
+        {
+            hooks.PausePressed = null;
+        }
+
+        if (hooks.PlayerDied == diedHook)
+        {
+            hooks.PlayerDied = null;
+        }
+
+        if (hooks.Revived == revivedHook)
+        {
+            hooks.Revived = null;
+        }
+
+        if (hooks.HeadShot == headShotHook)
+        {
+            hooks.HeadShot = null;
+        }
+
+        if (hooks.GrenadeThrown == grenadeThrownHook)
+        {
+            hooks.GrenadeThrown = null;
+        }
+
+        if (hooks.MedikitPressed == medikitHook)
+        {
+            hooks.MedikitPressed = null;
+        }
+
+        if (hooks.ArmourPressed == armourPressedHook)
+        {
+            hooks.ArmourPressed = null;
+        }
+
+        registeredHooks = null;
+    }
+
+    // Headshots count towards the result screen only in a game that keeps achievements.
+    private void OnHeadShot()
+    {
+        if (achievementManager is null)
+        {
+            return;
+        }
+
+        headShotCount += 1;
+        achievementManager.updateAchievement(5);
+    }
+
+    private void OnKitGrenadeThrown(int count)
+    {
+        Constants.SetGrenadeCount(count);
+        UpdateGrenadesCount();
+    }
+
+    private void ColourAutoFire()
+    {
+        if (autoFire?.GetComponent<Image>() is { } image)
+        {
+            image.Color = autoFireEnabled ? Green : Red;
+        }
+    }
+
+    private void SetKindText(string enemyType, string content)
+    {
+        var text = enemyType switch
+        {
+            "Zombie" => zombiesCount,
+            "ZombieAnimal" => zombieAnimalsCount,
+            "BigZombie" => bigZombiesCount,
+            _ => null,
+        };
+        if (text is not null)
+        {
+            zombieCounters?.SetActive(true);
+            text.Content = content;
+        }
+    }
+
+    private GameObject? PlayerObject() => mobileinput?.input?.GameObject ?? Engine.FindWithTag(PlayerFactory.PlayerTag);
+
+    private PlayerInput? PlayerInputRecord() => mobileinput?.input ?? PlayerObject()?.GetComponent<PlayerInput>();
+
+    private IPlayerWeapons? PlayerWeaponSwitcher() => PlayerObject()?.GetComponentInChildren<IPlayerWeapons>();
+
+    private FPSPlayer? FindPlayer() => PlayerObject()?.GetComponent<FPSPlayer>();
+
+    // A stored tier outside the pack table (a damaged save) counts as none rather than breaking the button.
+    private static bool IsTierSelected(StoreManager wallet, int tier) => tier >= 0 && tier < wallet.armourPackItemCount.Length;
+
+    private static bool IsShown(GameObject? screen) => screen is { ActiveInHierarchy: true };
+
+    private static void SetText(Text? text, string content)
+    {
+        if (text is not null)
+        {
+            text.Content = content;
+        }
+    }
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,80 @@
+using Valdrenn.Engine.Core;
+using Valdrenn.Game.Gameplay;
+using Valdrenn.Kit.Combat;
+using Valdrenn.Kit.Player;
+
+namespace Valdrenn.Game.Scenes;
+
+/// <summary>
+/// The preview's stand-in for the gameplay scene's controller: it holds the game-over flag, re-equips the gun
+/// after a grenade throw, fills the counters with sample numbers, closes the stand-in pause panel when the kit
+/// lets go of the pause, and can play the won or lost ending a second in.
+/// </summary>
+public sealed class HudPreviewGameScene : Component, IGameplayScene
+{
+    private static readonly int[] GunSlots = [4, 6, 5, 7, 3];
+
+    public UIController? hud;
+    public IPlayerWeapons? weapons;
+    public PlayerLifecycle? lifecycle;
+
+    /// <summary>"won" or "lost" plays that ending; anything else just plays.</summary>
+    public string ending = "";
+
+    public bool isGameOver { get; set; }
+
+    public void SelectGun(int gunIndex)
+    {
+        if (gunIndex >= 0 && gunIndex < GunSlots.Length)
+        {
+            weapons?.SelectSlot(GunSlots[gunIndex], false, false);
+        }
+    }
+
+    public void PlayEnding()
+    {
+        if (hud is null)
+        {
+            return;
+        }
+
+        if (ending == "won")
+        {
+            StartCoroutine(hud.ShowCompaignCompleted());
+        }
+        else if (ending == "lost")
+        {
+            StartCoroutine(hud.ShowCompaignFailed());
+        }
+    }
+
+    protected override void Start()
+    {
+        if (hud is null)
+        {
+            return;
+        }
+
+        hud.SetLevelDetails(12);
+        hud.SetInitialLevelDetails(20, 6, 2);
+        hud.SetLevelEnemiesCount(3, 12);
+        hud.SetCompaignEnemiesCount("Zombie", 2, 20);
+        hud.ArmourParent?.SetActive(true);
+        if (hud.Armour is not null)
+        {
+            hud.Armour.Value = hud.Armour.MaxValue * 0.65f;
+        }
+
+        hud.UpdateHealth(72f, 0f);
+        Invoke(nameof(PlayEnding), 1f);
+    }
+
+    // The real pause screen comes with the menus; here the second press of the pause key closes the stand-in.
+    protected override void Update()
+    {
+        if (hud?.PausedScreen is { ActiveSelf: true } paused && lifecycle is { IsPaused: false })
+        {
+            paused.SetActive(false);
+        }
+    }
+}
