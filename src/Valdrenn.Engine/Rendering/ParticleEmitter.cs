@@ -10,6 +10,15 @@ namespace Valdrenn.Engine.Rendering;
 /// </summary>
 public sealed class ParticleEmitter : Component
 {
+    /// <summary>Starts an emitter of <paramref name="settings"/> on a new object at a pose; bursts remove themselves when spent.</summary>
+    public static ParticleEmitter Spawn(GameEngine engine, ParticleSettings settings, Vector3 position, Quaternion rotation, string name = "Effect")
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var obj = engine.CreateGameObject(name);
+        obj.Transform.SetPositionAndRotation(position, rotation);
+        return obj.AddComponent<ParticleEmitter>(e => e.Settings = settings);
+    }
+
     private Particle[] pool = [];
     private float emitted;
     private float playTime;

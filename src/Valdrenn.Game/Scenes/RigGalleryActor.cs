@@ -136,9 +136,5 @@ public sealed class RigGalleryActor : Component
     }
 
     private void Spawn(ParticleSettings settings, Vector3 position, Quaternion rotation)
-    {
-        var obj = Engine.CreateGameObject(settings.Loop ? "Effect" : "Burst");
-        obj.Transform.SetPositionAndRotation(position, rotation);
-        obj.AddComponent<ParticleEmitter>(e => e.Settings = settings);
-    }
+        => ParticleEmitter.Spawn(Engine, settings, position, rotation, settings.Loop ? "Effect" : "Burst");
 }

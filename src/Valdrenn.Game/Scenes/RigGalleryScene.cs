@@ -133,11 +133,7 @@ public static class RigGalleryScene
     }
 
     private static void Effect(Scene scene, ParticleSettings settings, Vector3 position)
-    {
-        var obj = scene.CreateGameObject("Effect");
-        obj.Transform.SetPositionAndRotation(position, Mathx.Euler(-90, 0, 0));
-        obj.AddComponent<ParticleEmitter>(e => e.Settings = settings);
-    }
+        => ParticleEmitter.Spawn(scene.Engine, settings, position, Mathx.Euler(-90, 0, 0));
 
     private static void Prop(Scene scene, string name, Mesh mesh, Material material, Matrix4x4 world)
     {

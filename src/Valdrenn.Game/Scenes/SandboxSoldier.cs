@@ -167,9 +167,5 @@ public sealed class SandboxSoldier : Component
     }
 
     private void Spawn(ParticleSettings settings, Vector3 position, Quaternion rotation)
-    {
-        var obj = Engine.CreateGameObject("Burst");
-        obj.Transform.SetPositionAndRotation(position, rotation);
-        obj.AddComponent<ParticleEmitter>(e => e.Settings = settings);
-    }
+        => ParticleEmitter.Spawn(Engine, settings, position, rotation, "Burst");
 }

@@ -111,9 +111,7 @@ public sealed class CharacterDamage : Component, IDamageReceiver
 
     private void Blood(Vector3 at, Vector3 direction)
     {
-        var obj = Engine.CreateGameObject("Blood");
         var back = direction.LengthSquared() > 1e-8f ? -Vector3.Normalize(direction) : Vector3.UnitY;
-        obj.Transform.SetPositionAndRotation(at, Mathx.LookRotation(back));
-        obj.AddComponent<ParticleEmitter>(e => e.Settings = ParticlePresets.BloodPuff());
+        ParticleEmitter.Spawn(Engine, ParticlePresets.BloodPuff(), at, Mathx.LookRotation(back), "Blood");
     }
 }
