@@ -76,6 +76,22 @@ public sealed class RenderEnvironment
         FogEnd = 60f,
     };
 
+    /// <summary>Late afternoon over the industrial yard: a low amber sun, a warm horizon and a dusty haze.</summary>
+    public static RenderEnvironment LateAfternoon => new()
+    {
+        SkyTop = Color.FromHex("#4A78B4"),
+        SkyHorizon = Color.FromHex("#F0C898"),
+        GroundColor = Color.FromHex("#9C8366"),
+        AmbientSky = Color.FromHex("#66708A"),
+        AmbientGround = Color.FromHex("#5A4636"),
+        SunDirection = new Vector3(-0.7f, -0.4f, 0.6f),
+        SunColor = Color.FromHex("#FFC890"),
+        SunIntensity = 0.85f,
+        FogColor = Color.FromHex("#E6C9A6"),
+        FogStart = 30f,
+        FogEnd = 210f,
+    };
+
     /// <summary>Even grey light and faint fog, for menus and tools.</summary>
     public static RenderEnvironment Neutral => new();
 

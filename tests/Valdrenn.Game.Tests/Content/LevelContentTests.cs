@@ -17,20 +17,49 @@ public sealed class LevelContentTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(LevelContent.CampaignFile)]
+    [InlineData(LevelContent.ZombieFile)]
+    public void Every_shipped_level_file_loads_clean_with_rising_counts(string file)
+    {
+        var list = LevelContent.ReadList(Path.Combine(shipped, LevelContent.LevelsFolder, file), LevelEnvironments.Names);
+
+        Assert.True(list.Levels.Length >= 3);
+        Assert.Equal(list.Levels.Select(l => l.TotalEnemies).Order(), list.Levels.Select(l => l.TotalEnemies));
+
+        // Every kill a level asks for has a slot to come from.
+        Assert.All(list.Levels, l => Assert.Equal(l.TotalEnemies, l.Groups.Sum(g => g.SoldierSlots.Length + g.SquadSlots.Length + g.ZombieSlots.Length)));
+    }
+
     [Fact]
-    public void Every_shipped_level_file_loads_clean_with_rising_counts()
+    public void The_campaign_has_its_27_levels_in_every_campaign_place_growing_from_a_handful_to_a_battle()
+    {
+        var campaign = LevelContent.ReadList(Path.Combine(shipped, LevelContent.LevelsFolder, LevelContent.CampaignFile), LevelEnvironments.Names);
+
+        Assert.Equal(27, campaign.Levels.Length);
+        Assert.Equal(
+            [CompoundEnvironment.Name, IndustrialEnvironment.Name, TownblockEnvironment.Name],
+            campaign.Levels.Select(l => l.Environment).Distinct().Order(StringComparer.Ordinal));
+        Assert.InRange(campaign.Levels[0].TotalEnemies, 4, 6);
+        Assert.InRange(campaign.Levels[^1].TotalEnemies, 26, 34);
+        Assert.All(campaign.Levels, l => Assert.InRange(l.Groups.Length, 1, 4));
+        Assert.All(campaign.Levels, l => Assert.All(l.Groups, g => Assert.Empty(g.ZombieSlots)));
+        Assert.Equal(27, campaign.Levels.Select(l => l.Name).Distinct().Count());
+
+        // No two levels of one place open the same way: each has its own start.
+        Assert.All(campaign.Levels.GroupBy(l => l.Environment), place =>
+            Assert.Equal(place.Count(), place.Select(l => (l.PlayerSpawn.Position[0], l.PlayerSpawn.Position[2], l.PlayerSpawn.Yaw)).Distinct().Count()));
+    }
+
+    [Fact]
+    public void The_shipped_lists_load_together_as_one_catalog_of_27_and_27()
     {
         Assert.Empty(LevelContent.Check(shipped, LevelEnvironments.Names));
         var catalog = LevelContent.Load(shipped, LevelEnvironments.Names);
 
-        foreach (var list in new[] { catalog.Campaign, catalog.Zombie })
-        {
-            Assert.True(list.Levels.Length >= 3);
-            Assert.Equal(list.Levels.Select(l => l.TotalEnemies).Order(), list.Levels.Select(l => l.TotalEnemies));
-
-            // Every kill a level asks for has a slot to come from.
-            Assert.All(list.Levels, l => Assert.Equal(l.TotalEnemies, l.Groups.Sum(g => g.SoldierSlots.Length + g.SquadSlots.Length + g.ZombieSlots.Length)));
-        }
+        Assert.Equal(27, catalog.Campaign.Levels.Length);
+        Assert.Equal(catalog.Campaign.Levels.Length, catalog.Zombie.Levels.Length);
+        Assert.All(catalog.Zombie.Levels, l => Assert.Equal(l.TotalEnemies, l.Groups.Sum(g => g.ZombieSlots.Length)));
     }
 
     public static TheoryData<string, string, string, string> Faults => new()
@@ -69,9 +98,13 @@ public sealed class LevelContentTests : IDisposable
     {
         var folder = CopyWith(LevelContent.ZombieFile, "levels-1");
 
+        var campaign = LevelContent.ReadList(Path.Combine(folder, LevelContent.LevelsFolder, LevelContent.CampaignFile), LevelEnvironments.Names).Levels.Length;
+        var zombie = LevelContent.ReadList(Path.Combine(folder, LevelContent.LevelsFolder, LevelContent.ZombieFile), LevelEnvironments.Names).Levels.Length;
+
         var error = Assert.Throws<ContentException>(() => LevelContent.Load(folder, LevelEnvironments.Names));
 
-        Assert.Equal("levels/zombie.json: $.levels: has 2 levels, fewer than the 3 of levels/campaign.json; the zombie list must be at least as long", error.Message);
+        Assert.True(zombie < campaign);
+        Assert.Equal($"levels/zombie.json: $.levels: has {zombie} levels, fewer than the {campaign} of levels/campaign.json; the zombie list must be at least as long", error.Message);
     }
 
     [Fact]
@@ -92,11 +125,11 @@ public sealed class LevelContentTests : IDisposable
     [Fact]
     public void A_later_group_whose_threshold_has_already_passed_is_refused()
     {
-        var folder = CopyWith(LevelContent.CampaignFile, "levels[1].groupThresholds=[0,6,3]");
+        var folder = CopyWith(LevelContent.CampaignFile, "levels[9].groupThresholds=[0,6,3]");
 
         var error = Assert.Throws<ContentException>(() => LevelContent.Load(folder, LevelEnvironments.Names));
 
-        Assert.Equal("$.levels[1].groupThresholds[2]", error.JsonPath);
+        Assert.Equal("$.levels[9].groupThresholds[2]", error.JsonPath);
         Assert.Contains("never come in", error.Problem, StringComparison.Ordinal);
     }
 

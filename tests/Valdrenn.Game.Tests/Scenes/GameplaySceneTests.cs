@@ -1,10 +1,13 @@
+using System.Numerics;
 using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Navigation;
 using Valdrenn.Engine.Physics;
 using Valdrenn.Engine.Rendering;
+using Valdrenn.Game.Content;
 using Valdrenn.Game.Core;
 using Valdrenn.Game.Gameplay;
 using Valdrenn.Game.Scenes;
+using Valdrenn.Game.Startup;
 using Valdrenn.Kit.Player;
 using Valdrenn.Kit.Weapons;
 
@@ -21,6 +24,7 @@ public class GameplaySceneTests
         GameController.Instance.gameType = type;
         GameController.Instance.selectedLevel = level;
         GameController.Instance.selectedGunId = 2;
+        game.Engine.Services.Register(ShippedLevels());
         GameScenes.Register(game.Engine);
         game.Engine.Scenes.LoadSceneNow(GameplayScene.Name);
         game.Frames(70);
@@ -60,6 +64,7 @@ public class GameplaySceneTests
         using var game = new GameFixture();
         GameController.Instance.gameType = GameType.zombie;
         GameController.Instance.selectedLevel = 1;
+        game.Engine.Services.Register(ShippedLevels());
         GameScenes.Register(game.Engine);
         game.Engine.Scenes.LoadSceneNow(GameplayScene.Name);
         game.Frames(5);
@@ -72,6 +77,47 @@ public class GameplaySceneTests
         game.Frames(8 * 60);
 
         Assert.InRange(player.Transform.Position.Z, -OutskirtsEnvironment.HalfSize, 0f);
-        Assert.True(PhysicsWorld.Of(game.Engine).Raycast(player.Transform.Position + new System.Numerics.Vector3(0, 1, 0), -System.Numerics.Vector3.UnitZ, 2f));
+        Assert.True(PhysicsWorld.Of(game.Engine).Raycast(player.Transform.Position + new Vector3(0, 1, 0), -Vector3.UnitZ, 2f));
     }
+
+    public static TheoryData<int> CampaignLevels => [.. Enumerable.Range(1, ShippedLevels().Campaign.Levels.Length)];
+
+    [Theory]
+    [MemberData(nameof(CampaignLevels))]
+    public void Every_campaign_level_starts_the_player_on_walkable_ground_with_every_slot_standing_clear(int level)
+    {
+        using var game = new GameFixture();
+        GameController.Instance.gameType = GameType.campaign;
+        GameController.Instance.selectedLevel = level;
+        game.Engine.Services.Register(ShippedLevels());
+        GameScenes.Register(game.Engine);
+        using var backend = new HeadlessRenderBackend();
+        game.Engine.Scenes.LoadSceneNow(GameplayScene.Name);
+        new GameLoop(game.Engine, backend).Run(maxFrames: 10, fixedFrameTime: GameFixture.Frame);
+
+        var current = GameController.Instance.levelManager!;
+        Assert.Equal($"Campaign Level {level}", current.GameObject.Name);
+        var grid = Assert.Single(game.Engine.FindObjectsOfType<NavGridBaker>()).Grid!;
+        var player = game.Engine.FindWithTag(PlayerFactory.PlayerTag)!;
+        Assert.True(grid.IsWalkable(player.Transform.Position), $"the player starts off the walkable ground at {player.Transform.Position}");
+
+        // Every group's slots, the waiting ones too: each must stand on walkable ground at its own height (a
+        // rooftop slot on the roof, not on the street below it) and not inside a prop.
+        var slots = current.levelMeta.enemyWaves.SelectMany(g => g.GetComponentsInChildren<SpawnSlot>(includeInactive: true)).ToList();
+        Assert.Equal(current.levelMeta.totalEnemies, slots.Count);
+        Assert.All(slots, s =>
+        {
+            var at = s.Transform.Position;
+            Assert.True(grid.SamplePosition(at, 0.8f, out var ground), $"{s.Transform.Parent!.GameObject.Name}/{s.Name} at {at} has no walkable ground near it");
+            Assert.InRange(ground.Y - at.Y, -0.4f, 0.4f);
+            Assert.InRange(Vector2.Distance(new(ground.X, ground.Z), new(at.X, at.Z)), 0f, 0.8f);
+        });
+
+        // A whole place, characters and HUD included, stays within the frame's draw budget.
+        Assert.InRange(backend.LastDrawCalls, 1, 150);
+        Assert.DoesNotContain(game.Log.Captured, l => l.Level == LogLevel.Error);
+    }
+
+    private static LevelCatalog ShippedLevels()
+        => LevelContent.Load(ContentFolder.Find(LevelContent.LevelsFolder)!, LevelEnvironments.Names);
 }
