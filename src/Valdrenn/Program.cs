@@ -112,6 +112,12 @@ using (store)
         GameController.Instance.gameType = type;
     }
 
+    if (options.Endless)
+    {
+        GameController.Instance.gameType = GameType.zombie;
+        GameController.Instance.endlessMode = true;
+    }
+
     if (options.Level is not null || scene == GameplayScene.Name)
     {
         GameController.Instance.selectedLevel = options.Level ?? 1;

@@ -3,6 +3,10 @@ namespace Valdrenn.Game.Content;
 /// <summary>The checks on a level list that its types cannot express; each broken rule is one problem with its JSON path.</summary>
 internal sealed class LevelRules(string file, IReadOnlyCollection<string> environments, List<ContentException> problems)
 {
+    private bool ZombieList => file.EndsWith(LevelContent.ZombieFile, StringComparison.Ordinal);
+
+    private bool CampaignList => file.EndsWith(LevelContent.CampaignFile, StringComparison.Ordinal);
+
     public void Check(LevelListRecord list)
     {
         if (list.Levels.Length == 0)
@@ -60,6 +64,7 @@ internal sealed class LevelRules(string file, IReadOnlyCollection<string> enviro
             CheckPoints(group.ZombieSlots, groupAt + ".zombieSlots");
         }
 
+        CheckWaves(level.Waves, at + ".waves");
         for (var t = 1; t < level.GroupThresholds.Length && level.TotalEnemies >= 1; t++)
         {
             var threshold = level.GroupThresholds[t];
@@ -72,6 +77,44 @@ internal sealed class LevelRules(string file, IReadOnlyCollection<string> enviro
                 // Groups come in one per kill in order, so a threshold already passed never fires.
                 Fail($"{at}.groupThresholds[{t}]", $"is {threshold}, not above the previous group's {level.GroupThresholds[t - 1]}; that group would never come in");
             }
+        }
+    }
+
+    private void CheckWaves(ZombieWavesRecord? waves, string at)
+    {
+        if (waves is null)
+        {
+            if (ZombieList)
+            {
+                Fail(at, "missing required field \"waves\"; a zombie level needs its spawner's counts and points");
+            }
+
+            return;
+        }
+
+        if (CampaignList)
+        {
+            Fail(at, "campaign levels have no zombie waves; \"waves\" belongs in " + LevelContent.ZombieFile);
+            return;
+        }
+
+        CheckPoints(waves.FirstWavePoints, at + ".firstWavePoints");
+        CheckPoints(waves.WavePoints, at + ".wavePoints");
+        CheckCount(waves.Zombies, waves.FirstWavePoints.Length, at + ".zombies", "firstWavePoints");
+        CheckCount(waves.Animals, waves.WavePoints.Length, at + ".animals", "wavePoints");
+        CheckCount(waves.BigZombies, waves.WavePoints.Length, at + ".bigZombies", "wavePoints");
+    }
+
+    // Each enemy of a wave takes a point no other enemy of that wave has.
+    private void CheckCount(int count, int points, string at, string pointsField)
+    {
+        if (count < 0)
+        {
+            Fail(at, $"is {count}; a count is 0 or more");
+        }
+        else if (count > points)
+        {
+            Fail(at, $"is {count} but \"{pointsField}\" has only {points} points; each enemy of a wave needs a point of its own");
         }
     }
 

@@ -26,6 +26,11 @@ public sealed class GameController : Singleton<GameController>
     public int totalLevels;
     public int selectedGunId;
     public LevelManager? levelManager;
+    public Compaign? compaignManager;
+    public EndlessLevelOrganiser? endlessLevelOrgainser;
+
+    /// <summary>The next gameplay scene is an endless zombie run rather than a level.</summary>
+    public bool endlessMode;
     public int rateUsLimitCount;
     public SoundController? soundController;
     public ScoreManager? scoreManager;

@@ -1,6 +1,7 @@
 using Valdrenn.Engine.Core;
 using Valdrenn.Game.Core;
 using Valdrenn.Kit;
+using Valdrenn.Kit.AI;
 using Valdrenn.Kit.Combat;
 using Valdrenn.Kit.Player;
 using Valdrenn.Kit.Weapons;
@@ -79,7 +80,31 @@ public sealed class GameSceneController : Component, IGameplayScene
         // The kit reports to whichever level is being played; the level registers itself when it starts.
         var hooks = KitHooks.Of(Engine);
         hooks.SelectGunAfterRevive = () => GameController.Instance.levelManager?.SelectGun();
-        hooks.CharacterKilled = _ => GameController.Instance.levelManager?.Killed();
+        hooks.CharacterKilled = ReportKill;
+    }
+
+    /// <summary>
+    /// Every death goes to the level once; a zombie's death also goes, by kind, to the spawner of this scene (a
+    /// spawner left over from an earlier scene is gone and hears nothing).
+    /// </summary>
+    private static void ReportKill(GameObject dead)
+    {
+        var game = GameController.Instance;
+        game.levelManager?.Killed();
+        if (dead.GetComponent<CharacterAI>()?.Kind.Name is not { } kind)
+        {
+            return;
+        }
+
+        if (game.compaignManager is { IsDestroyed: false } waves)
+        {
+            waves.Killed(kind);
+        }
+
+        if (game.endlessLevelOrgainser is { IsDestroyed: false } endless)
+        {
+            endless.Killed(kind);
+        }
     }
 
     protected override void OnEnable() => GameController.Instance.gameSceneController = this;

@@ -54,7 +54,12 @@ public static class GameplayHud
             var failed = ResultPanel(root, "LevelFailed", "Level Failed");
             var completed = ResultPanel(root, "LevelCompleted", "Level Complete");
             var paused = ResultPanel(root, "PausedScreen", "Paused");
-            var endless = ResultPanel(root, "EndlessModeResult", "Endless Result");
+            var endless = ResultPanel(root, "EndlessModeResult", "Endless Result", out var endlessCard);
+            endlessCard.RectTransform.SizeDelta = new Vector2(860f, 620f);
+            endlessCard.Transform.Find("Title")!.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 230f);
+            endlessCard.Transform.Find("Rule")!.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 170f);
+            var endlessText = Ui.Text(endlessCard.Transform, "Result", "", new Vector2(0f, -10f), new Vector2(800f, 300f), 34f);
+            refs.Clicks.Add(Ui.Button(endlessCard.Transform, "Revive", "Revive", new Vector2(0f, -235f), new Vector2(300f, 80f), UIController.ReviveAction));
 
             return canvas.GameObject.AddComponent<UIController>(ui =>
             {
@@ -62,6 +67,7 @@ public static class GameplayHud
                 ui.LevelCompleted = completed;
                 ui.PausedScreen = paused;
                 ui.EndlessModeResult = endless;
+                ui.endlessResultText = endlessText;
                 ui.HUD = hudRoot.GameObject;
                 ui.mobileinput = touch;
                 ui.zombiesCount = refs.Zombies;
@@ -69,6 +75,7 @@ public static class GameplayHud
                 ui.bigZombiesCount = refs.Big;
                 ui.zombieCounters = refs.ZombieGroup;
                 ui.enemiesCount = refs.Enemies;
+                ui.enemiesPanel = refs.EnemiesPanel;
                 ui.Health = refs.Health;
                 ui.HealthText = refs.HealthText;
                 ui.Armour = refs.Armour;
@@ -186,6 +193,7 @@ public static class GameplayHud
         panel.RectTransform.Set(top, top, top, new Vector2(0f, -28f), new Vector2(300f, 104f));
         var label = Ui.Text(panel.Transform, "Enemies Label", "ENEMIES", new Vector2(0f, 26f), new Vector2(280f, 30f), 24f, bold: true);
         label.Color = UiTheme.TextMuted;
+        refs.EnemiesPanel = panel.GameObject;
         refs.Enemies = Ui.Text(panel.Transform, "enemiesCount", "0 / 0", new Vector2(0f, -14f), new Vector2(280f, 56f), 50f, bold: true);
 
         var group = Ui.Element(hud, "Zombie Counters", new Vector2(0f, -146f), new Vector2(660f, 64f), top, top);
@@ -314,11 +322,13 @@ public static class GameplayHud
     }
 
     // The menus fill these panels in later; for now each is its dimmed backdrop, its card and its title.
-    private static GameObject ResultPanel(Transform root, string name, string title)
+    private static GameObject ResultPanel(Transform root, string name, string title) => ResultPanel(root, name, title, out _);
+
+    private static GameObject ResultPanel(Transform root, string name, string title, out Image card)
     {
         var screen = Ui.Stretched(root, name);
         screen.GameObject.AddComponent<Image>(i => i.Color = Backdrop);
-        var card = Ui.Panel(screen.Transform, "Panel", Vector2.Zero, new Vector2(860f, 400f), Color.FromHex("#1A222DF2"), 32f);
+        card = Ui.Panel(screen.Transform, "Panel", Vector2.Zero, new Vector2(860f, 400f), Color.FromHex("#1A222DF2"), 32f);
         card.Sprite = Sprite.Panel(32f, 2f);
         var heading = Ui.Text(card.Transform, "Title", title, new Vector2(0f, 110f), new Vector2(800f, 90f), 76f, bold: true);
         heading.Color = UiTheme.Accent;
@@ -331,6 +341,8 @@ public static class GameplayHud
     private sealed class Refs
     {
         public List<Button> Clicks { get; } = [];
+
+        public GameObject? EnemiesPanel { get; set; }
 
         public TouchHoldButton? FireHold { get; set; }
 

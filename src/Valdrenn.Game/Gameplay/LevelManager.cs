@@ -21,10 +21,19 @@ public sealed class LevelManager : Component
     /// <summary>The place the level is played in; switched on with the level so only its ground collides and is walked.</summary>
     public GameObject? environment;
 
+    /// <summary>
+    /// A zombie spawner runs this level: it counts the kills on the HUD and wins the level, so the level keeps its
+    /// groups but neither counts on the HUD (the paid kill count would double) nor starts a second won sequence.
+    /// </summary>
+    public bool spawnerRunsObjective;
+
     public void Killed()
     {
         enemiesKilled += 1;
-        uiController?.SetLevelEnemiesCount(enemiesKilled, levelMeta.totalEnemies);
+        if (!spawnerRunsObjective)
+        {
+            uiController?.SetLevelEnemiesCount(enemiesKilled, levelMeta.totalEnemies);
+        }
 
         var next = currentWaveIndex + 1;
         if (next < levelMeta.enemyWaves.Length && next < levelMeta.enemyWavesSpawningIndex.Length
@@ -32,6 +41,11 @@ public sealed class LevelManager : Component
         {
             currentWaveIndex = next;
             levelMeta.enemyWaves[next].SetActive(true);
+        }
+
+        if (spawnerRunsObjective)
+        {
+            return;
         }
 
         if (enemiesKilled < levelMeta.totalEnemies)
@@ -70,7 +84,10 @@ public sealed class LevelManager : Component
             player.SetActive(true);
         }
 
-        uiController?.SetLevelDetails(levelMeta.totalEnemies);
+        if (!spawnerRunsObjective)
+        {
+            uiController?.SetLevelDetails(levelMeta.totalEnemies);
+        }
     }
 
     protected override void Start() => StartLevel();

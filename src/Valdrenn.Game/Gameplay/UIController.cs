@@ -19,10 +19,11 @@ namespace Valdrenn.Game.Gameplay;
 /// grenades and medikits, the fire and auto-fire buttons, and the sequences that end a level (won, lost, revived).
 /// It sits on the gameplay canvas and answers the kit's hooks while it lives.
 /// </summary>
-public sealed class UIController : Component, IGameplayHud, ILevelHud
+public sealed class UIController : Component, IGameplayHud, ILevelHud, IZombieHud
 {
     public const string RateScreenKey = "RateScreen";
     public const float FullHealth = 100f;
+    public const string ReviveAction = "Revive";
 
     public GameObject? LevelFailed;
     public GameObject? LevelCompleted;
@@ -66,6 +67,12 @@ public sealed class UIController : Component, IGameplayHud, ILevelHud
 
     /// <summary>The group of the three per-kind zombie counters; shown once a zombie mode gives it numbers.</summary>
     public GameObject? zombieCounters;
+
+    /// <summary>The killed-of-total counter's panel; a zombie spawner hides it, its per-kind counters standing in.</summary>
+    public GameObject? enemiesPanel;
+
+    /// <summary>The endless result panel's text: kills by kind, time survived and a verdict.</summary>
+    public Text? endlessResultText;
 
     /// <summary>Where the hurt arrows go (the player's health puts them here).</summary>
     public RectTransform? hurtIndicatorLayer;
@@ -119,6 +126,14 @@ public sealed class UIController : Component, IGameplayHud, ILevelHud
         SetText(zombiesCount, "0 / " + Number(zombiesTotal));
         SetText(zombieAnimalsCount, "0 / " + Number(zombiesAnimalsTotal));
         SetText(bigZombiesCount, "0 / " + Number(bigZombiesTotal));
+    }
+
+    public void SetEndlessDetails()
+    {
+        zombieCounters?.SetActive(true);
+        SetText(zombiesCount, "0");
+        SetText(zombieAnimalsCount, "0");
+        SetText(bigZombiesCount, "0");
     }
 
     public void SetCompaignEnemiesCount(string enemyType, int killed, int total)
@@ -391,10 +406,27 @@ public sealed class UIController : Component, IGameplayHud, ILevelHud
         LevelFailed?.SetActive(true);
     }
 
+    /// <summary>The end of an endless run, run on the dying player: the run's result in place of the level-failed screen.</summary>
+    public IEnumerator ShowEndlessModeResult(string summary)
+    {
+        Sound?.PlayGameOver();
+        if (gameSceneController is not null)
+        {
+            gameSceneController.isGameOver = true;
+        }
+
+        yield return new WaitForSeconds(2f);
+
+        HUD?.SetActive(false);
+        SetText(endlessResultText, summary);
+        EndlessModeResult?.SetActive(true);
+    }
+
     public void Revived()
     {
         HUD?.SetActive(true);
         LevelFailed?.SetActive(false);
+        EndlessModeResult?.SetActive(false);
         Sound?.PlayInGameMusic();
         Invoke(nameof(EnableEnemiesShooting), 1.5f);
     }
@@ -423,6 +455,10 @@ public sealed class UIController : Component, IGameplayHud, ILevelHud
                 break;
             case nameof(GetArmourKit):
                 GetArmourKit();
+                break;
+            case ReviveAction:
+                // Until the revival video exists, the panel's button revives straight away.
+                PlayerObject()?.GetComponent<PlayerLifecycle>()?.Restart();
                 break;
             case nameof(ShowPauseScreen):
                 ShowPauseScreen();

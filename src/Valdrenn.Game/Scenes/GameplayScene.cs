@@ -5,6 +5,7 @@ using Valdrenn.Game.Content;
 using Valdrenn.Game.Core;
 using Valdrenn.Game.Gameplay;
 using Valdrenn.Kit;
+using Valdrenn.Kit.AI;
 using Valdrenn.Kit.Input;
 using Valdrenn.Kit.Player;
 using Valdrenn.Kit.UI;
@@ -20,6 +21,12 @@ namespace Valdrenn.Game.Scenes;
 public static class GameplayScene
 {
     public const string Name = "Gameplay";
+
+    /// <summary>Zombies of an endless run's first wave.</summary>
+    public const int EndlessFirstWave = 4;
+
+    /// <summary>Points the later groups of an endless run come from.</summary>
+    public const int EndlessWavePoints = 8;
 
     public static void Build(Scene scene)
     {
@@ -53,7 +60,7 @@ public static class GameplayScene
             c.sky = sky;
             c.player = player;
         });
-        scene.CreateGameObject("Game Scene").AddComponent<GameSceneController>(c =>
+        var controller = scene.CreateGameObject("Game Scene").AddComponent<GameSceneController>(c =>
         {
             c.levelController = levels;
             c.playerWeapons = player.GetComponent<PlayerWeapons>();
@@ -64,6 +71,53 @@ public static class GameplayScene
 
         GameplayHud.Build(engine, player.GetComponent<PlayerInput>());
         scene.CreateGameObject("Indicators").AddComponent<IndicatorOverlay>();
+        if (GameController.Instance.gameType == GameType.zombie)
+        {
+            // Built after the HUD, which the spawner takes from the game state as it wakes.
+            Spawner(scene, catalog.Zombie, zombie, controller);
+        }
+    }
+
+    private static void Spawner(Scene scene, LevelListRecord list, LevelManager[] levels, GameSceneController controller)
+    {
+        var engine = scene.Engine;
+        if (!engine.Templates.Contains(ZombieKind.Zombie.Name))
+        {
+            ZombieFactory.RegisterTemplates(engine);
+        }
+
+        foreach (var level in levels)
+        {
+            level.spawnerRunsObjective = true;
+        }
+
+        string[] zombies = [ZombieKind.Zombie.Name];
+        string[] animals = [ZombieKind.ZombieAnimal.Name];
+        string[] big = [ZombieKind.BigZombie.Name];
+        if (GameController.Instance.endlessMode)
+        {
+            controller.gameType = SceneGameType.endless;
+            scene.CreateGameObject("Endless Spawner").AddComponent<EndlessLevelOrganiser>(o =>
+            {
+                // The first wave never uses the last variant, so the plain zombie is listed twice: the first
+                // wave is all plain zombies, the later groups may bring anything.
+                o.zombies = [ZombieKind.Zombie.Name, ZombieKind.Zombie.Name, ZombieKind.BigZombie.Name];
+                o.zombieDogs = animals;
+                o.bigZombies = big;
+                o.firstWaveEnemies = EndlessFirstWave;
+                o.firstWaveSpawningPoints = [.. levels.SelectMany(l => l.GetComponent<ZombieWavePoints>()!.firstWaveSpawningPoints).DistinctBy(t => t.Position).Take(EndlessFirstWave)];
+                o.waveSpawningPoints = [.. levels.SelectMany(l => l.GetComponent<ZombieWavePoints>()!.waveSpawningPoints).DistinctBy(t => t.Position).Take(EndlessWavePoints)];
+            });
+            return;
+        }
+
+        scene.CreateGameObject("Wave Spawner").AddComponent<Compaign>(c =>
+        {
+            c.level = [new EnemyType(), .. list.Levels.Select(l => new EnemyType { zombies = l.Waves!.Zombies, animals = l.Waves.Animals, bigZombies = l.Waves.BigZombies })];
+            c.zombies = zombies;
+            c.zombieAnimals = animals;
+            c.bigZombies = big;
+        });
     }
 
     private static GameObject BuildPlayer(GameEngine engine)
@@ -103,6 +157,13 @@ public static class GameplayScene
                 enemyWaves = waves,
                 enemyWavesSpawningIndex = [.. record.GroupThresholds],
             };
+            if (record.Waves is { } spawns)
+            {
+                var points = obj.AddComponent<ZombieWavePoints>();
+                points.firstWaveSpawningPoints = Points(scene, obj.Transform, "First Wave Point", spawns.FirstWavePoints);
+                points.waveSpawningPoints = Points(scene, obj.Transform, "Wave Point", spawns.WavePoints);
+            }
+
             levels[i] = obj.AddComponent<LevelManager>(l =>
             {
                 l.levelMeta = meta;
@@ -129,6 +190,19 @@ public static class GameplayScene
         }
 
         return group;
+    }
+
+    private static Transform[] Points(Scene scene, Transform level, string name, SpawnPointRecord[] records)
+    {
+        var points = new Transform[records.Length];
+        for (var i = 0; i < points.Length; i++)
+        {
+            var point = scene.CreateGameObject($"{name} {i}", level);
+            Place(point, records[i]);
+            points[i] = point.Transform;
+        }
+
+        return points;
     }
 
     private static void Place(GameObject obj, SpawnPointRecord point)

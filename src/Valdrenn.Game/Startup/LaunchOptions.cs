@@ -7,7 +7,7 @@ namespace Valdrenn.Game.Startup;
 public sealed record LaunchOptions
 {
     public const string Usage =
-        "usage: valdrenn [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--scene NAME] [--game-type TYPE] [--level N] [--check-content] [--uncapped] [--no-batch] [--help]\n" +
+        "usage: valdrenn [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--scene NAME] [--game-type TYPE] [--level N] [--endless] [--check-content] [--uncapped] [--no-batch] [--help]\n" +
         "  --data-dir DIR     keep the save database and log in DIR (default: $VALDRENN_DATA_DIR, else $XDG_DATA_HOME/valdrenn, else ~/.local/share/valdrenn)\n" +
         "  --headless         run without a window or sound\n" +
         "  --frames N         quit after N frames\n" +
@@ -15,6 +15,7 @@ public sealed record LaunchOptions
         "  --scene NAME       start in the named scene\n" +
         "  --game-type TYPE   campaign or zombie: the game type a level is played in (with --scene Gameplay)\n" +
         "  --level N          the level number to play, from 1 (with --scene Gameplay)\n" +
+        "  --endless          play an endless zombie run instead of a level (with --scene Gameplay)\n" +
         "  --check-content    validate every designer data file in content/levels/ and exit\n" +
         "  --uncapped         do not hold the frame rate at 60 (for measuring)\n" +
         "  --no-batch         draw characters bone by bone instead of one batch each (for measuring)\n" +
@@ -38,6 +39,9 @@ public sealed record LaunchOptions
 
     /// <summary>The 1-based level number to play; null keeps the game state's default.</summary>
     public int? Level { get; init; }
+
+    /// <summary>Play an endless zombie run in the gameplay scene instead of a level.</summary>
+    public bool Endless { get; init; }
 
     /// <summary>Validate the designer data and exit instead of running.</summary>
     public bool CheckContent { get; init; }
@@ -67,6 +71,7 @@ public sealed record LaunchOptions
                 case "--uncapped":
                 case "--no-batch":
                 case "--check-content":
+                case "--endless":
                     if (inline is not null)
                     {
                         error = $"option {name} takes no value";
@@ -78,6 +83,7 @@ public sealed record LaunchOptions
                         "--headless" => options with { Headless = true },
                         "--uncapped" => options with { Uncapped = true },
                         "--check-content" => options with { CheckContent = true },
+                        "--endless" => options with { Endless = true },
                         _ => options with { NoBatch = true },
                     };
                     break;
@@ -115,6 +121,12 @@ public sealed record LaunchOptions
                     error = $"unknown option {arg}";
                     return false;
             }
+        }
+
+        if (options.Endless && options.GameType == Core.GameType.campaign)
+        {
+            error = "option --endless is a zombie mode and cannot be used with --game-type campaign";
+            return false;
         }
 
         if (options.Headless && options.Screenshot is not null)

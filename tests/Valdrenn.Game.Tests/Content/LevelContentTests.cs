@@ -60,6 +60,19 @@ public sealed class LevelContentTests : IDisposable
         Assert.Equal(27, catalog.Campaign.Levels.Length);
         Assert.Equal(catalog.Campaign.Levels.Length, catalog.Zombie.Levels.Length);
         Assert.All(catalog.Zombie.Levels, l => Assert.Equal(l.TotalEnemies, l.Groups.Sum(g => g.ZombieSlots.Length)));
+
+        foreach (var list in new[] { catalog.Campaign, catalog.Zombie })
+        {
+            Assert.True(list.Levels.Length >= 3);
+            Assert.Equal(list.Levels.Select(l => l.TotalEnemies).Order(), list.Levels.Select(l => l.TotalEnemies));
+
+            // Every kill a level asks for has a slot to come from.
+            Assert.All(list.Levels, l => Assert.Equal(l.TotalEnemies, l.Groups.Sum(g => g.SoldierSlots.Length + g.SquadSlots.Length + g.ZombieSlots.Length)));
+        }
+
+        // A zombie level's spawner sends what its level counts.
+        Assert.All(catalog.Zombie.Levels, l => Assert.Equal(l.TotalEnemies, l.Waves!.Zombies + l.Waves.Animals + l.Waves.BigZombies));
+        Assert.All(catalog.Campaign.Levels, l => Assert.Null(l.Waves));
     }
 
     public static TheoryData<string, string, string, string> Faults => new()
@@ -91,6 +104,39 @@ public sealed class LevelContentTests : IDisposable
         Assert.Equal(path, error.JsonPath);
         Assert.Contains(problem, error.Problem, StringComparison.Ordinal);
         Assert.StartsWith($"levels/campaign.json: {path}: ", error.Message, StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string, string, string, string> WaveFaults => new()
+    {
+        { LevelContent.ZombieFile, "levels[0].waves-", "$.levels[0].waves", "missing required field \"waves\"" },
+        { LevelContent.ZombieFile, "levels[1].waves.zombies=5", "$.levels[1].waves.zombies", "is 5 but \"firstWavePoints\" has only 4 points" },
+        { LevelContent.ZombieFile, "levels[0].waves.bigZombies=5", "$.levels[0].waves.bigZombies", "is 5 but \"wavePoints\" has only 4 points" },
+        { LevelContent.ZombieFile, "levels[2].waves.animals=-1", "$.levels[2].waves.animals", "is -1; a count is 0 or more" },
+        { LevelContent.ZombieFile, "levels[0].waves.wavePoints=[{\"position\":[1,2],\"yaw\":0}]", "$.levels[0].waves.wavePoints[0].position", "[x, y, z]" },
+        { LevelContent.CampaignFile, "levels[0].waves={\"zombies\":0,\"animals\":0,\"bigZombies\":0,\"firstWavePoints\":[],\"wavePoints\":[]}", "$.levels[0].waves", "belongs in zombie.json" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WaveFaults))]
+    public void Zombie_waves_that_a_spawner_could_not_send_are_refused(string file, string edit, string path, string problem)
+    {
+        var folder = CopyWith(file, edit);
+
+        var error = Assert.Throws<ContentException>(() => LevelContent.Load(folder, LevelEnvironments.Names));
+
+        Assert.Equal("levels/" + file, error.File);
+        Assert.Equal(path, error.JsonPath);
+        Assert.Contains(problem, error.Problem, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_zombie_level_that_sends_nobody_loads()
+    {
+        var folder = CopyWith(LevelContent.ZombieFile, "levels[0].waves.zombies=0;levels[0].waves.animals=0;levels[0].waves.bigZombies=0");
+
+        var waves = LevelContent.Load(folder, LevelEnvironments.Names).Zombie.Levels[0].Waves!;
+
+        Assert.Equal((0, 0, 0), (waves.Zombies, waves.Animals, waves.BigZombies));
     }
 
     [Fact]

@@ -25,6 +25,18 @@ public class LaunchOptionsTests
         Assert.Equal(new LaunchOptions { Scene = "Gameplay", GameType = Valdrenn.Game.Core.GameType.zombie, Level = 2, CheckContent = true }, o);
     }
 
+    [Fact]
+    public void An_endless_run_is_a_zombie_mode_option()
+    {
+        Assert.True(LaunchOptions.TryParse(["--scene", "Gameplay", "--endless"], out var o, out _));
+        Assert.Equal(new LaunchOptions { Scene = "Gameplay", Endless = true }, o);
+
+        Assert.False(LaunchOptions.TryParse(["--endless", "--game-type", "campaign"], out _, out var error));
+        Assert.Equal("option --endless is a zombie mode and cannot be used with --game-type campaign", error);
+        Assert.False(LaunchOptions.TryParse(["--endless=1"], out _, out error));
+        Assert.Equal("option --endless takes no value", error);
+    }
+
     [Theory]
     [InlineData("--game-type=sniper", "option --game-type needs campaign or zombie, not \"sniper\"")]
     [InlineData("--level=0", "option --level needs a whole number above 0, not \"0\"")]
