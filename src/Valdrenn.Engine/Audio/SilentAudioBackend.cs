@@ -27,29 +27,11 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public void Stop(int voice) => clock.Stop(voice);
 
-    public void SetVolume(int voice, float volume)
-    {
-        if (clock.Find(voice) is { } v)
-        {
-            v.Volume = volume;
-        }
-    }
+    public void SetVolume(int voice, float volume) => clock.SetVolume(voice, volume);
 
-    public void SetPitch(int voice, float pitch)
-    {
-        if (clock.Find(voice) is { } v)
-        {
-            v.Pitch = pitch;
-        }
-    }
+    public void SetPitch(int voice, float pitch) => clock.SetPitch(voice, pitch);
 
-    public void SetPaused(int voice, bool paused)
-    {
-        if (clock.Find(voice) is { } v)
-        {
-            v.Paused = paused;
-        }
-    }
+    public void SetPaused(int voice, bool paused) => clock.SetPaused(voice, paused);
 
     public bool IsPlaying(int voice) => clock.IsPlaying(voice);
 

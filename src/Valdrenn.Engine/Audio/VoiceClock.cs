@@ -31,6 +31,30 @@ internal sealed class VoiceClock
 
     public bool Stop(int voice) => voices.Remove(voice);
 
+    public void SetVolume(int voice, float volume)
+    {
+        if (Find(voice) is { } v)
+        {
+            v.Volume = volume;
+        }
+    }
+
+    public void SetPitch(int voice, float pitch)
+    {
+        if (Find(voice) is { } v)
+        {
+            v.Pitch = pitch;
+        }
+    }
+
+    public void SetPaused(int voice, bool paused)
+    {
+        if (Find(voice) is { } v)
+        {
+            v.Paused = paused;
+        }
+    }
+
     public bool IsPlaying(int voice) => voices.TryGetValue(voice, out var v) && !v.Paused;
 
     /// <summary>Advances every sounding voice and returns the ids of those that ran out.</summary>
