@@ -143,6 +143,13 @@ public sealed class GameEngine
 
     /// <summary>Copies a template at a world position and rotation, optionally under a parent.</summary>
     public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+        => Instantiate(template, position, rotation, parent, null);
+
+    /// <summary>
+    /// Copies a template and lets <paramref name="configure"/> set the copy's fields before anything in it wakes,
+    /// the way per-placement designer values are in place before an object's Awake.
+    /// </summary>
+    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent, Action<GameObject>? configure)
     {
         ArgumentNullException.ThrowIfNull(template);
         var scope = new ConstructionScope(parent?.GameObject.scene ?? CreationScene);
@@ -162,6 +169,7 @@ public sealed class GameEngine
             }
 
             root.Transform.SetPositionAndRotation(position, rotation);
+            configure?.Invoke(root);
         }
         finally
         {

@@ -36,6 +36,12 @@ public sealed class GameController : Singleton<GameController>
     public ScoreManager? scoreManager;
     public StoreManager? storeManager;
     public EventManager? eventManager;
+
+    /// <summary>The achievements manager, once the daily features are in the run; reports skip it while absent.</summary>
+    public IAchievementUpdates? achievementManager;
+
+    /// <summary>The daily task manager, once the daily features are in the run; reports skip it while absent.</summary>
+    public IDailyTaskUpdates? taskManager;
     public int goldReward;
 
     public GameController() => totalLevels = 27;

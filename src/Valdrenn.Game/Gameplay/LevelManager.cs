@@ -35,6 +35,13 @@ public sealed class LevelManager : Component
             uiController?.SetLevelEnemiesCount(enemiesKilled, levelMeta.totalEnemies);
         }
 
+        var game = GameController.Instance;
+        if (game.achievementManager is { } achievements)
+        {
+            achievements.updateAchievement(4);
+            game.taskManager?.updateTask(2);
+        }
+
         var next = currentWaveIndex + 1;
         if (next < levelMeta.enemyWaves.Length && next < levelMeta.enemyWavesSpawningIndex.Length
             && enemiesKilled == levelMeta.enemyWavesSpawningIndex[next])
@@ -55,6 +62,14 @@ public sealed class LevelManager : Component
         }
 
         Log.Info("Objective Completed");
+        if (game.achievementManager is { } done)
+        {
+            game.taskManager?.updateTask(2);
+            done.updateAchievement(2);
+            done.updateAchievement(3);
+            done.updateAchievement(6);
+        }
+
         if (uiController is not null)
         {
             StartCoroutine(uiController.ShowCompaignCompleted());

@@ -69,7 +69,7 @@ public static class GameplayScene
             c.selectedGunIndex = slot;
         });
 
-        GameplayHud.Build(engine, player.GetComponent<PlayerInput>());
+        GameplayHud.Build(engine, player.GetComponent<PlayerInput>(), achievements: GameController.Instance.achievementManager);
         scene.CreateGameObject("Indicators").AddComponent<IndicatorOverlay>();
         if (GameController.Instance.gameType == GameType.zombie)
         {

@@ -82,6 +82,25 @@ public class ObjectQueryTests
         Assert.Throws<KeyNotFoundException>(() => engine.Instantiate("barrel", Vector3.Zero, Quaternion.Identity));
     }
 
+    [Fact]
+    public void A_placement_set_up_runs_on_the_copy_before_it_wakes()
+    {
+        var awakeSawChild = new List<bool>();
+        engine.Templates.Register("crate", e =>
+        {
+            var crate = e.CreateGameObject("crate");
+            crate.AddComponent<ChildChecker>(c => c.Seen = awakeSawChild);
+            return crate;
+        });
+
+        // The lid comes from the placement, yet Awake already sees it.
+        var template = engine.Templates.Get("crate");
+        var copy = engine.Instantiate(template, Vector3.Zero, Quaternion.Identity, null, c => engine.CreateGameObject("lid", c.Transform));
+
+        Assert.Equal([true], awakeSawChild);
+        Assert.NotNull(copy.Transform.Find("lid"));
+    }
+
     private interface IHit;
 
     private sealed class Receiver : Component, IHit
