@@ -5,7 +5,7 @@ public sealed record EnemyGroupRecord
 {
     public required string Name { get; init; }
 
-    public required SpawnPointRecord[] SoldierSlots { get; init; }
+    public required SoldierSlotRecord[] SoldierSlots { get; init; }
 
     public required SpawnPointRecord[] SquadSlots { get; init; }
 

@@ -59,7 +59,7 @@ internal sealed class LevelRules(string file, IReadOnlyCollection<string> enviro
                 continue;
             }
 
-            CheckPoints(group.SoldierSlots, groupAt + ".soldierSlots");
+            CheckPoints([.. group.SoldierSlots.Select(s => s?.Point!)], groupAt + ".soldierSlots");
             CheckPoints(group.SquadSlots, groupAt + ".squadSlots");
             CheckPoints(group.ZombieSlots, groupAt + ".zombieSlots");
         }

@@ -179,7 +179,7 @@ public static class GameplayScene
     {
         var group = scene.CreateGameObject($"Group {index} {record.Name}", level);
         var n = 0;
-        foreach (var (points, kind) in new[] { (record.SoldierSlots, SpawnSlotKind.Soldier), (record.SquadSlots, SpawnSlotKind.Squad), (record.ZombieSlots, SpawnSlotKind.Zombie) })
+        foreach (var (points, kind) in new[] { (record.SoldierSlots.Select(s => s.Point).ToArray(), SpawnSlotKind.Soldier), (record.SquadSlots, SpawnSlotKind.Squad), (record.ZombieSlots, SpawnSlotKind.Zombie) })
         {
             foreach (var point in points)
             {
