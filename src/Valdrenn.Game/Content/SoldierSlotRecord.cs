@@ -6,7 +6,7 @@ namespace Valdrenn.Game.Content;
 /// A soldier's place in an enemy group: where it stands (<c>position</c> [x, y, z], <c>yaw</c>), which soldier
 /// class of <c>enemies/soldiers.json</c> stands there, and the points it uses, each [x, y, z] in metres: patrol
 /// points, points it runs to when alerted, cover points and, for the class that fires on the move, its
-/// move-while-fire points. <c>behave</c> and <c>pingPong</c> override the class's values for this one soldier.
+/// move-while-fire points. <c>behave</c>, <c>pingPong</c> and <c>getAlert</c> override the class's values for this one soldier.
 /// </summary>
 public sealed record SoldierSlotRecord
 {
@@ -19,6 +19,8 @@ public sealed record SoldierSlotRecord
     public string? Behave { get; init; }
 
     public bool? PingPong { get; init; }
+
+    public bool? GetAlert { get; init; }
 
     public float[][] WalkingPoints { get; init; } = [];
 
