@@ -35,6 +35,8 @@ public sealed class SoundBank
     public const string GrenadePin = "GrenadePin";
     public const string ZombieGroan = "ZombieGroan";
     public const string SoldierAlert = "SoldierAlert";
+    public const string SoldierHurt = "SoldierHurt";
+    public const string SoldierDeath = "SoldierDeath";
 
     private readonly Dictionary<string, Func<Random, AudioClipData>> recipes;
     private readonly Dictionary<string, AudioClip> made = [];
@@ -159,6 +161,8 @@ public sealed class SoundBank
             [GrenadePin] = r => Mono(SoundEffects.GrenadePin(r)),
             [ZombieGroan] = r => Mono(SoundEffects.ZombieGroan(r)),
             [SoldierAlert] = r => Mono(SoundEffects.SoldierAlert(r)),
+            [SoldierHurt] = r => Mono(SoundEffects.Voice(r, [('a', 260f, 200f, 0.16f)], breath: 0.3f, grit: 0.5f, peak: 0.6f)),
+            [SoldierDeath] = r => Mono(SoundEffects.Voice(r, [('a', 240f, 250f, 0.12f), ('o', 220f, 120f, 0.5f)], breath: 0.25f, grit: 0.4f, peak: 0.7f)),
         };
 
         (char, float, float, float)[][] lines =

@@ -18,6 +18,7 @@ public static class GameStatics
         ScoreManager.isCreated = false;
         SoundController.isCreated = false;
         EventManager.isCreated = false;
+        Enemies.TerroristController.AlertAll = true;
         EventManager.ClearSubscribers();
         Gameplay.GameSceneController.Instance = null;
     }

@@ -54,20 +54,13 @@ public sealed class ZombieFactory
         }
     }
 
-    /// <summary>A rotting outfit: grey-green skin, dark torn clothes, matted dark hair.</summary>
-    public static HumanoidOutfit Outfit(GameRandom random)
-    {
-        ArgumentNullException.ThrowIfNull(random);
-        var skin = Skins[random.Range(0, Skins.Length)];
-        var hair = new Color((byte)(skin.R / 3), (byte)(skin.G / 3), (byte)(skin.B / 3));
-        return new HumanoidOutfit(Rags[random.Range(0, Rags.Length)], Trousers[random.Range(0, Trousers.Length)], skin, new Color(30, 28, 26), hair, Color.Black);
-    }
-
-    /// <summary>A zombie of <paramref name="kind"/> at the origin; its AI waits for its follow flag.</summary>
-    public GameObject Build(GameEngine engine, ZombieKind kind)
+    /// <summary>
+    /// Names the hit-box and character layers the first time any character is built; hit-boxes collide with
+    /// nothing, so they only ever meet shots and blasts.
+    /// </summary>
+    public static void SetUpLayers(GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        ArgumentNullException.ThrowIfNull(kind);
         var layers = PhysicsWorld.Of(engine).Layers;
         if (layers.LayerToName(HitboxLayer).Length == 0)
         {
@@ -82,7 +75,23 @@ public sealed class ZombieFactory
         {
             layers.SetName(CharacterLayer, "Character");
         }
+    }
 
+    /// <summary>A rotting outfit: grey-green skin, dark torn clothes, matted dark hair.</summary>
+    public static HumanoidOutfit Outfit(GameRandom random)
+    {
+        ArgumentNullException.ThrowIfNull(random);
+        var skin = Skins[random.Range(0, Skins.Length)];
+        var hair = new Color((byte)(skin.R / 3), (byte)(skin.G / 3), (byte)(skin.B / 3));
+        return new HumanoidOutfit(Rags[random.Range(0, Rags.Length)], Trousers[random.Range(0, Trousers.Length)], skin, new Color(30, 28, 26), hair, Color.Black);
+    }
+
+    /// <summary>A zombie of <paramref name="kind"/> at the origin; its AI waits for its follow flag.</summary>
+    public GameObject Build(GameEngine engine, ZombieKind kind)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(kind);
+        SetUpLayers(engine);
         var root = engine.CreateGameObject(kind.Name);
         root.Tag = "NPC";
         root.Layer = CharacterLayer;

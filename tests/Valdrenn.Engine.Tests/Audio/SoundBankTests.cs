@@ -21,6 +21,7 @@ public class SoundBankTests(SoundBankFixture fixture) : IClassFixture<SoundBankF
             SoundBank.GameComplete, SoundBank.StorePurchase, SoundBank.Claim, SoundBank.GiftPopUp, SoundBank.GameOverVoice,
             SoundBank.CollectStar, SoundBank.Reload, SoundBank.EmptyClick, SoundBank.HitFlesh, SoundBank.HitMetal,
             SoundBank.HitGround, SoundBank.Explosion, SoundBank.GrenadePin, SoundBank.ZombieGroan, SoundBank.SoldierAlert,
+            SoundBank.SoldierHurt, SoundBank.SoldierDeath,
         };
         foreach (var gun in new[] { "Mp5", "Ak47", "M4", "Sniper", "ShotGun" })
         {
