@@ -33,7 +33,7 @@ if (contentFolder is null)
 
 if (options.CheckContent)
 {
-    var problems = LevelContent.Check(contentFolder, LevelEnvironments.Names);
+    var problems = GameContent.Check(contentFolder, LevelEnvironments.Names);
     foreach (var problem in problems)
     {
         Console.Error.WriteLine(problem.Message);
@@ -44,16 +44,17 @@ if (options.CheckContent)
         return 1;
     }
 
-    var checkedFiles = Directory.GetFiles(Path.Combine(contentFolder, LevelContent.LevelsFolder), "*.json").Length;
-    var clean = LevelContent.Load(contentFolder, LevelEnvironments.Names);
-    Console.WriteLine($"content OK: {checkedFiles} level files, {clean.Campaign.Levels.Length} campaign and {clean.Zombie.Levels.Length} zombie levels");
+    var checkedFiles = Directory.GetFiles(Path.Combine(contentFolder, LevelContent.LevelsFolder), "*.json").Length
+        + Directory.GetFiles(Path.Combine(contentFolder, SoldierContent.EnemiesFolder), "*.json").Length;
+    var clean = GameContent.Load(contentFolder, LevelEnvironments.Names);
+    Console.WriteLine($"content OK: {checkedFiles} files, {clean.Levels.Campaign.Levels.Length} campaign and {clean.Levels.Zombie.Levels.Length} zombie levels, {clean.Soldiers.Count} soldier classes");
     return 0;
 }
 
-LevelCatalog levels;
+GameContent content;
 try
 {
-    levels = LevelContent.Load(contentFolder, LevelEnvironments.Names);
+    content = GameContent.Load(contentFolder, LevelEnvironments.Names);
 }
 catch (ContentException e)
 {
@@ -95,7 +96,8 @@ using (store)
     using var audio = options.Headless ? null : new RaylibAudioBackend(log);
     AudioMixer.Install(engine, audio is null ? new SilentAudioBackend() : audio);
     engine.Services.Register(new SoundBank());
-    engine.Services.Register(levels);
+    engine.Services.Register(content.Levels);
+    engine.Services.Register(content.Soldiers);
     GameScenes.Register(engine);
 
     var scene = options.Scene ?? GameScenes.StartScene;

@@ -1,7 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
-using System.Text.RegularExpressions;
-
 namespace Valdrenn.Game.Content;
 
 /// <summary>
@@ -13,16 +9,6 @@ public static class LevelContent
     public const string LevelsFolder = "levels";
     public const string CampaignFile = "campaign.json";
     public const string ZombieFile = "zombie.json";
-
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        RespectNullableAnnotations = true,
-        RespectRequiredConstructorParameters = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = false,
-    };
 
     /// <summary>Both lists; the first problem found stops the load.</summary>
     /// <exception cref="ContentException">A file is missing, malformed or breaks a rule.</exception>
@@ -79,31 +65,8 @@ public static class LevelContent
 
     private static LevelListRecord? ReadList(string path, string file, IReadOnlyCollection<string> environments, List<ContentException> problems)
     {
-        LevelListRecord? list;
-        try
+        if (ContentJson.Read<LevelListRecord>(path, file, "\"levels\"", problems) is not { } list)
         {
-            using var stream = File.OpenRead(path);
-            list = JsonSerializer.Deserialize<LevelListRecord>(stream, Options);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            problems.Add(new ContentException(file, "$", "the file is missing", e));
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problems.Add(new ContentException(file, "$", "the file cannot be read: " + e.Message, e));
-            return null;
-        }
-        catch (JsonException e)
-        {
-            problems.Add(new ContentException(file, e.Path ?? "$", Describe(e), e));
-            return null;
-        }
-
-        if (list is null)
-        {
-            problems.Add(new ContentException(file, "$", "is null; expected an object with \"levels\""));
             return null;
         }
 
@@ -112,41 +75,5 @@ public static class LevelContent
         return problems.Count == before ? list : null;
     }
 
-    /// <summary>The serializer's complaint in a designer's words, with the line it was found on.</summary>
-    private static string Describe(JsonException e)
-    {
-        var message = e.Message;
-        var cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
-        message = cut >= 0 ? message[..cut] : message;
-        if (Regex.Match(message, "^The JSON property '([^']*)' could not be mapped") is { Success: true } unknown)
-        {
-            message = $"\"{unknown.Groups[1].Value}\" is not a known field here";
-        }
-        else if (Regex.Match(message, "missing required properties including: (.*)\\.$") is { Success: true } missing)
-        {
-            message = "missing required field " + missing.Groups[1].Value.Replace('\'', '"');
-        }
-        else if (message.Contains("doesn't allow setting null values", StringComparison.Ordinal))
-        {
-            message = "is null; a value is required";
-        }
-        else if (Regex.Match(message, "could not be converted to ([\\w.\\[\\]]+)") is { Success: true } type)
-        {
-            message = "has the wrong type; expected " + Kind(type.Groups[1].Value.TrimEnd('.'));
-        }
-
-        return e.LineNumber is { } line ? $"{message} (line {line + 1})" : message;
-    }
-
-    private static string Kind(string type) => type switch
-    {
-        "System.Int32" => "a whole number",
-        "System.Single" => "a number",
-        "System.String" => "text",
-        _ when type.EndsWith("[]", StringComparison.Ordinal) => "a list [ ... ]",
-        _ => "an object { ... }",
-    };
-
-    private static string DisplayName(string path) =>
-        Path.Combine(Path.GetFileName(Path.GetDirectoryName(path)) ?? "", Path.GetFileName(path)).Replace('\\', '/');
+    private static string DisplayName(string path) => ContentJson.DisplayName(path);
 }

@@ -59,7 +59,7 @@ internal sealed class LevelRules(string file, IReadOnlyCollection<string> enviro
                 continue;
             }
 
-            CheckPoints([.. group.SoldierSlots.Select(s => s?.Point!)], groupAt + ".soldierSlots");
+            CheckSoldierSlots(group.SoldierSlots, groupAt + ".soldierSlots");
             CheckPoints(group.SquadSlots, groupAt + ".squadSlots");
             CheckPoints(group.ZombieSlots, groupAt + ".zombieSlots");
         }
@@ -115,6 +115,55 @@ internal sealed class LevelRules(string file, IReadOnlyCollection<string> enviro
         else if (count > points)
         {
             Fail(at, $"is {count} but \"{pointsField}\" has only {points} points; each enemy of a wave needs a point of its own");
+        }
+    }
+
+    private void CheckSoldierSlots(SoldierSlotRecord[] slots, string at)
+    {
+        for (var i = 0; i < slots.Length; i++)
+        {
+            var slotAt = $"{at}[{i}]";
+            if (slots[i] is not { } slot)
+            {
+                Fail(slotAt, "is null; expected a soldier slot");
+                continue;
+            }
+
+            CheckPoint(slot.Point, slotAt);
+            if (string.IsNullOrWhiteSpace(slot.Soldier))
+            {
+                Fail(slotAt + ".soldier", "is empty; a slot names the soldier class that stands there");
+            }
+
+            if (slot.Behave is { } behave && !SoldierRules.IsBehave(behave))
+            {
+                Fail(slotAt + ".behave", $"\"{behave}\" is not a behaviour (known: {SoldierRules.BehaveNames})");
+            }
+
+            CheckPath(slot.WalkingPoints, slotAt + ".walkingPoints");
+            CheckPath(slot.AlertPoints, slotAt + ".alertPoints");
+            CheckPath(slot.CoverPoints, slotAt + ".coverPoints");
+            CheckPath(slot.MoveWhileFire, slotAt + ".moveWhileFire");
+        }
+    }
+
+    // A soldier's waypoints are bare positions, [x, y, z] in metres.
+    private void CheckPath(float[][] points, string at)
+    {
+        for (var i = 0; i < points.Length; i++)
+        {
+            if (points[i] is not { } point)
+            {
+                Fail($"{at}[{i}]", "is null; expected a point [x, y, z]");
+            }
+            else if (point.Length != 3)
+            {
+                Fail($"{at}[{i}]", $"has {point.Length} numbers; expected [x, y, z]");
+            }
+            else if (point.Any(v => !float.IsFinite(v)))
+            {
+                Fail($"{at}[{i}]", "holds a number that is not finite");
+            }
         }
     }
 

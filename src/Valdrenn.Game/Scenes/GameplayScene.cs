@@ -3,6 +3,7 @@ using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Rendering;
 using Valdrenn.Game.Content;
 using Valdrenn.Game.Core;
+using Valdrenn.Game.Enemies;
 using Valdrenn.Game.Gameplay;
 using Valdrenn.Kit;
 using Valdrenn.Kit.AI;
@@ -31,9 +32,9 @@ public static class GameplayScene
     public static void Build(Scene scene)
     {
         var engine = scene.Engine;
-        var catalog = engine.Services.TryGet<LevelCatalog>() ?? LevelContent.Load(
-            ContentFolder.Find(LevelContent.LevelsFolder) ?? throw new FileNotFoundException("The content folder with levels/ was not found beside the game or above it."),
-            LevelEnvironments.Names);
+        var catalog = engine.Services.TryGet<LevelCatalog>() ?? LevelContent.Load(Folder(), LevelEnvironments.Names);
+        var soldiers = engine.Services.TryGet<SoldierCatalog>() ?? SoldierContent.Load(Folder());
+        SoldierFactory.RegisterTemplates(engine, soldiers.Classes);
 
         var sun = scene.CreateGameObject("Sky");
         var sky = sun.AddComponent<SceneEnvironment>(e => e.Settings = RenderEnvironment.DesertDay);
@@ -77,6 +78,9 @@ public static class GameplayScene
             Spawner(scene, catalog.Zombie, zombie, controller);
         }
     }
+
+    private static string Folder() => ContentFolder.Find(LevelContent.LevelsFolder)
+        ?? throw new FileNotFoundException("The content folder with levels/ was not found beside the game or above it.");
 
     private static void Spawner(Scene scene, LevelListRecord list, LevelManager[] levels, GameSceneController controller)
     {
@@ -179,7 +183,19 @@ public static class GameplayScene
     {
         var group = scene.CreateGameObject($"Group {index} {record.Name}", level);
         var n = 0;
-        foreach (var (points, kind) in new[] { (record.SoldierSlots.Select(s => s.Point).ToArray(), SpawnSlotKind.Soldier), (record.SquadSlots, SpawnSlotKind.Squad), (record.ZombieSlots, SpawnSlotKind.Zombie) })
+        foreach (var soldier in record.SoldierSlots)
+        {
+            var slot = scene.CreateGameObject($"Slot {n++}", group.Transform);
+            Place(slot, soldier.Point);
+            slot.AddComponent<SpawnSlot>(s =>
+            {
+                s.kind = SpawnSlotKind.Soldier;
+                s.template = soldier.Soldier;
+                s.configure = SoldierFactory.Placement(soldier);
+            });
+        }
+
+        foreach (var (points, kind) in new[] { (record.SquadSlots, SpawnSlotKind.Squad), (record.ZombieSlots, SpawnSlotKind.Zombie) })
         {
             foreach (var point in points)
             {

@@ -16,7 +16,7 @@ public sealed record LaunchOptions
         "  --game-type TYPE   campaign or zombie: the game type a level is played in (with --scene Gameplay)\n" +
         "  --level N          the level number to play, from 1 (with --scene Gameplay)\n" +
         "  --endless          play an endless zombie run instead of a level (with --scene Gameplay)\n" +
-        "  --check-content    validate every designer data file in content/levels/ and exit\n" +
+        "  --check-content    validate every designer data file in content/levels/ and content/enemies/ and exit\n" +
         "  --uncapped         do not hold the frame rate at 60 (for measuring)\n" +
         "  --no-batch         draw characters bone by bone instead of one batch each (for measuring)\n" +
         "  --help             print this help";

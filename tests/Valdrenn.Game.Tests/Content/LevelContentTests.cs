@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Valdrenn.Game.Content;
 using Valdrenn.Game.Scenes;
 
@@ -179,10 +178,7 @@ public sealed class LevelContentTests : IDisposable
         Assert.Contains("never come in", error.Problem, StringComparison.Ordinal);
     }
 
-    /// <summary>
-    /// Copies the shipped levels into a scratch folder, changing <paramref name="file"/> by a small edit script:
-    /// "a.b[1].c=JSON" sets, "a.b-" removes, "a.b-1" drops the last entries; edits are separated by ";".
-    /// </summary>
+    /// <summary>Copies the shipped levels into a scratch folder, changing <paramref name="file"/> by a <see cref="JsonEdit"/> script.</summary>
     private string CopyWith(string file, string? edit)
     {
         var levels = Path.Combine(scratch, LevelContent.LevelsFolder);
@@ -197,45 +193,7 @@ public sealed class LevelContentTests : IDisposable
             return scratch;
         }
 
-        var target = Path.Combine(levels, file);
-        var root = JsonNode.Parse(File.ReadAllText(target))!;
-        foreach (var step in edit.Split(';'))
-        {
-            Apply(root, step);
-        }
-
-        File.WriteAllText(target, root.ToJsonString());
+        JsonEdit.ApplyToFile(Path.Combine(levels, file), edit);
         return scratch;
-    }
-
-    private static void Apply(JsonNode root, string step)
-    {
-        var eq = step.IndexOf('=', StringComparison.Ordinal);
-        var dash = step.LastIndexOf('-');
-        var pathText = eq >= 0 ? step[..eq] : step[..dash];
-        var parts = pathText.Replace("]", "", StringComparison.Ordinal).Split('.', '[');
-        var node = root;
-        foreach (var part in parts[..^1])
-        {
-            node = int.TryParse(part, out var i) ? node[i]! : node[part]!;
-        }
-
-        var last = parts[^1];
-        if (eq >= 0)
-        {
-            node.AsObject()[last] = JsonNode.Parse(step[(eq + 1)..]);
-        }
-        else if (dash == step.Length - 1)
-        {
-            node.AsObject().Remove(last);
-        }
-        else
-        {
-            var array = node[last]!.AsArray();
-            for (var n = int.Parse(step[(dash + 1)..], System.Globalization.CultureInfo.InvariantCulture); n > 0; n--)
-            {
-                array.RemoveAt(array.Count - 1);
-            }
-        }
     }
 }
