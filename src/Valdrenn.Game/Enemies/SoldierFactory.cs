@@ -198,16 +198,16 @@ public sealed class SoldierFactory
     private static GameObject BuildHealthBar(GameEngine engine)
     {
         var root = engine.CreateGameObject(HealthBarTemplate);
-        root.AddComponent<RectTransform>(r => r.SetSize(new Vector2(96f, 14f)));
+        root.AddComponent<RectTransform>(r => r.SetSize(new Vector2(124f, 18f)));
         root.AddComponent<CanvasGroup>(g =>
         {
             g.Alpha = 0f;
             g.BlocksRaycasts = false;
             g.Interactable = false;
         });
-        var back = Ui.Image(root.Transform, "Back", Vector2.Zero, new Vector2(96f, 14f), Sprite.Panel(4f), new Color(16, 16, 18, 190));
+        var back = Ui.Image(root.Transform, "Back", Vector2.Zero, new Vector2(124f, 18f), Sprite.Panel(5f), new Color(16, 16, 18, 190));
         back.RaycastTarget = false;
-        var bar = Ui.Image(root.Transform, "Bar", Vector2.Zero, new Vector2(90f, 8f), Sprite.Panel(3f), new Color(222, 54, 44));
+        var bar = Ui.Image(root.Transform, "Bar", Vector2.Zero, new Vector2(116f, 11f), Sprite.Panel(4f), new Color(222, 54, 44));
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         bar.RaycastTarget = false;
