@@ -3,10 +3,12 @@ using Valdrenn.Engine.Audio;
 using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Input;
 using Valdrenn.Engine.Rendering;
+using Valdrenn.Engine.Services;
 using Valdrenn.Engine.Storage;
 using Valdrenn.Game.Content;
 using Valdrenn.Game.Core;
 using Valdrenn.Game.Scenes;
+using Valdrenn.Game.Services;
 using Valdrenn.Game.Startup;
 using Valdrenn.Input;
 using Valdrenn.Rendering;
@@ -33,7 +35,7 @@ if (contentFolder is null)
 
 if (options.CheckContent)
 {
-    var problems = GameContent.Check(contentFolder, LevelEnvironments.Names);
+    var problems = GameContent.Check(contentFolder, LevelEnvironments.Names).Concat(ServiceContent.Check(contentFolder)).ToList();
     foreach (var problem in problems)
     {
         Console.Error.WriteLine(problem.Message);
@@ -52,9 +54,11 @@ if (options.CheckContent)
 }
 
 GameContent content;
+ServiceCatalog services;
 try
 {
     content = GameContent.Load(contentFolder, LevelEnvironments.Names);
+    services = ServiceContent.Load(contentFolder);
 }
 catch (ContentException e)
 {
@@ -92,6 +96,17 @@ using (store)
 {
     var engine = new GameEngine(log, new SystemClock());
     engine.Services.Register(store);
+    LocalServices.Install(engine, services, options.Headless, LocalServices.LocaleFromEnvironment(Environment.GetEnvironmentVariable("LANG")));
+    if (options.Analytics)
+    {
+        foreach (var line in ((LocalAnalytics)engine.Services.Get<IAnalytics>()).Summarize())
+        {
+            Console.WriteLine(line);
+        }
+
+        return 0;
+    }
+
     GameStatics.Reset(engine);
     using var audio = options.Headless ? null : new RaylibAudioBackend(log);
     AudioMixer.Install(engine, audio is null ? new SilentAudioBackend() : audio);
@@ -136,7 +151,7 @@ using (store)
     }
 
     engine.Scenes.LoadSceneNow(scene);
-    var loop = new GameLoop(engine, backend);
+    var loop = new GameLoop(engine, backend) { Presses = options.Presses };
     loop.Run(options.Frames, options.Headless ? 1f / 60f : null);
 
     if (options.Screenshot is not null)

@@ -349,9 +349,11 @@ public sealed class GameEngine
         Time.TimeSinceStart = (float)scaledClock;
         Time.SmoothDeltaTime = Time.FrameCount == 1 ? scaled : Time.SmoothDeltaTime + ((scaled - Time.SmoothDeltaTime) * 0.2f);
 
-        foreach (var system in frameStartSystems)
+        // A system may install another (an ad's first canvas brings the UI events); it starts next frame.
+        var starting = frameStartSystems.Count;
+        for (var i = 0; i < starting; i++)
         {
-            system.BeginFrame(real);
+            frameStartSystems[i].BeginFrame(real);
         }
 
         RunStarts();

@@ -143,6 +143,19 @@ public sealed class SettingsStore : IDisposable
         }
     }
 
+    /// <summary>
+    /// Runs <paramref name="work"/> on the store's connection under its lock, for the other tables kept in the same
+    /// database (analytics, owned products). Each statement commits on its own, as every setter does.
+    /// </summary>
+    internal T Use<T>(Func<SqliteConnection, T> work)
+    {
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            return work(connection);
+        }
+    }
+
     /// <summary>Closes the database; values already set stay committed.</summary>
     public void Dispose()
     {

@@ -4,7 +4,7 @@ namespace Valdrenn.Game.Core;
 
 /// <summary>
 /// The one place that clears the game's class-wide state (the singleton instance, the holder, the managers'
-/// created flags, the event list), so each run of the app, and each test, starts as a fresh launch would.
+/// created flags, the event list, the ads facade and the app-open ads), so each run of the app, and each test, starts as a fresh launch would.
 /// </summary>
 public static class GameStatics
 {
@@ -21,5 +21,9 @@ public static class GameStatics
         Enemies.TerroristController.AlertAll = true;
         EventManager.ClearSubscribers();
         Gameplay.GameSceneController.Instance = null;
+        Services.AdsManager.Instance = null;
+        Services.Purchaser.ResetStore();
+        Services.AppOpenAdManager.ResetStatics();
+        Singleton<Services.AppOpenAdLauncher>.ResetInstance();
     }
 }

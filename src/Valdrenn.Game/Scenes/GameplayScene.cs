@@ -70,7 +70,7 @@ public static class GameplayScene
             c.selectedGunIndex = slot;
         });
 
-        GameplayHud.Build(engine, player.GetComponent<PlayerInput>(), achievements: GameController.Instance.achievementManager);
+        GameplayHud.Build(engine, player.GetComponent<PlayerInput>(), Services.AdsManager.Instance, GameController.Instance.achievementManager);
         scene.CreateGameObject("Indicators").AddComponent<IndicatorOverlay>();
         if (GameController.Instance.gameType == GameType.zombie)
         {

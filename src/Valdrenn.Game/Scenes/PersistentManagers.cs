@@ -1,12 +1,16 @@
 using Valdrenn.Engine.Audio;
 using Valdrenn.Engine.Core;
+using Valdrenn.Engine.Services;
+using Valdrenn.Game.Content;
 using Valdrenn.Game.Core;
+using Valdrenn.Game.Services;
 
 namespace Valdrenn.Game.Scenes;
 
 /// <summary>
 /// Builds the managers that the main menu scene carries and that then live for the whole run: the wallet, the
-/// score holder, the event bus and the sound controller with its source and its clips from the sound bank.
+/// score holder, the event bus, the sound controller with its source and its clips from the sound bank, and the
+/// ads facade with its purchasing adapter when the platform's ads services are installed.
 /// Building them again (the menu loaded a second time) leaves the first ones in charge.
 /// </summary>
 public static class PersistentManagers
@@ -20,6 +24,45 @@ public static class PersistentManagers
         var sound = engine.CreateGameObject(nameof(SoundController));
         sound.AddComponent<AudioSource>(source => source.Loop = true);
         sound.AddComponent<SoundController>(controller => UseBankClips(controller, SoundBank.For(engine)));
+        if (engine.Services.TryGet<ServiceCatalog>() is { } services && engine.Services.Has<IAdsSdk>())
+        {
+            BuildAdsFacade(engine, services);
+        }
+    }
+
+    /// <summary>The facade's object: the purchasing adapter and the facade, set from the ads and store settings.</summary>
+    public static GameObject BuildAdsFacade(GameEngine engine, ServiceCatalog services)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(services);
+        var ads = services.Ads;
+        var products = services.Store.Products;
+        string[] Ids(string type) => [.. products.Where(p => p.Type == type).Select(p => p.Id)];
+        using (engine.BeginConstruction())
+        {
+            var obj = engine.CreateGameObject(nameof(AdsManager));
+            obj.AddComponent<Purchaser>(p =>
+            {
+                p.consumbableSKUs = Ids("consumable");
+                p.nonConsumableSKUs = Ids("nonConsumable");
+                p.subscriptionSKUs = Ids("subscription");
+                p.subscriptionStoreIds = new Dictionary<string, string>(services.Store.SubscriptionStoreIds);
+            });
+            obj.AddComponent<AdsManager>(m =>
+            {
+                m.dialogBox = DialogBoxTemplate.For(engine);
+                m.BannerId = ads.Units.Banner;
+                m.InterstitialId = ads.Units.Interstitial;
+                m.RewardedVideoId = ads.Units.Rewarded;
+                m.appOpenAdId = ads.Units.AppOpen;
+                m.testMode = ads.TestMode;
+                m.testBannerId = ads.TestUnits.Banner;
+                m.testInterstitialId = ads.TestUnits.Interstitial;
+                m.testRewardedVideoId = ads.TestUnits.Rewarded;
+                m.interstitialKeyword = ads.InterstitialKeyword;
+            });
+            return obj;
+        }
     }
 
     /// <summary>Gives the controller the bank's clip for each of its sounds.</summary>

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Rendering;
+using Valdrenn.Engine.UI;
 
 namespace Valdrenn.Game.Startup;
 
@@ -8,6 +9,9 @@ namespace Valdrenn.Game.Startup;
 public sealed class GameLoop(GameEngine engine, IRenderBackend backend)
 {
     private readonly RenderFrame frame = new();
+
+    /// <summary>Buttons pressed by action name before given frames, for scripted runs and screenshots.</summary>
+    public IReadOnlyList<ScriptedPress> Presses { get; init; } = [];
 
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
@@ -26,10 +30,31 @@ public sealed class GameLoop(GameEngine engine, IRenderBackend backend)
             var now = clock.Elapsed;
             var dt = fixedFrameTime ?? (float)(now - last).TotalSeconds;
             last = now;
+            PressDue(FramesRun + 1);
             engine.Step(FramesRun == 0 && fixedFrameTime is null ? 1f / 60f : dt);
             renderer.BuildFrame(frame, backend.Width, backend.Height);
             backend.Render(frame);
             FramesRun++;
+        }
+    }
+
+    private void PressDue(int frameNumber)
+    {
+        foreach (var press in Presses)
+        {
+            if (press.Frame != frameNumber)
+            {
+                continue;
+            }
+
+            if (UiQuery.FindButton(engine, press.Action) is { } button && button.Press())
+            {
+                engine.Log.Info($"Pressed \"{press.Action}\" before frame {frameNumber}");
+            }
+            else
+            {
+                engine.Log.Warn($"No button \"{press.Action}\" could be pressed before frame {frameNumber}");
+            }
         }
     }
 }

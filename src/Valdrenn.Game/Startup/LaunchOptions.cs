@@ -7,7 +7,7 @@ namespace Valdrenn.Game.Startup;
 public sealed record LaunchOptions
 {
     public const string Usage =
-        "usage: valdrenn [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--scene NAME] [--game-type TYPE] [--level N] [--endless] [--check-content] [--uncapped] [--no-batch] [--help]\n" +
+        "usage: valdrenn [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--scene NAME] [--game-type TYPE] [--level N] [--endless] [--check-content] [--analytics] [--press ACTION@FRAME] [--uncapped] [--no-batch] [--help]\n" +
         "  --data-dir DIR     keep the save database and log in DIR (default: $VALDRENN_DATA_DIR, else $XDG_DATA_HOME/valdrenn, else ~/.local/share/valdrenn)\n" +
         "  --headless         run without a window or sound\n" +
         "  --frames N         quit after N frames\n" +
@@ -16,7 +16,9 @@ public sealed record LaunchOptions
         "  --game-type TYPE   campaign or zombie: the game type a level is played in (with --scene Gameplay)\n" +
         "  --level N          the level number to play, from 1 (with --scene Gameplay)\n" +
         "  --endless          play an endless zombie run instead of a level (with --scene Gameplay)\n" +
-        "  --check-content    validate every designer data file in content/levels/ and content/enemies/ and exit\n" +
+        "  --check-content    validate every designer data file in content/levels/, content/enemies/ and content/services/ and exit\n" +
+        "  --analytics        print a summary of the stored analytics events and exit\n" +
+        "  --press ACTION@FRAME  press the shown button with that action just before that frame (repeatable)\n" +
         "  --uncapped         do not hold the frame rate at 60 (for measuring)\n" +
         "  --no-batch         draw characters bone by bone instead of one batch each (for measuring)\n" +
         "  --help             print this help";
@@ -46,6 +48,12 @@ public sealed record LaunchOptions
     /// <summary>Validate the designer data and exit instead of running.</summary>
     public bool CheckContent { get; init; }
 
+    /// <summary>Print the stored analytics events and exit instead of running.</summary>
+    public bool Analytics { get; init; }
+
+    /// <summary>Buttons to press on given frames, in the order given.</summary>
+    public IReadOnlyList<ScriptedPress> Presses { get; init; } = [];
+
     /// <summary>Run as fast as the machine allows instead of at 60 frames per second.</summary>
     public bool Uncapped { get; init; }
 
@@ -71,6 +79,7 @@ public sealed record LaunchOptions
                 case "--uncapped":
                 case "--no-batch":
                 case "--check-content":
+                case "--analytics":
                 case "--endless":
                     if (inline is not null)
                     {
@@ -84,6 +93,7 @@ public sealed record LaunchOptions
                         "--uncapped" => options with { Uncapped = true },
                         "--check-content" => options with { CheckContent = true },
                         "--endless" => options with { Endless = true },
+                        "--analytics" => options with { Analytics = true },
                         _ => options with { NoBatch = true },
                     };
                     break;
@@ -93,6 +103,7 @@ public sealed record LaunchOptions
                 case "--scene":
                 case "--game-type":
                 case "--level":
+                case "--press":
                     var value = inline;
                     if (value is null)
                     {
@@ -167,6 +178,16 @@ public sealed record LaunchOptions
                 }
 
                 options = options with { GameType = type };
+                return true;
+            case "--press":
+                var at = value.LastIndexOf('@');
+                if (at <= 0 || !int.TryParse(value[(at + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame <= 0)
+                {
+                    error = $"option --press needs ACTION@FRAME with a frame number above 0, not \"{value}\"";
+                    return false;
+                }
+
+                options = options with { Presses = [.. options.Presses, new ScriptedPress(value[..at], frame)] };
                 return true;
             case "--level":
                 if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level <= 0)

@@ -1,0 +1,9 @@
+namespace Valdrenn.Engine.Services;
+
+/// <summary>How an in-app product is bought: used up, owned for good, or renewed.</summary>
+public enum ProductType
+{
+    Consumable,
+    NonConsumable,
+    Subscription,
+}

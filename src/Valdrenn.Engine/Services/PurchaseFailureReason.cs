@@ -1,0 +1,12 @@
+namespace Valdrenn.Engine.Services;
+
+/// <summary>Why a purchase did not go through.</summary>
+public enum PurchaseFailureReason
+{
+    PurchasingUnavailable,
+    ExistingPurchasePending,
+    ProductUnavailable,
+    UserCancelled,
+    DuplicateTransaction,
+    Unknown,
+}
