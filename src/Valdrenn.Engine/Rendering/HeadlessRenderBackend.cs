@@ -29,6 +29,9 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     /// <inheritdoc />
     public bool CloseRequested { get; private set; }
 
+    /// <summary>Set by tests to stand for a minimised window.</summary>
+    public bool Minimized { get; set; }
+
     /// <inheritdoc />
     public int LastDrawCalls { get; private set; }
 

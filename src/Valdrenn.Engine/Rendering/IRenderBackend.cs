@@ -14,6 +14,12 @@ public interface IRenderBackend : IDisposable
     /// <summary>True once the player has asked to close the window.</summary>
     bool CloseRequested { get; }
 
+    /// <summary>
+    /// True while the window is minimised: the desktop's way of sending the game to the background, which the
+    /// game loop reports to the application as a pause.
+    /// </summary>
+    bool Minimized => false;
+
     /// <summary>Draw calls issued by the last <see cref="Render"/> (sky, meshes and overlay batches).</summary>
     int LastDrawCalls { get; }
 

@@ -31,6 +31,11 @@ public sealed class GameLoop(GameEngine engine, IRenderBackend backend)
             var dt = fixedFrameTime ?? (float)(now - last).TotalSeconds;
             last = now;
             PressDue(FramesRun + 1);
+            if (backend.Minimized != engine.Application.IsPaused)
+            {
+                engine.Application.SetPaused(backend.Minimized);
+            }
+
             engine.Step(FramesRun == 0 && fixedFrameTime is null ? 1f / 60f : dt);
             renderer.BuildFrame(frame, backend.Width, backend.Height);
             backend.Render(frame);

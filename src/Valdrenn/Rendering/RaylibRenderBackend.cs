@@ -93,6 +93,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     /// <inheritdoc />
     public bool CloseRequested => Raylib.WindowShouldClose();
 
+    public bool Minimized => Raylib.IsWindowMinimized();
+
     /// <inheritdoc />
     public int LastDrawCalls { get; private set; }
 
