@@ -9,6 +9,7 @@ var benches = new Dictionary<string, Func<IEnumerable<string>>>
     ["physics"] = PhysicsNavBench.Run,
     ["soldiers"] = SoldierRigBench.Run,
     ["zombies"] = ZombieHordeBench.Run,
+    ["terrorists"] = TerroristSquadBench.Run,
 };
 
 var selected = args.Length == 0 ? benches.Keys.ToList() : args.ToList();
