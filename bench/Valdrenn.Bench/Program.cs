@@ -10,6 +10,7 @@ var benches = new Dictionary<string, Func<IEnumerable<string>>>
     ["soldiers"] = SoldierRigBench.Run,
     ["zombies"] = ZombieHordeBench.Run,
     ["terrorists"] = TerroristSquadBench.Run,
+    ["squad"] = SquadFightBench.Run,
 };
 
 var selected = args.Length == 0 ? benches.Keys.ToList() : args.ToList();

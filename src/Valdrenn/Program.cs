@@ -35,7 +35,7 @@ if (contentFolder is null)
 
 if (options.CheckContent)
 {
-    var problems = GameContent.Check(contentFolder, LevelEnvironments.Names).Concat(ServiceContent.Check(contentFolder)).ToList();
+    var problems = GameContent.Check(contentFolder, LevelEnvironments.Names).Concat(ServiceContent.Check(contentFolder)).Concat(SquadContent.Check(contentFolder, new SoundBank().Names)).ToList();
     foreach (var problem in problems)
     {
         Console.Error.WriteLine(problem.Message);
@@ -49,16 +49,19 @@ if (options.CheckContent)
     var checkedFiles = Directory.GetFiles(Path.Combine(contentFolder, LevelContent.LevelsFolder), "*.json").Length
         + Directory.GetFiles(Path.Combine(contentFolder, SoldierContent.EnemiesFolder), "*.json").Length;
     var clean = GameContent.Load(contentFolder, LevelEnvironments.Names);
-    Console.WriteLine($"content OK: {checkedFiles} files, {clean.Levels.Campaign.Levels.Length} campaign and {clean.Levels.Zombie.Levels.Length} zombie levels, {clean.Soldiers.Count} soldier classes");
+    var squad = SquadContent.Load(contentFolder, new SoundBank().Names);
+    Console.WriteLine($"content OK: {checkedFiles} files, {clean.Levels.Campaign.Levels.Length} campaign and {clean.Levels.Zombie.Levels.Length} zombie levels, {clean.Soldiers.Count} soldier classes, {squad.Graphs.Length} squad state graph(s) and {squad.Classes.Length} squad classes");
     return 0;
 }
 
 GameContent content;
 ServiceCatalog services;
+SquadRecord squadData;
 try
 {
     content = GameContent.Load(contentFolder, LevelEnvironments.Names);
     services = ServiceContent.Load(contentFolder);
+    squadData = SquadContent.Load(contentFolder, new SoundBank().Names);
 }
 catch (ContentException e)
 {
@@ -113,6 +116,7 @@ using (store)
     engine.Services.Register(new SoundBank());
     engine.Services.Register(content.Levels);
     engine.Services.Register(content.Soldiers);
+    engine.Services.Register(squadData);
     GameScenes.Register(engine);
 
     var scene = options.Scene ?? GameScenes.StartScene;

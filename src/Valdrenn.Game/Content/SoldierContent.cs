@@ -22,7 +22,7 @@ public static class SoldierContent
         return problems.Count > 0 ? throw problems[0] : new SoldierCatalog(list!);
     }
 
-    /// <summary>Every problem of every file in <c>enemies/</c>, in file order; empty when all is well.</summary>
+    /// <summary>Every problem of every soldier file in <c>enemies/</c>, in file order; empty when all is well.</summary>
     public static IReadOnlyList<ContentException> Check(string contentFolder, IReadOnlyCollection<string>? sounds = null)
     {
         var problems = new List<ContentException>();
@@ -30,7 +30,9 @@ public static class SoldierContent
         var files = new List<string> { Path.Combine(folder, SoldiersFile) };
         if (Directory.Exists(folder))
         {
-            files.AddRange(Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal).Where(f => !files.Contains(f)));
+            // The squad enemies' file shares the folder but has its own reader.
+            files.AddRange(Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal)
+                .Where(f => !files.Contains(f) && Path.GetFileName(f) != SquadContent.SquadFile));
         }
 
         var names = sounds ?? BankNames();

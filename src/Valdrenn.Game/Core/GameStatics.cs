@@ -25,5 +25,6 @@ public static class GameStatics
         Services.Purchaser.ResetStore();
         Services.AppOpenAdManager.ResetStatics();
         Singleton<Services.AppOpenAdLauncher>.ResetInstance();
+        Enemies.EnemyAI.StateController.coverSpot = null;
     }
 }

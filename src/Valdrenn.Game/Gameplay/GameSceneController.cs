@@ -31,6 +31,9 @@ public sealed class GameSceneController : Component, IGameplayScene
     public int selectedGunIndex = GunSlots[0];
     public ILevelHud? uIController;
 
+    /// <summary>The squad enemies' noise hub: the player's shots are heard through it.</summary>
+    public Enemies.EnemyAI.AlertManagement? alertManagement;
+
     public GameSceneController() => isGameStarted = true;
 
     public bool isGameOver { get; set; }

@@ -62,20 +62,20 @@ public static class CompoundEnvironment
             for (var k = 0; k < stack; k++)
             {
                 var size = k == 0 ? 1.3f : 1.0f;
-                g.Box(wood, at + new Vector3(0, (k * 1.3f) + (size / 2), 0), new Vector3(size), yaw + (k * 20), tint: k == 1 ? new Color(230, 220, 200) : null);
+                g.Box(wood, at + new Vector3(0, (k * 1.3f) + (size / 2), 0), new Vector3(size), yaw + (k * 20), tint: k == 1 ? new Color(230, 220, 200) : null, cover: true);
             }
         }
 
         foreach (var at in new Vector3[] { new(7, 0, 1.6f), new(7.9f, 0, 2.3f), new(-7.5f, 0, 5.5f), new(23, 0, -1), new(-24, 0, 20), new(-23.2f, 0, 21.2f) })
         {
-            g.Cylinder(metal, at, 0.42f, 1.2f, tint: new Color(200, 120, 90));
+            g.Cylinder(metal, at, 0.42f, 1.2f, tint: new Color(200, 120, 90), cover: true);
         }
 
         // Sandbag nests: low curved walls of bags to crouch behind.
         SandbagArc(g, sandbag, new Vector3(0, 0, 6), 3.2f, 100f, 260f);
         SandbagArc(g, sandbag, new Vector3(-8, 0, 22), 2.6f, 120f, 280f);
         SandbagArc(g, sandbag, new Vector3(10, 0, -18), 2.6f, 60f, 220f);
-        g.Box(sandbag, new Vector3(-5, 0.45f, -20), new Vector3(5, 0.9f, 0.9f), 5f);
+        g.Box(sandbag, new Vector3(-5, 0.45f, -20), new Vector3(5, 0.9f, 0.9f), 5f, cover: true);
 
         Watchtower(g, wood, roof, sandbag, new Vector3(24, 0, 24));
 
@@ -103,7 +103,7 @@ public static class CompoundEnvironment
             var at = center + new Vector3(MathF.Sin(rad) * radius, 0, MathF.Cos(rad) * radius);
             var yaw = a + (step / 2) + 90f;
             var len = radius * step * MathF.PI / 180f * 1.1f;
-            g.Box(bags, at + new Vector3(0, 0.25f, 0), new Vector3(len, 0.5f, 0.7f), yaw);
+            g.Box(bags, at + new Vector3(0, 0.25f, 0), new Vector3(len, 0.5f, 0.7f), yaw, cover: true);
             g.Box(bags, at + new Vector3(0, 0.7f, 0), new Vector3(len * 0.9f, 0.4f, 0.6f), yaw, solid: false, tint: new Color(235, 230, 215));
         }
     }

@@ -15,6 +15,7 @@ public static class GameScenes
         engine.Scenes.Register(SandboxScene.Name, SandboxScene.Build);
         engine.Scenes.Register(RigGalleryScene.Name, RigGalleryScene.Build);
         engine.Scenes.Register(ZombieYardScene.Name, ZombieYardScene.Build);
+        engine.Scenes.Register(SquadYardScene.Name, SquadYardScene.Build);
         engine.Scenes.Register(GameplayScene.Name, GameplayScene.Build);
         engine.Scenes.Register(AdsTestScene.Name, AdsTestScene.Build);
         HudPreviewScene.Register(engine);

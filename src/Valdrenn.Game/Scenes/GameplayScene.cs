@@ -70,6 +70,7 @@ public static class GameplayScene
             c.selectedGunIndex = slot;
         });
 
+        SquadFactory.Furnish(scene, controller, player, campaign);
         GameplayHud.Build(engine, player.GetComponent<PlayerInput>(), Services.AdsManager.Instance, GameController.Instance.achievementManager);
         scene.CreateGameObject("Indicators").AddComponent<IndicatorOverlay>();
         if (GameController.Instance.gameType == GameType.zombie)

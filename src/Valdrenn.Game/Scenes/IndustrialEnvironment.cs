@@ -99,7 +99,7 @@ public static class IndustrialEnvironment
             g.Box(yellow, new Vector3(x + r + 0.1f, 2.75f, z), new Vector3(0.1f, 5.5f, 0.5f), solid: false);
         }
 
-        g.Box(concrete, new Vector3(-24, 0.45f, 25.6f), new Vector3(14, 0.9f, 0.5f), tint: new Color(190, 186, 180));
+        g.Box(concrete, new Vector3(-24, 0.45f, 25.6f), new Vector3(14, 0.9f, 0.5f), tint: new Color(190, 186, 180), cover: true);
 
         Forklift(g, yellow, dark, new Vector3(-6, 0, 6), 30f);
         Forklift(g, yellow, dark, new Vector3(8, 0, -4), -120f);
@@ -108,12 +108,12 @@ public static class IndustrialEnvironment
         // Pallet stacks and drums: the cover in the open along the road.
         foreach (var (x, z, h) in new[] { (-7f, -16f, 1f), (7f, -28f, 1.4f), (-8f, 22f, 1f), (6f, 6f, 1f), (-14f, 6f, 1.4f), (3f, -14f, 1f) })
         {
-            g.Box(yellow, new Vector3(x, h / 2, z), new Vector3(1.2f, h, 1.0f), tint: new Color(150, 110, 70));
+            g.Box(yellow, new Vector3(x, h / 2, z), new Vector3(1.2f, h, 1.0f), tint: new Color(150, 110, 70), cover: true);
         }
 
         foreach (var at in new Vector3[] { new(-6.5f, 0, -18f), new(-5.7f, 0, -18.6f), new(16f, 0, 10f), new(-16f, 0, 9.5f), new(-16.8f, 0, 8.8f), new(30f, 0, -4f) })
         {
-            g.Cylinder(tank, at, 0.42f, 1.2f, tint: new Color(60, 90, 150));
+            g.Cylinder(tank, at, 0.42f, 1.2f, tint: new Color(60, 90, 150), cover: true);
         }
 
         // Chain fences between the lots, with the gate gap on the road.
@@ -149,7 +149,7 @@ public static class IndustrialEnvironment
         g.Box(dark, P(0, 1.1f, -size.Z / 2 - 0.11f), new Vector3(1.0f, 2.2f, 0.05f), yaw, solid: false);
 
         // A loading dock in front of the doors: waist-high, good cover.
-        g.Box(cladding, P(-size.X * 0.25f, 0.5f, -size.Z / 2 - 1.2f), new Vector3(5f, 1.0f, 2.2f), yaw, tint: new Color(150, 150, 150));
+        g.Box(cladding, P(-size.X * 0.25f, 0.5f, -size.Z / 2 - 1.2f), new Vector3(5f, 1.0f, 2.2f), yaw, tint: new Color(150, 150, 150), cover: true);
     }
 
     private static void Container(StaticGeometry g, Material steel, Material dark, Vector3 at, float yaw, Color colour)

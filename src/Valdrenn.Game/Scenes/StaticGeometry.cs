@@ -2,6 +2,7 @@ using System.Numerics;
 using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Physics;
 using Valdrenn.Engine.Rendering;
+using Valdrenn.Game.Enemies;
 
 namespace Valdrenn.Game.Scenes;
 
@@ -14,8 +15,11 @@ public sealed class StaticGeometry(Transform root)
     private readonly Dictionary<Material, List<(Mesh, Matrix4x4, Color?)>> parts = [];
     private int colliders;
 
-    /// <summary>A box standing at <paramref name="center"/>, turned by <paramref name="yaw"/> degrees (and optionally tilted).</summary>
-    public void Box(Material material, Vector3 center, Vector3 size, float yaw = 0f, bool solid = true, Color? tint = null, float pitch = 0f, float roll = 0f)
+    /// <summary>
+    /// A box standing at <paramref name="center"/>, turned by <paramref name="yaw"/> degrees (and optionally tilted);
+    /// a solid <paramref name="cover"/> box is one squad enemies take cover behind.
+    /// </summary>
+    public void Box(Material material, Vector3 center, Vector3 size, float yaw = 0f, bool solid = true, Color? tint = null, float pitch = 0f, float roll = 0f, bool cover = false)
     {
         var rotation = Mathx.Euler(pitch, yaw, roll);
         Add(material, Mesh.Box(size), rotation, center, tint);
@@ -25,11 +29,15 @@ public sealed class StaticGeometry(Transform root)
             obj.Transform.LocalPosition = center;
             obj.Transform.LocalRotation = rotation;
             obj.AddComponent<BoxCollider>(c => c.Size = size);
+            if (cover)
+            {
+                obj.Layer = SquadLayers.Cover;
+            }
         }
     }
 
     /// <summary>An upright cylinder whose base sits at <paramref name="baseCenter"/>; solid ones collide as their bounding box.</summary>
-    public void Cylinder(Material material, Vector3 baseCenter, float radius, float height, bool solid = true, int segments = 10, Color? tint = null, float pitch = 0f, float yaw = 0f, float roll = 0f)
+    public void Cylinder(Material material, Vector3 baseCenter, float radius, float height, bool solid = true, int segments = 10, Color? tint = null, float pitch = 0f, float yaw = 0f, float roll = 0f, bool cover = false)
     {
         var rotation = Mathx.Euler(pitch, yaw, roll);
         var up = Vector3.Transform(new Vector3(0f, height / 2f, 0f), rotation);
@@ -40,6 +48,10 @@ public sealed class StaticGeometry(Transform root)
             obj.Transform.LocalPosition = baseCenter + up;
             obj.Transform.LocalRotation = rotation;
             obj.AddComponent<BoxCollider>(c => c.Size = new Vector3(radius * 1.8f, height, radius * 1.8f));
+            if (cover)
+            {
+                obj.Layer = SquadLayers.Cover;
+            }
         }
     }
 

@@ -68,7 +68,7 @@ public static class TownblockEnvironment
         // Low planters and benches round the square, and crates by the stalls.
         foreach (var (x, z, yaw) in new[] { (4.5f, -4f, 0f), (4.5f, 10f, 0f), (-3f, 11.5f, 90f), (-3f, -5.5f, 90f) })
         {
-            g.Box(stone, new Vector3(x, 0.45f, z), new Vector3(2.6f, 0.9f, 0.9f), yaw);
+            g.Box(stone, new Vector3(x, 0.45f, z), new Vector3(2.6f, 0.9f, 0.9f), yaw, cover: true);
             g.Box(sand, new Vector3(x, 0.95f, z), new Vector3(2.3f, 0.12f, 0.6f), yaw, solid: false, tint: new Color(120, 150, 80));
         }
 
@@ -76,7 +76,7 @@ public static class TownblockEnvironment
         {
             for (var s = 0; s < stack; s++)
             {
-                g.Box(wood, new Vector3(x, 0.55f + (s * 1.1f), z), new Vector3(1.1f - (s * 0.15f), 1.1f, 1.1f - (s * 0.15f)), s * 25f, tint: s == 1 ? new Color(225, 215, 195) : null);
+                g.Box(wood, new Vector3(x, 0.55f + (s * 1.1f), z), new Vector3(1.1f - (s * 0.15f), 1.1f, 1.1f - (s * 0.15f)), s * 25f, tint: s == 1 ? new Color(225, 215, 195) : null, cover: true);
             }
         }
 
@@ -141,7 +141,7 @@ public static class TownblockEnvironment
 
     private static void Stall(StaticGeometry g, Material wood, Material canvas, Vector3 at, Color stripe)
     {
-        g.Box(wood, at + new Vector3(0.6f, 0.5f, 0), new Vector3(1.0f, 1.0f, 3.2f));
+        g.Box(wood, at + new Vector3(0.6f, 0.5f, 0), new Vector3(1.0f, 1.0f, 3.2f), cover: true);
         g.Box(canvas, at + new Vector3(0.6f, 1.03f, 0), new Vector3(1.05f, 0.06f, 3.25f), solid: false, tint: new Color(200, 170, 120));
         foreach (var (x, z) in new[] { (1.2f, -1.6f), (1.2f, 1.6f), (-0.9f, -1.6f), (-0.9f, 1.6f) })
         {
@@ -166,7 +166,7 @@ public static class TownblockEnvironment
     {
         var r = Engine.Core.Mathx.Euler(0, yaw, 0);
         Vector3 P(float x, float y, float z) => at + Vector3.Transform(new Vector3(x, y, z), r);
-        g.Box(paint, P(0, 0.7f, 0), new Vector3(1.8f, 0.6f, 4.2f), yaw, tint: colour);
+        g.Box(paint, P(0, 0.7f, 0), new Vector3(1.8f, 0.6f, 4.2f), yaw, tint: colour, cover: true);
         g.Box(paint, P(0, 1.25f, -0.2f), new Vector3(1.6f, 0.5f, 2.1f), yaw, solid: false, tint: colour);
         g.Box(glass, P(0, 1.25f, 0.87f), new Vector3(1.5f, 0.38f, 0.04f), yaw, solid: false, tint: new Color(120, 150, 170));
         g.Box(glass, P(0, 1.25f, -1.27f), new Vector3(1.5f, 0.38f, 0.04f), yaw, solid: false, tint: new Color(120, 150, 170));
