@@ -251,6 +251,7 @@ public sealed class SquadFactory
                 c.Size = size;
                 c.Center = center;
             });
+            obj.AddComponent<SquadBlastReceiver>();
         }
 
         root.AddComponent<NavAgent>(a =>

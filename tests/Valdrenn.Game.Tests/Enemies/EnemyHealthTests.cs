@@ -105,6 +105,22 @@ public sealed class EnemyHealthTests
         Assert.Contains(arena.Game.Log.Captured, l => l.Text == "HitCallback");
     }
 
+    [Fact]
+    public void A_grenade_blast_hurts_a_squad_enemy_once_and_a_bullet_through_its_hit_box_adds_nothing_twice()
+    {
+        using var arena = new SquadArena(Vector3.Zero);
+        var (health, _) = Enemy(arena);
+
+        Valdrenn.Kit.Explosives.Explosion.Spawn(arena.Engine, health.Transform.Position + new Vector3(1.5f, 0.5f, 0), 6f, 40f, 10f, null);
+        var afterBlast = health.health;
+        Assert.InRange(afterBlast, 60f, 99f);
+
+        // The kit's bullet path calls the hit-box receiver too; only "HitCallback" may count a bullet.
+        var chest = health.GetComponent<Animator>()!.GetBoneTransform(HumanoidBone.Chest)!;
+        chest.GetComponent<IDamageReceiver>()!.ApplyDamage(10f, Vector3.UnitZ, Vector3.Zero, null, true, false);
+        Assert.Equal(afterBlast, health.health);
+    }
+
     private static (EnemyHealth Health, StateController Controller) Enemy(SquadArena arena)
     {
         var controller = arena.Spawn("short", new Vector3(0, 0, 6), 180);
