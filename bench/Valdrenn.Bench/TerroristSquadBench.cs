@@ -58,7 +58,8 @@ public static class TerroristSquadBench
             });
         }
 
-        for (var i = 0; i < 120; i++)
+        // Long enough for the runtime to finish optimising the hot paths, so the figure is the steady state.
+        for (var i = 0; i < 900; i++)
         {
             engine.Step(1f / 60f);
         }

@@ -3,6 +3,7 @@ using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Input;
 using Valdrenn.Engine.Rendering;
 using Valdrenn.Engine.UI;
+using Valdrenn.Game.Menus;
 using Valdrenn.Kit.Input;
 
 namespace Valdrenn.Game.Gameplay;
@@ -10,7 +11,7 @@ namespace Valdrenn.Game.Gameplay;
 /// <summary>
 /// Builds the gameplay canvas: the HUD (status bars, counters, the touch controls, the crosshair and the layers
 /// the hurt and off-screen markers are drawn in) and the result and pause panels it shows and hides, all wired
-/// to one <see cref="UIController"/> on the canvas.
+/// to one <see cref="UIController"/> on the canvas; the level-end and pause panels answer their own buttons.
 /// </summary>
 public static class GameplayHud
 {
@@ -51,9 +52,9 @@ public static class GameplayHud
             Counters(hudRoot.Transform, refs);
             Buttons(hudRoot.Transform, refs, touch);
 
-            var failed = ResultPanel(root, "LevelFailed", "Level Failed");
-            var completed = ResultPanel(root, "LevelCompleted", "Level Complete");
-            var paused = ResultPanel(root, "PausedScreen", "Paused");
+            var failed = ResultPanels.LevelFailed(root);
+            var completed = ResultPanels.LevelComplete(root);
+            var paused = ResultPanels.Pause(root);
             var endless = ResultPanel(root, "EndlessModeResult", "Endless Result", out var endlessCard);
             endlessCard.RectTransform.SizeDelta = new Vector2(860f, 620f);
             endlessCard.Transform.Find("Title")!.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 230f);
@@ -61,11 +62,11 @@ public static class GameplayHud
             var endlessText = Ui.Text(endlessCard.Transform, "Result", "", new Vector2(0f, -10f), new Vector2(800f, 300f), 34f);
             refs.Clicks.Add(Ui.Button(endlessCard.Transform, "Revive", "Revive", new Vector2(0f, -235f), new Vector2(300f, 80f), UIController.ReviveAction));
 
-            return canvas.GameObject.AddComponent<UIController>(ui =>
+            var controller = canvas.GameObject.AddComponent<UIController>(ui =>
             {
-                ui.LevelFailed = failed;
-                ui.LevelCompleted = completed;
-                ui.PausedScreen = paused;
+                ui.LevelFailed = failed.GameObject;
+                ui.LevelCompleted = completed.GameObject;
+                ui.PausedScreen = paused.GameObject;
                 ui.EndlessModeResult = endless;
                 ui.endlessResultText = endlessText;
                 ui.HUD = hudRoot.GameObject;
@@ -91,6 +92,8 @@ public static class GameplayHud
                 ui.achievementManager = achievements;
                 refs.Bind(ui);
             });
+            failed.hud = completed.hud = paused.hud = controller;
+            return controller;
         }
     }
 
@@ -321,9 +324,7 @@ public static class GameplayHud
         Ui.Image(cross.Transform, "Dot", Vector2.Zero, new Vector2(6f), Sprite.Circle(), UiTheme.Accent).RaycastTarget = false;
     }
 
-    // The menus fill these panels in later; for now each is its dimmed backdrop, its card and its title.
-    private static GameObject ResultPanel(Transform root, string name, string title) => ResultPanel(root, name, title, out _);
-
+    // The endless run's result: its dimmed backdrop, its card and its title, with the run's text and a revival.
     private static GameObject ResultPanel(Transform root, string name, string title, out Image card)
     {
         var screen = Ui.Stretched(root, name);

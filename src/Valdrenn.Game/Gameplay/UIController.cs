@@ -457,7 +457,7 @@ public sealed class UIController : Component, IGameplayHud, ILevelHud, IZombieHu
                 GetArmourKit();
                 break;
             case ReviveAction:
-                // Until the revival video exists, the panel's button revives straight away.
+                // The endless result's revival is free; the level-failed panel answers its own button with a video.
                 PlayerObject()?.GetComponent<PlayerLifecycle>()?.Restart();
                 break;
             case nameof(ShowPauseScreen):

@@ -1,14 +1,13 @@
 using Valdrenn.Engine.Core;
 using Valdrenn.Game.Gameplay;
 using Valdrenn.Kit.Combat;
-using Valdrenn.Kit.Player;
 
 namespace Valdrenn.Game.Scenes;
 
 /// <summary>
 /// The preview's stand-in for the gameplay scene's controller: it holds the game-over flag, re-equips the gun
-/// after a grenade throw, fills the counters with sample numbers, closes the stand-in pause panel when the kit
-/// lets go of the pause, and can play the won or lost ending a second in.
+/// after a grenade throw, fills the counters with sample numbers, and can play the won or lost ending or open the
+/// pause panel a second in.
 /// </summary>
 public sealed class HudPreviewGameScene : Component, IGameplayScene
 {
@@ -16,9 +15,8 @@ public sealed class HudPreviewGameScene : Component, IGameplayScene
 
     public UIController? hud;
     public IPlayerWeapons? weapons;
-    public PlayerLifecycle? lifecycle;
 
-    /// <summary>"won" or "lost" plays that ending; anything else just plays.</summary>
+    /// <summary>"won" or "lost" plays that ending, "paused" opens the pause panel; anything else just plays.</summary>
     public string ending = "";
 
     public bool isGameOver { get; set; }
@@ -40,7 +38,16 @@ public sealed class HudPreviewGameScene : Component, IGameplayScene
 
         if (ending == "won")
         {
+            // A level's worth of kills, some of them head shots, so the result panel has something to count.
+            hud.KillCount = 12;
+            hud.headShotCount = 4;
+            hud.missionStartTime = Engine.Clock.Now - TimeSpan.FromSeconds(125);
+            Core.GameController.Instance.goldReward = 300;
             StartCoroutine(hud.ShowCompaignCompleted());
+        }
+        else if (ending == "paused")
+        {
+            hud.ShowPauseScreen();
         }
         else if (ending == "lost")
         {
@@ -67,14 +74,5 @@ public sealed class HudPreviewGameScene : Component, IGameplayScene
 
         hud.UpdateHealth(72f, 0f);
         Invoke(nameof(PlayEnding), 1f);
-    }
-
-    // The real pause screen comes with the menus; here the second press of the pause key closes the stand-in.
-    protected override void Update()
-    {
-        if (hud?.PausedScreen is { ActiveSelf: true } paused && lifecycle is { IsPaused: false })
-        {
-            paused.SetActive(false);
-        }
     }
 }

@@ -11,13 +11,14 @@ namespace Valdrenn.Game.Scenes;
 
 /// <summary>
 /// The sandbox courtyard played with the gameplay HUD instead of the sandbox's own controls, so the HUD can be
-/// looked at and tried in play; two variants play the won and the lost ending a second in.
+/// looked at and tried in play; three variants play the won or the lost ending, or open the pause, a second in.
 /// </summary>
 public static class HudPreviewScene
 {
     public const string Name = "HudPreview";
     public const string WonName = "HudPreviewWon";
     public const string LostName = "HudPreviewLost";
+    public const string PausedName = "HudPreviewPaused";
 
     public static void Register(GameEngine engine)
     {
@@ -25,6 +26,7 @@ public static class HudPreviewScene
         engine.Scenes.Register(Name, scene => Build(scene, ""));
         engine.Scenes.Register(WonName, scene => Build(scene, "won"));
         engine.Scenes.Register(LostName, scene => Build(scene, "lost"));
+        engine.Scenes.Register(PausedName, scene => Build(scene, "paused"));
     }
 
     public static void Build(Scene scene, string ending)
@@ -39,13 +41,12 @@ public static class HudPreviewScene
 
         var player = PlayerFactory.Create(engine, SandboxPlayer.SpawnPoint, Quaternion.Identity);
         var input = player.GetComponent<PlayerInput>();
-        var hud = GameplayHud.Build(engine, input);
+        var hud = GameplayHud.Build(engine, input, Services.AdsManager.Instance);
         scene.CreateGameObject("Game Scene").AddComponent<HudPreviewGameScene>(g =>
         {
             g.hud = hud;
             g.weapons = player.GetComponent<IPlayerWeapons>();
             g.ending = ending;
-            g.lifecycle = player.GetComponent<PlayerLifecycle>();
         });
     }
 }

@@ -97,10 +97,12 @@ public class CompaignTests
     {
         using var rig = new HudRig();
         var ads = rig.UseAds();
-        GameController.Instance.selectedLevel = 1;
         var offers = new List<int>();
         for (var win = 0; win < 5; win++)
         {
+            // Each win plays level 1 again: the complete screen moves the choice on to the next level.
+            GameController.Instance.selectedLevel = 1;
+            rig.Hud.LevelCompleted!.SetActive(false);
             var waves = rig.Engine.CreateGameObject("Wave Spawner " + win).AddComponent<Compaign>(c => c.level = [new EnemyType(), new EnemyType()]);
             rig.Frames(1);
             waves.Killed("Zombie");

@@ -58,6 +58,20 @@ public class HudPreviewSceneTests
         Assert.NotNull(game.Engine.Find(panel));
     }
 
+    [Fact]
+    public void The_paused_variant_opens_the_pause_panel_and_holds_time()
+    {
+        using var game = new GameFixture();
+        GameScenes.Register(game.Engine);
+        game.Engine.Scenes.LoadSceneNow(HudPreviewScene.PausedName);
+        game.Frames(90);
+
+        var hud = game.Engine.FindObjectOfType<UIController>()!;
+        Assert.True(hud.PausedScreen!.ActiveSelf);
+        Assert.Equal(0f, game.Engine.Time.TimeScale);
+        Assert.NotNull(UiQuery.FindButton(game.Engine, "Resume"));
+    }
+
     private static void Press(GameFixture game, Valdrenn.Kit.Input.PlayerInput input)
     {
         input.pausePress = true;
