@@ -90,6 +90,15 @@ public sealed class SoldierFactory
         ZombieFactory.SetUpLayers(engine);
         var root = engine.CreateGameObject(record.Name);
         root.Tag = "NPC";
+
+        // A body the player cannot walk through; shots leave this layer out and hit the hit-boxes inside.
+        root.Layer = ZombieFactory.CharacterLayer;
+        root.AddComponent<CapsuleCollider>(c =>
+        {
+            c.Radius = 0.3f;
+            c.Height = 1.8f;
+            c.Center = new Vector3(0f, 0.9f, 0f);
+        });
         var animation = SoldierAnimators.Terrorist();
         builder.BuildAnimated(root, Outfit(engine, record.Look), animation.Controller, animation.Pose);
         var shirt = root.Transform.FindDeep(HumanoidBoneNames.Chest)!.GetComponent<MeshRenderer>();
