@@ -35,7 +35,7 @@ if (contentFolder is null)
 
 if (options.CheckContent)
 {
-    var problems = GameContent.Check(contentFolder, LevelEnvironments.Names).Concat(ServiceContent.Check(contentFolder)).Concat(SquadContent.Check(contentFolder, new SoundBank().Names)).ToList();
+    var problems = GameContent.Check(contentFolder, LevelEnvironments.Names).Concat(ServiceContent.Check(contentFolder)).Concat(SquadContent.Check(contentFolder, new SoundBank().Names)).Concat(DailyContent.Check(contentFolder)).ToList();
     foreach (var problem in problems)
     {
         Console.Error.WriteLine(problem.Message);
@@ -47,21 +47,27 @@ if (options.CheckContent)
     }
 
     var checkedFiles = Directory.GetFiles(Path.Combine(contentFolder, LevelContent.LevelsFolder), "*.json").Length
-        + Directory.GetFiles(Path.Combine(contentFolder, SoldierContent.EnemiesFolder), "*.json").Length;
+        + Directory.GetFiles(Path.Combine(contentFolder, SoldierContent.EnemiesFolder), "*.json").Length
+        + Directory.GetFiles(Path.Combine(contentFolder, DailyContent.Folder), "*.json").Length;
     var clean = GameContent.Load(contentFolder, LevelEnvironments.Names);
     var squad = SquadContent.Load(contentFolder, new SoundBank().Names);
-    Console.WriteLine($"content OK: {checkedFiles} files, {clean.Levels.Campaign.Levels.Length} campaign and {clean.Levels.Zombie.Levels.Length} zombie levels, {clean.Soldiers.Count} soldier classes, {squad.Graphs.Length} squad state graph(s) and {squad.Classes.Length} squad classes");
+    var daily = DailyContent.Load(contentFolder);
+    Console.WriteLine($"content OK: {checkedFiles} files, {clean.Levels.Campaign.Levels.Length} campaign and {clean.Levels.Zombie.Levels.Length} zombie levels, {clean.Soldiers.Count} soldier classes, "
+        + $"{squad.Graphs.Length} squad state graph(s) and {squad.Classes.Length} squad classes, "
+        + $"{daily.Bonus.Days.Length} bonus days, {daily.Tasks.Days.Length} task days, {daily.Achievements.Achievements.Length} achievements");
     return 0;
 }
 
 GameContent content;
 ServiceCatalog services;
 SquadRecord squadData;
+DailyCatalog dailyContent;
 try
 {
     content = GameContent.Load(contentFolder, LevelEnvironments.Names);
     services = ServiceContent.Load(contentFolder);
     squadData = SquadContent.Load(contentFolder, new SoundBank().Names);
+    dailyContent = DailyContent.Load(contentFolder);
 }
 catch (ContentException e)
 {
@@ -117,6 +123,7 @@ using (store)
     engine.Services.Register(content.Levels);
     engine.Services.Register(content.Soldiers);
     engine.Services.Register(squadData);
+    engine.Services.Register(dailyContent);
     GameScenes.Register(engine);
 
     var scene = options.Scene ?? GameScenes.StartScene;

@@ -18,6 +18,10 @@ public static class GameStatics
         ScoreManager.isCreated = false;
         SoundController.isCreated = false;
         EventManager.isCreated = false;
+        Daily.DailyBonusManager.isCreated = false;
+        Daily.DailyLoginManager.isCreated = false;
+        Daily.DailyTaskManager.isCreated = false;
+        Daily.AchievementsManager.isCreated = false;
         Enemies.TerroristController.AlertAll = true;
         EventManager.ClearSubscribers();
         Gameplay.GameSceneController.Instance = null;

@@ -18,6 +18,7 @@ public static class GameScenes
         engine.Scenes.Register(SquadYardScene.Name, SquadYardScene.Build);
         engine.Scenes.Register(GameplayScene.Name, GameplayScene.Build);
         engine.Scenes.Register(AdsTestScene.Name, AdsTestScene.Build);
+        engine.Scenes.Register(DailyGalleryScene.Name, DailyGalleryScene.Build);
         HudPreviewScene.Register(engine);
     }
 }

@@ -3,6 +3,7 @@ using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Services;
 using Valdrenn.Game.Content;
 using Valdrenn.Game.Core;
+using Valdrenn.Game.Daily;
 using Valdrenn.Game.Services;
 
 namespace Valdrenn.Game.Scenes;
@@ -10,7 +11,8 @@ namespace Valdrenn.Game.Scenes;
 /// <summary>
 /// Builds the managers that the main menu scene carries and that then live for the whole run: the wallet, the
 /// score holder, the event bus, the sound controller with its source and its clips from the sound bank, and the
-/// ads facade with its purchasing adapter when the platform's ads services are installed.
+/// ads facade with its purchasing adapter when the platform's ads services are installed, and the daily
+/// features' managers when their data is.
 /// Building them again (the menu loaded a second time) leaves the first ones in charge.
 /// </summary>
 public static class PersistentManagers
@@ -28,6 +30,22 @@ public static class PersistentManagers
         {
             BuildAdsFacade(engine, services);
         }
+
+        if (engine.Services.TryGet<DailyCatalog>() is { } daily)
+        {
+            BuildDailyManagers(engine, daily);
+        }
+    }
+
+    /// <summary>The daily bonus, login, task and achievement managers, each with its days or goals from the daily data.</summary>
+    public static void BuildDailyManagers(GameEngine engine, DailyCatalog daily)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(daily);
+        engine.CreateGameObject(nameof(DailyBonusManager)).AddComponent<DailyBonusManager>(m => m.rewardItemsList = DailyModels.Bonus(daily.Bonus));
+        engine.CreateGameObject(nameof(DailyLoginManager)).AddComponent<DailyLoginManager>();
+        engine.CreateGameObject(nameof(DailyTaskManager)).AddComponent<DailyTaskManager>(m => m.dailyTaskGroupList = DailyModels.TaskDays(daily.Tasks));
+        engine.CreateGameObject(nameof(AchievementsManager)).AddComponent<AchievementsManager>(m => m.achievementModels = DailyModels.Achievements(daily.Achievements));
     }
 
     /// <summary>The facade's object: the purchasing adapter and the facade, set from the ads and store settings.</summary>

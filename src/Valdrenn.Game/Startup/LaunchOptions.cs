@@ -16,7 +16,7 @@ public sealed record LaunchOptions
         "  --game-type TYPE   campaign or zombie: the game type a level is played in (with --scene Gameplay)\n" +
         "  --level N          the level number to play, from 1 (with --scene Gameplay)\n" +
         "  --endless          play an endless zombie run instead of a level (with --scene Gameplay)\n" +
-        "  --check-content    validate every designer data file in content/levels/, content/enemies/ and content/services/ and exit\n" +
+        "  --check-content    validate every designer data file in content/levels/, content/enemies/, content/services/ and content/daily/ and exit\n" +
         "  --analytics        print a summary of the stored analytics events and exit\n" +
         "  --press ACTION@FRAME  press the shown button with that action just before that frame (repeatable)\n" +
         "  --uncapped         do not hold the frame rate at 60 (for measuring)\n" +
