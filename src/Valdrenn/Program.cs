@@ -7,10 +7,12 @@ using Valdrenn.Engine.Services;
 using Valdrenn.Engine.Storage;
 using Valdrenn.Game.Content;
 using Valdrenn.Game.Core;
+using Valdrenn.Game.Menus;
 using Valdrenn.Game.Scenes;
 using Valdrenn.Game.Services;
 using Valdrenn.Game.Startup;
 using Valdrenn.Input;
+using Valdrenn.Platform;
 using Valdrenn.Rendering;
 
 if (!LaunchOptions.TryParse(args, out var options, out var error))
@@ -35,7 +37,7 @@ if (contentFolder is null)
 
 if (options.CheckContent)
 {
-    var problems = GameContent.Check(contentFolder, LevelEnvironments.Names).Concat(ServiceContent.Check(contentFolder)).Concat(SquadContent.Check(contentFolder, new SoundBank().Names)).Concat(DailyContent.Check(contentFolder)).ToList();
+    var problems = GameContent.Check(contentFolder, LevelEnvironments.Names).Concat(ServiceContent.Check(contentFolder)).Concat(SquadContent.Check(contentFolder, new SoundBank().Names)).Concat(DailyContent.Check(contentFolder)).Concat(MenuContent.Check(contentFolder)).ToList();
     foreach (var problem in problems)
     {
         Console.Error.WriteLine(problem.Message);
@@ -48,13 +50,15 @@ if (options.CheckContent)
 
     var checkedFiles = Directory.GetFiles(Path.Combine(contentFolder, LevelContent.LevelsFolder), "*.json").Length
         + Directory.GetFiles(Path.Combine(contentFolder, SoldierContent.EnemiesFolder), "*.json").Length
-        + Directory.GetFiles(Path.Combine(contentFolder, DailyContent.Folder), "*.json").Length;
+        + Directory.GetFiles(Path.Combine(contentFolder, DailyContent.Folder), "*.json").Length
+        + Directory.GetFiles(Path.Combine(contentFolder, ServiceContent.Folder), "*.json").Length
+        + Directory.GetFiles(Path.Combine(contentFolder, MenuContent.Folder), "*.json").Length;
     var clean = GameContent.Load(contentFolder, LevelEnvironments.Names);
     var squad = SquadContent.Load(contentFolder, new SoundBank().Names);
     var daily = DailyContent.Load(contentFolder);
     Console.WriteLine($"content OK: {checkedFiles} files, {clean.Levels.Campaign.Levels.Length} campaign and {clean.Levels.Zombie.Levels.Length} zombie levels, {clean.Soldiers.Count} soldier classes, "
         + $"{squad.Graphs.Length} squad state graph(s) and {squad.Classes.Length} squad classes, "
-        + $"{daily.Bonus.Days.Length} bonus days, {daily.Tasks.Days.Length} task days, {daily.Achievements.Achievements.Length} achievements");
+        + $"{daily.Bonus.Days.Length} bonus days, {daily.Tasks.Days.Length} task days, {daily.Achievements.Achievements.Length} achievements, {MenuContent.Load(contentFolder).Missions.Length} missions");
     return 0;
 }
 
@@ -62,12 +66,14 @@ GameContent content;
 ServiceCatalog services;
 SquadRecord squadData;
 DailyCatalog dailyContent;
+MenuTextsRecord menus;
 try
 {
     content = GameContent.Load(contentFolder, LevelEnvironments.Names);
     services = ServiceContent.Load(contentFolder);
     squadData = SquadContent.Load(contentFolder, new SoundBank().Names);
     dailyContent = DailyContent.Load(contentFolder);
+    menus = MenuContent.Load(contentFolder);
 }
 catch (ContentException e)
 {
@@ -124,6 +130,7 @@ using (store)
     engine.Services.Register(content.Soldiers);
     engine.Services.Register(squadData);
     engine.Services.Register(dailyContent);
+    engine.Services.Register(menus);
     GameScenes.Register(engine);
 
     var scene = options.Scene ?? GameScenes.StartScene;
@@ -161,8 +168,10 @@ using (store)
         InputSystem.Install(engine, new RaylibInputBackend());
     }
 
+    engine.Services.Register<IShareService>(options.Headless ? new RecordingShareService() : new ClipboardShareService(log));
+
     engine.Scenes.LoadSceneNow(scene);
-    var loop = new GameLoop(engine, backend) { Presses = options.Presses };
+    var loop = new GameLoop(engine, backend) { Presses = options.Presses, Screens = options.Screens };
     loop.Run(options.Frames, options.Headless ? 1f / 60f : null);
 
     if (options.Screenshot is not null)

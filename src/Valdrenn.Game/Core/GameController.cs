@@ -43,11 +43,12 @@ public sealed class GameController : Singleton<GameController>
     /// <summary>The daily task manager, once the daily features are in the run; reports skip it while absent.</summary>
     public IDailyTaskUpdates? taskManager;
 
-    /// <summary>The daily bonus calendar, once the daily features are in the run.</summary>
-    public Daily.DailyBonusManager? dailyBonusManager;
+    /// <summary>The daily bonus manager, once the daily features are in the run; the main menu skips its checks while absent.</summary>
+    public IDailyBonusState? dailyBonusManager;
 
     /// <summary>The prize wheel's free-spin state, once the daily features are in the run.</summary>
     public Daily.DailyLoginManager? dailyLoginManager;
+
     public int goldReward;
 
     public GameController() => totalLevels = 27;

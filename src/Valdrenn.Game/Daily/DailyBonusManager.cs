@@ -10,7 +10,7 @@ namespace Valdrenn.Game.Daily;
 /// claim always, afterwards when the next day has a bundle and at least a whole day has passed since the last
 /// claim. Days missed do not reset the sequence; once the list is used up no bonus is offered again.
 /// </summary>
-public sealed class DailyBonusManager : Component
+public sealed class DailyBonusManager : Component, IDailyBonusState
 {
     public const string StartedKey = "DailyBonusStarted";
     public const string DayKey = "DailyBonusDay";
@@ -22,7 +22,7 @@ public sealed class DailyBonusManager : Component
     public bool isClaimed;
     public DateTime currentDate;
     public TimeSpan difference;
-    public bool bonusReady;
+    public bool bonusReady { get; set; }
     public List<DailyBonusRewardItem> rewardItemsList = [];
 
     private SettingsStore Store => Engine.Services.Get<SettingsStore>();

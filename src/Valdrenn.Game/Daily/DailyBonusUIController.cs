@@ -74,7 +74,7 @@ public sealed class DailyBonusUIController : Component
 
     public void CollectReward()
     {
-        var manager = dailyBonusManager ?? GameController.Instance.dailyBonusManager;
+        var manager = dailyBonusManager ?? GameController.Instance.dailyBonusManager as DailyBonusManager;
         var item = manager?.getItemByDay(currentDay);
         if (manager is null || item is null || !manager.bonusReady)
         {
@@ -123,7 +123,7 @@ public sealed class DailyBonusUIController : Component
     protected override void OnEnable()
     {
         closedByClaim = false;
-        dailyBonusManager = GameController.Instance.dailyBonusManager;
+        dailyBonusManager = GameController.Instance.dailyBonusManager as DailyBonusManager;
         if (dailyBonusManager is null)
         {
             return;

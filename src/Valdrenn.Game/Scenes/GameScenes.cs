@@ -6,10 +6,13 @@ namespace Valdrenn.Game.Scenes;
 public static class GameScenes
 {
     /// <summary>The scene the executable opens when no other is asked for.</summary>
-    public const string StartScene = ShowcaseScene.Name;
+    public const string StartScene = BootScene.Name;
 
     public static void Register(GameEngine engine)
     {
+        engine.Scenes.Register(BootScene.Name, BootScene.Build);
+        engine.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
+        engine.Scenes.Register(StoreScene.Name, StoreScene.Build);
         engine.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
         engine.Scenes.Register(UiGalleryScene.Name, UiGalleryScene.Build);
         engine.Scenes.Register(SandboxScene.Name, SandboxScene.Build);

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Rendering;
 using Valdrenn.Engine.UI;
+using Valdrenn.Game.Menus;
 
 namespace Valdrenn.Game.Startup;
 
@@ -12,6 +13,9 @@ public sealed class GameLoop(GameEngine engine, IRenderBackend backend)
 
     /// <summary>Buttons pressed by action name before given frames, for scripted runs and screenshots.</summary>
     public IReadOnlyList<ScriptedPress> Presses { get; init; } = [];
+
+    /// <summary>Main-menu panels shown before given frames, for screenshots of panels no button leads to.</summary>
+    public IReadOnlyList<ScriptedScreen> Screens { get; init; } = [];
 
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
@@ -45,6 +49,24 @@ public sealed class GameLoop(GameEngine engine, IRenderBackend backend)
 
     private void PressDue(int frameNumber)
     {
+        foreach (var screen in Screens)
+        {
+            if (screen.Frame != frameNumber)
+            {
+                continue;
+            }
+
+            if (engine.FindObjectOfType<UIScreensHandler>() is { } navigator)
+            {
+                navigator.setScreen(screen.ScreenId);
+                engine.Log.Info($"Showed screen {screen.ScreenId} before frame {frameNumber}");
+            }
+            else
+            {
+                engine.Log.Warn($"No main menu to show screen {screen.ScreenId} on before frame {frameNumber}");
+            }
+        }
+
         foreach (var press in Presses)
         {
             if (press.Frame != frameNumber)

@@ -7,7 +7,7 @@ namespace Valdrenn.Game.Startup;
 public sealed record LaunchOptions
 {
     public const string Usage =
-        "usage: valdrenn [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--scene NAME] [--game-type TYPE] [--level N] [--endless] [--check-content] [--analytics] [--press ACTION@FRAME] [--uncapped] [--no-batch] [--help]\n" +
+        "usage: valdrenn [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--scene NAME] [--game-type TYPE] [--level N] [--endless] [--check-content] [--analytics] [--press ACTION@FRAME] [--screen ID@FRAME] [--uncapped] [--no-batch] [--help]\n" +
         "  --data-dir DIR     keep the save database and log in DIR (default: $VALDRENN_DATA_DIR, else $XDG_DATA_HOME/valdrenn, else ~/.local/share/valdrenn)\n" +
         "  --headless         run without a window or sound\n" +
         "  --frames N         quit after N frames\n" +
@@ -16,9 +16,10 @@ public sealed record LaunchOptions
         "  --game-type TYPE   campaign or zombie: the game type a level is played in (with --scene Gameplay)\n" +
         "  --level N          the level number to play, from 1 (with --scene Gameplay)\n" +
         "  --endless          play an endless zombie run instead of a level (with --scene Gameplay)\n" +
-        "  --check-content    validate every designer data file in content/levels/, content/enemies/, content/services/ and content/daily/ and exit\n" +
+        "  --check-content    validate every designer data file in content/ and exit\n" +
         "  --analytics        print a summary of the stored analytics events and exit\n" +
         "  --press ACTION@FRAME  press the shown button with that action just before that frame (repeatable)\n" +
+        "  --screen ID@FRAME  show main-menu panel ID (0-13) just before that frame (repeatable)\n" +
         "  --uncapped         do not hold the frame rate at 60 (for measuring)\n" +
         "  --no-batch         draw characters bone by bone instead of one batch each (for measuring)\n" +
         "  --help             print this help";
@@ -53,6 +54,9 @@ public sealed record LaunchOptions
 
     /// <summary>Buttons to press on given frames, in the order given.</summary>
     public IReadOnlyList<ScriptedPress> Presses { get; init; } = [];
+
+    /// <summary>Main-menu panels to show on given frames, in the order given.</summary>
+    public IReadOnlyList<ScriptedScreen> Screens { get; init; } = [];
 
     /// <summary>Run as fast as the machine allows instead of at 60 frames per second.</summary>
     public bool Uncapped { get; init; }
@@ -104,6 +108,7 @@ public sealed record LaunchOptions
                 case "--game-type":
                 case "--level":
                 case "--press":
+                case "--screen":
                     var value = inline;
                     if (value is null)
                     {
@@ -188,6 +193,18 @@ public sealed record LaunchOptions
                 }
 
                 options = options with { Presses = [.. options.Presses, new ScriptedPress(value[..at], frame)] };
+                return true;
+            case "--screen":
+                var sep = value.LastIndexOf('@');
+                if (sep <= 0
+                    || !int.TryParse(value[..sep], NumberStyles.None, CultureInfo.InvariantCulture, out var screen) || screen > 13
+                    || !int.TryParse(value[(sep + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var screenFrame) || screenFrame <= 0)
+                {
+                    error = $"option --screen needs ID@FRAME with a panel 0 to 13 and a frame number above 0, not \"{value}\"";
+                    return false;
+                }
+
+                options = options with { Screens = [.. options.Screens, new ScriptedScreen(screen, screenFrame)] };
                 return true;
             case "--level":
                 if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level <= 0)

@@ -8,12 +8,12 @@ namespace Valdrenn.Game.Tests.Scenes;
 public class ShowcaseSceneTests
 {
     [Fact]
-    public void The_start_scene_runs_headless_draws_its_props_and_its_bar_fills()
+    public void The_showcase_runs_headless_draws_its_props_and_its_bar_fills()
     {
         var engine = new GameEngine(Log.ForTests(), new FakeClock(), new GameRandom(3)) { RethrowCallbackErrors = true };
         GameScenes.Register(engine);
         using var backend = new HeadlessRenderBackend();
-        engine.Scenes.LoadSceneNow(GameScenes.StartScene);
+        engine.Scenes.LoadSceneNow(ShowcaseScene.Name);
         var display = engine.Find("Turntable")!.Transform;
         var before = display.Forward;
 

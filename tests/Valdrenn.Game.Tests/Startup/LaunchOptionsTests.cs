@@ -26,6 +26,14 @@ public class LaunchOptionsTests
     }
 
     [Fact]
+    public void Menu_panels_can_be_shown_on_given_frames()
+    {
+        Assert.True(LaunchOptions.TryParse(["--screen", "12@30", "--screen=0@60"], out var o, out _));
+
+        Assert.Equal([new ScriptedScreen(12, 30), new ScriptedScreen(0, 60)], o.Screens);
+    }
+
+    [Fact]
     public void An_endless_run_is_a_zombie_mode_option()
     {
         Assert.True(LaunchOptions.TryParse(["--scene", "Gameplay", "--endless"], out var o, out _));
@@ -51,6 +59,9 @@ public class LaunchOptionsTests
     [InlineData("--headless=yes", "option --headless takes no value")]
     [InlineData("--no-batch=1", "option --no-batch takes no value")]
     [InlineData("stray", "unknown option stray")]
+    [InlineData("--screen=14@10", "option --screen needs ID@FRAME with a panel 0 to 13 and a frame number above 0, not \"14@10\"")]
+    [InlineData("--screen=3", "option --screen needs ID@FRAME with a panel 0 to 13 and a frame number above 0, not \"3\"")]
+    [InlineData("--screen=3@0", "option --screen needs ID@FRAME with a panel 0 to 13 and a frame number above 0, not \"3@0\"")]
     public void A_bad_option_is_named_in_the_error(string arg, string expected)
     {
         Assert.False(LaunchOptions.TryParse([arg], out _, out var error));

@@ -1,0 +1,102 @@
+using Valdrenn.Engine.Services;
+using Valdrenn.Game.Core;
+
+namespace Valdrenn.Game.Content;
+
+/// <summary>
+/// Reads <c>content/menus/menus.json</c> as strictly as the level lists: unknown or missing fields, nulls and wrong
+/// types are errors, then the values are checked. Every problem names the file and its JSON path.
+/// </summary>
+public static class MenuContent
+{
+    public const string Folder = "menus";
+    public const string File = "menus.json";
+
+    /// <summary>The file; the first problem stops the load.</summary>
+    /// <exception cref="ContentException">The file is missing, malformed or breaks a rule.</exception>
+    public static MenuTextsRecord Load(string contentFolder)
+    {
+        var problems = new List<ContentException>();
+        var record = Read(contentFolder, problems);
+        return problems.Count > 0 ? throw problems[0] : record!;
+    }
+
+    /// <summary>Every problem of the file; empty when all is well.</summary>
+    public static IReadOnlyList<ContentException> Check(string contentFolder)
+    {
+        var problems = new List<ContentException>();
+        Read(contentFolder, problems);
+        return problems;
+    }
+
+    private static MenuTextsRecord? Read(string contentFolder, List<ContentException> problems)
+    {
+        var name = Folder + "/" + File;
+        var record = ContentJson.Read<MenuTextsRecord>(Path.Combine(contentFolder, Folder, File), name, "missions, levelObjectives, levelReward and links", problems);
+        if (record is null)
+        {
+            return null;
+        }
+
+        var before = problems.Count;
+        void Fail(string path, string problem) => problems.Add(new ContentException(name, path, problem));
+        void Text(string path, string value)
+        {
+            if (string.IsNullOrWhiteSpace(value))
+            {
+                Fail(path, "is empty");
+            }
+        }
+
+        if (record.Missions.Length != GameController.MissionCount)
+        {
+            Fail("$.missions", $"has {record.Missions.Length} missions; mission selection offers exactly {GameController.MissionCount}");
+        }
+
+        for (var i = 0; i < record.Missions.Length; i++)
+        {
+            Text($"$.missions[{i}].title", record.Missions[i].Title);
+            Text($"$.missions[{i}].details", record.Missions[i].Details);
+        }
+
+        if (record.LevelObjectives.Length == 0)
+        {
+            Fail("$.levelObjectives", "is empty; level selection draws one objective text per display");
+        }
+
+        for (var i = 0; i < record.LevelObjectives.Length; i++)
+        {
+            Text($"$.levelObjectives[{i}]", record.LevelObjectives[i]);
+        }
+
+        if (record.LevelReward.First < 0)
+        {
+            Fail("$.levelReward.first", $"is {record.LevelReward.First}; a reward is 0 or more coins");
+        }
+
+        if (record.LevelReward.Step < 0)
+        {
+            Fail("$.levelReward.step", $"is {record.LevelReward.Step}; later levels never pay less");
+        }
+
+        var links = record.Links;
+        if (!UrlPolicy.IsAllowed("https://" + links.StoreHost + "/", out var reason) || links.StoreHost.Contains('/', StringComparison.Ordinal))
+        {
+            Fail("$.links.storeHost", $"\"{links.StoreHost}\" is not a host name ({(reason.Length > 0 ? reason : "it holds a path")})");
+        }
+
+        Text("$.links.developerId", links.DeveloperId);
+        if (links.PromotedApps.Length != 3)
+        {
+            Fail("$.links.promotedApps", $"has {links.PromotedApps.Length} apps; the exit screen promotes exactly 3");
+        }
+
+        for (var i = 0; i < links.PromotedApps.Length; i++)
+        {
+            Text($"$.links.promotedApps[{i}].id", links.PromotedApps[i].Id);
+            Text($"$.links.promotedApps[{i}].title", links.PromotedApps[i].Title);
+        }
+
+        return problems.Count > before ? null : record;
+    }
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Valdrenn.Engine.Core;
+using Valdrenn.Engine.UI;
+using Valdrenn.Game.Core;
+
+namespace Valdrenn.Game.Menus;
+
+/// <summary>
+/// The game-type and mission panel: a game type goes straight to level selection; a mission is taken only when it
+/// is unlocked for the current game type. The endless zombie run skips level selection, since it has no levels.
+/// </summary>
+public sealed class MissionSelectionUI : Component
+{
+    public GameObject[] missions = [];
+    public GameObject[] selectedImages = [];
+    public Transform? MissionRoot;
+    public Text? missionsText;
+    public string[] missionDetails = ["Mission 1", "Mission 2", "Mission 3"];
+    public GameObject? nextBtn;
+    public Vector3 startPos;
+    public int currentMissionId = 1;
+
+    private static UIScreensHandler? Navigator(GameEngine engine) => engine.FindObjectOfType<UIScreensHandler>();
+
+    public void GameTypeSelected(int type)
+    {
+        if (type is >= 0 and <= 4)
+        {
+            GameController.Instance.gameType = (GameType)type;
+        }
+
+        GameController.Instance.endlessMode = false;
+        Navigator(Engine)?.setScreen(UIScreensHandler.LevelSelection);
+    }
+
+    /// <summary>An endless zombie run: no level to choose, so on to the pre-level store.</summary>
+    public void EndlessSelected()
+    {
+        MenuSound.Click();
+        var game = GameController.Instance;
+        game.gameType = GameType.zombie;
+        game.endlessMode = true;
+        game.selectedLevel = 1;
+        Navigator(Engine)?.setScreen(UIScreensHandler.PreLevelStore);
+    }
+
+    public void MissionClicked(int id)
+    {
+        var unlocked = GameController.Instance.getUnlockedMissions();
+        Log.Info("unlockedMissions : " + unlocked);
+        if (unlocked < id)
+        {
+            Log.Info("Sorry Misssion Closed");
+            return;
+        }
+
+        currentMissionId = id;
+        MenuSound.Click();
+        nextBtn?.SetActive(true);
+        setDetails();
+        setSelectedImage();
+        GameController.Instance.selectedMission = id;
+        Navigator(Engine)?.setScreen(UIScreensHandler.LevelSelection);
+    }
+
+    public void NextButton()
+    {
+        if (GameController.Instance.getUnlockedMissions() >= currentMissionId)
+        {
+            GameController.Instance.selectedMission = currentMissionId;
+            Navigator(Engine)?.setScreen(UIScreensHandler.LevelSelection);
+        }
+    }
+
+    public void MissionBtnsClicked(string action)
+    {
+        if (action == "Back")
+        {
+            MenuSound.Click();
+            Navigator(Engine)?.setScreen(UIScreensHandler.MainMenu);
+        }
+    }
+
+    public void SetMissions()
+    {
+        var unlocked = GameController.Instance.getUnlockedMissions();
+        for (var i = 0; i < missions.Length; i++)
+        {
+            missions[i].SetActive(i >= unlocked);
+        }
+    }
+
+    public void setDetails()
+    {
+        if (missionsText is not null && currentMissionId >= 1 && currentMissionId <= missionDetails.Length)
+        {
+            missionsText.Content = missionDetails[currentMissionId - 1];
+        }
+    }
+
+    public void setSelectedImage()
+    {
+        foreach (var image in selectedImages)
+        {
+            image.SetActive(false);
+        }
+
+        if (currentMissionId >= 1 && currentMissionId <= selectedImages.Length)
+        {
+            selectedImages[currentMissionId - 1].SetActive(true);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        // The locks follow the game type chosen last, and the panel opens on the mission it was reset to.
+        SetMissions();
+        setDetails();
+        setSelectedImage();
+    }
+
+    protected override void Start()
+    {
+        if (MissionRoot is not null)
+        {
+            startPos = MissionRoot.LocalPosition;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (MissionRoot is not null)
+        {
+            MissionRoot.LocalPosition = startPos;
+        }
+
+        currentMissionId = 1;
+    }
+}

@@ -1,0 +1,200 @@
+using System.Numerics;
+using Valdrenn.Engine.Audio;
+using Valdrenn.Engine.Core;
+using Valdrenn.Engine.Rendering;
+using Valdrenn.Engine.UI;
+using Valdrenn.Game.Content;
+using Valdrenn.Game.Menus;
+
+namespace Valdrenn.Game.Scenes;
+
+/// <summary>
+/// The main menu scene: the managers that live for the whole run, then one canvas with the navigator, its fourteen
+/// panels in screen-id order and the top bar over them.
+/// </summary>
+public static class MainMenuScene
+{
+    public const string Name = "MainMenu";
+
+    public static void Build(Scene scene)
+    {
+        var engine = scene.Engine;
+        var texts = Texts(engine);
+        PersistentManagers.Build(engine);
+
+        scene.CreateGameObject("Main Camera").AddComponent<Camera>();
+        scene.CreateGameObject("Backdrop").AddComponent<SceneEnvironment>(e => e.Settings = RenderEnvironment.Neutral);
+
+        var canvas = Ui.Canvas(engine, "Menu Canvas");
+        var root = canvas.Transform;
+        Backdrop(root);
+
+        var screens = new List<GameObject>
+        {
+            MainPanel(root, engine, texts.Links),
+            SelectionPanels.Missions(root, texts),
+            SelectionPanels.Levels(root, texts),
+            PopupPanels.Settings(root),
+            PopupPanels.Exit(root, texts.Links),
+            SelectionPanels.Loading(root),
+            PopupPanels.Placeholder(root, "Pre-level Store", "Stock up on medikits, grenades and armour before you go in.", withContinue: true),
+            PopupPanels.Reward(root),
+            PopupPanels.Placeholder(root, "Weapon Store", "Buy and upgrade the MP5, AK-47, M4, sniper rifle and shotgun."),
+            PopupPanels.Placeholder(root, "Daily Spin", "Spin the prize wheel once a day for coins, grenades and armour."),
+            PopupPanels.Placeholder(root, "Daily Tasks", "Finish the day's tasks for cash and coins."),
+            PopupPanels.Placeholder(root, "Currency Packs", "Cash and coin packs for the store."),
+            PopupPanels.Placeholder(root, "Daily Bonus", "Come back every day: the bonus grows with your streak."),
+            PopupPanels.RateUs(root),
+        };
+        screens[UIScreensHandler.MainMenu].SetActive(true);
+        TopBar(root, texts.Links);
+
+        // The loading screen covers everything, the top bar included: there is no way back once the level loads.
+        screens[UIScreensHandler.GameplayLoading].Transform.SetAsLastSibling();
+        canvas.GameObject.AddComponent<UIScreensHandler>(h => h.allScreens = screens);
+    }
+
+    /// <summary>The menu texts registered at start-up, or read from the content folder for a scene started alone.</summary>
+    public static MenuTextsRecord Texts(GameEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        if (engine.Services.TryGet<MenuTextsRecord>() is { } texts)
+        {
+            return texts;
+        }
+
+        var folder = ContentFolder.Find(MenuContent.Folder) ?? throw new InvalidOperationException($"The content folder with {MenuContent.Folder}/ was not found.");
+        texts = MenuContent.Load(folder);
+        engine.Services.Register(texts);
+        return texts;
+    }
+
+    private static void Backdrop(Transform root)
+    {
+        Ui.Stretched(root, "Background").GameObject.AddComponent<Image>(i => i.Color = Color.FromHex("#10161E"));
+        var band = Ui.Image(root, "Band", new Vector2(0f, 475f), new Vector2(1920f, 130f), Sprite.Rectangle(), Color.FromHex("#0B1016"));
+        band.RaycastTarget = false;
+    }
+
+    private static GameObject MainPanel(Transform root, GameEngine engine, StoreLinksRecord links)
+    {
+        var panel = MenuLayout.Screen(root, "Main Menu", "");
+        var t = panel.Transform;
+        MainMenuUIController? menu = null;
+        void Click(string act) => menu!.ButtonClick(act);
+
+        var title = MenuLayout.Label(t, "Game Title", "VALDRENN", new Vector2(-540f, 320f), new Vector2(760f, 110f), 104f, bold: true, color: UiTheme.Accent);
+        title.Wrap = false;
+        MenuLayout.Label(t, "Tagline", "Desert operations. Zombie nights.", new Vector2(-540f, 248f), new Vector2(760f, 44f), 32f, color: UiTheme.TextMuted);
+
+        var profile = MenuLayout.Card(t, "Profile", new Vector2(-540f, 120f), new Vector2(560f, 150f));
+        var avatars = GuestAvatarPainter.CreateAvatars();
+        var avatar = Ui.Image(profile.Transform, "Avatar", new Vector2(-190f, 0f), new Vector2(116f, 116f), Sprite.Circle(), Color.Transparent);
+        avatar.GameObject.AddComponent<GuestAvatarPainter>(p =>
+        {
+            p.Image = avatar;
+            p.Avatars = avatars;
+        });
+        var user = MenuLayout.Label(profile.Transform, "Profile Name", "Guest", new Vector2(70f, 22f), new Vector2(380f, 50f), 40f, TextAnchor.MiddleLeft, bold: true);
+        MenuLayout.Label(profile.Transform, "Profile Caption", "Guest profile", new Vector2(70f, -30f), new Vector2(380f, 36f), 27f, TextAnchor.MiddleLeft, color: UiTheme.TextMuted);
+
+        MenuLayout.Accent(t, "Play Button", "PLAY", new Vector2(-540f, -50f), new Vector2(560f, 140f), "Play", Click, 64f);
+        MenuLayout.Quiet(t, "Settings Button", "Settings", new Vector2(-680f, -180f), new Vector2(275f, 84f), "Settings", Click);
+        MenuLayout.Quiet(t, "Share Button", "Share", new Vector2(-400f, -180f), new Vector2(275f, 84f), "Share", _ => menu!.Share());
+        MenuLayout.Quiet(t, "More Games Button", "More games", new Vector2(-680f, -280f), new Vector2(275f, 84f), "MoreGames", _ => menu!.moreGamesPressed());
+        MenuLayout.Quiet(t, "Exit Button", "Exit", new Vector2(-400f, -280f), new Vector2(275f, 84f), "Exit", Click);
+
+        MenuLayout.Label(t, "Language Label", "Language", new Vector2(-680f, -400f), new Vector2(275f, 60f), 28f, TextAnchor.MiddleLeft, color: UiTheme.TextMuted);
+        var dropdownRt = Ui.Element(t, "Language Dropdown", new Vector2(-400f, -400f), new Vector2(275f, 64f));
+        var dropdown = dropdownRt.GameObject.AddComponent<Dropdown>(d =>
+        {
+            d.Options.Add("English");
+            d.FontSize = 28f;
+        });
+
+        var size = new Vector2(280f, 180f);
+        float X(int column) => 170f + (column * 300f);
+        float Y(int row) => 250f - (row * 200f);
+        MenuLayout.Tile(t, "Weapon Store Tile", "Weapons", IconKind.M4, new Vector2(X(0), Y(0)), size, "WeaponStore", Click);
+        MenuLayout.Tile(t, "Store Tile", "Store", IconKind.Cash, new Vector2(X(1), Y(0)), size, "Store", Click);
+        MenuLayout.Tile(t, "Supplies Tile", "Supplies", IconKind.Medikit, new Vector2(X(2), Y(0)), size, "StoreInApp", Click);
+        MenuLayout.Tile(t, "Daily Spin Tile", "Daily spin", IconKind.Spin, new Vector2(X(0), Y(1)), size, "DailyLogin", Click);
+        MenuLayout.Tile(t, "Daily Tasks Tile", "Daily tasks", IconKind.Star, new Vector2(X(1), Y(1)), size, "DailyTask", Click);
+        MenuLayout.Tile(t, "Free Coin Tile", "Free coin", IconKind.Coins, new Vector2(X(2), Y(1)), size, "OnFinished", _ => menu!.OnFinished(), "a gift, once a visit");
+        var freeCash = MenuLayout.Tile(t, "Free Cash Tile", "Free cash", IconKind.Cash, new Vector2(X(0), Y(2)), size, "WatchVideoFreeCash", Click, "+2,000 for a video");
+        var grenades = MenuLayout.Tile(t, "Free Grenades Tile", "Grenades", IconKind.Grenade, new Vector2(X(1), Y(2)), size, "WatchVideo", Click, "+5 for a video");
+        var removeAds = MenuLayout.Tile(t, "Remove Ads Tile", "Remove ads", IconKind.Lock, new Vector2(X(2), Y(2)), size, "RemoveAds", Click, "$2.99");
+        freeCash.GameObject.SetActive(false);
+        grenades.GameObject.SetActive(false);
+
+        panel.AddComponent<AudioSource>();
+        menu = panel.AddComponent<MainMenuUIController>(m =>
+        {
+            m.removeAds = removeAds.GameObject;
+            m.removeAdsPrice = removeAds.Transform.Find("Caption")?.GameObject.GetComponent<Text>();
+            m.watchVdoBtn = grenades.GetComponent<Image>();
+            m.freeCashBtn = freeCash.GameObject;
+            m.dropdown = dropdown;
+            m.profileImage = avatar;
+            m.profileUserName = user;
+            m.profileSprite = avatars;
+            m.clickClip = SoundBank.For(engine).Get(SoundBank.ButtonClick);
+            m.links = links;
+        });
+        return panel;
+    }
+
+    private static void TopBar(Transform root, StoreLinksRecord links)
+    {
+        var bar = Ui.Stretched(root, "Top Bar");
+        TopBarUiController? top = null;
+        void Click(string action) => top!.ButtonClicks(action);
+        var topLeft = new Vector2(0f, 1f);
+        var topRight = new Vector2(1f, 1f);
+
+        Button Pinned(Button button, Vector2 anchor, float x)
+        {
+            MenuLayout.Pin(button.GetComponent<RectTransform>()!, anchor, new Vector2(x, -20f));
+            return button;
+        }
+
+        var exit = Pinned(MenuLayout.Quiet(bar.Transform, "Exit", "EXIT", Vector2.Zero, new Vector2(140f, 84f), "Exit", a => bar.Engine.FindObjectOfType<MainMenuUIController>()?.ButtonClick(a), 30f), topLeft, 16f);
+        var back = Pinned(MenuLayout.Quiet(bar.Transform, "Back", "BACK", Vector2.Zero, new Vector2(140f, 84f), "Back", Click, 30f), topLeft, 16f);
+        Pinned(IconButton(bar.Transform, "Rate", IconKind.Star, new Vector2(84f, 84f), "RateUs", Click), topLeft, 166f);
+        var noAds = Pinned(MenuLayout.Quiet(bar.Transform, "No Ads", "NO ADS", Vector2.Zero, new Vector2(150f, 84f), "TopBarRemoveAds", _ => top!.PurchaseRemoveAds(), 26f), topLeft, 262f);
+
+        Text Counter(string name, IconKind icon, float x)
+        {
+            var pill = Ui.Panel(bar.Transform, name, Vector2.Zero, new Vector2(104f, 64f), UiTheme.Panel, 32f);
+            MenuLayout.Pin(pill.RectTransform, topRight, new Vector2(x, -30f));
+            Ui.Image(pill.Transform, "Icon", new Vector2(-28f, 0f), new Vector2(42f, 42f), Sprite.ForIcon(icon));
+            var count = MenuLayout.Label(pill.Transform, "Count", "0", new Vector2(20f, 0f), new Vector2(60f, 50f), 26f, bold: true);
+            count.Wrap = false;
+            return count;
+        }
+
+        var plus = Pinned(MenuLayout.Accent(bar.Transform, "Inapp", "+", Vector2.Zero, new Vector2(64f, 64f), "Inapp", Click, 44f), topRight, -16f);
+        plus.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-16f, -30f);
+        var xp = Counter("XP", IconKind.Xp, -88f);
+        var coins = Counter("Coins", IconKind.Coins, -198f);
+        var cash = Counter("Cash", IconKind.Cash, -308f);
+
+        top = bar.GameObject.AddComponent<TopBarUiController>(c =>
+        {
+            c.exitBtn = exit.GameObject;
+            c.backBtn = back.GameObject;
+            c.removeAds = noAds.GameObject;
+            c.coinsCount = coins;
+            c.cashCount = cash;
+            c.xpCount = xp;
+            c.links = links;
+        });
+    }
+
+    private static Button IconButton(Transform parent, string name, IconKind icon, Vector2 size, string action, Action<string> handler)
+    {
+        var button = MenuLayout.Quiet(parent, name, "", Vector2.Zero, size, action, handler);
+        Ui.Image(button.Transform, "Icon", Vector2.Zero, size * 0.62f, Sprite.ForIcon(icon));
+        return button;
+    }
+}

@@ -1,0 +1,198 @@
+using System.Numerics;
+using Valdrenn.Engine.Core;
+using Valdrenn.Engine.Rendering;
+using Valdrenn.Engine.Tweening;
+using Valdrenn.Engine.UI;
+using Valdrenn.Game.Content;
+using Valdrenn.Game.Menus;
+
+namespace Valdrenn.Game.Scenes;
+
+/// <summary>The menu's card panels: settings, exit confirmation, the reward popup, the rate-us prompt and the panels still to come.</summary>
+internal static class PopupPanels
+{
+    public static GameObject Settings(Transform root)
+    {
+        var panel = MenuLayout.Screen(root, "Settings", "SETTINGS");
+        var card = MenuLayout.Card(panel.Transform, "Settings Card", new Vector2(0f, -40f), new Vector2(900f, 600f));
+        var c = card.Transform;
+        SettingsUIController? ui = null;
+        var on = Sprite.Rectangle("Switch on");
+        var off = Sprite.Rectangle("Switch off");
+
+        Image Switch(string name, string label, float y, string action, Action click)
+        {
+            MenuLayout.Label(c, name + " Label", label, new Vector2(-200f, y), new Vector2(400f, 70f), 38f, TextAnchor.MiddleLeft, bold: true);
+            var rt = Ui.Element(c, name + " Switch", new Vector2(250f, y), new Vector2(170f, 76f));
+            var image = rt.GameObject.AddComponent<Image>(i =>
+            {
+                i.Sprite = on;
+                i.Color = Color.Transparent;
+            });
+            rt.GameObject.AddComponent<Button>(b =>
+            {
+                b.Action = action;
+                b.Handler = _ => click();
+                b.Colors = MenuLayout.TileTints;
+            });
+            rt.GameObject.AddComponent<ToggleSwitchPainter>(p =>
+            {
+                p.Image = image;
+                p.On = on;
+            });
+            return image;
+        }
+
+        var music = Switch("Music", "Music", 190f, "Music", () => ui!.MusicClicked());
+        var sound = Switch("Sound", "Sound effects", 70f, "Sound", () => ui!.SoundClicked());
+        MenuLayout.Label(c, "Sensitivity Label", "Aim sensitivity", new Vector2(-200f, -50f), new Vector2(400f, 70f), 38f, TextAnchor.MiddleLeft, bold: true);
+        var sliderRt = Ui.Element(c, "Sensitivity Slider", new Vector2(0f, -130f), new Vector2(760f, 44f));
+        var slider = sliderRt.GameObject.AddComponent<Slider>(s =>
+        {
+            s.MinValue = 0.2f;
+            s.MaxValue = 5f;
+            s.Value = 1.5f;
+        });
+        slider.ValueChanged += _ => ui!.sensitivityChanged();
+        MenuLayout.Accent(c, "Settings Back", "BACK", new Vector2(0f, -230f), new Vector2(300f, 90f), "Back", a => ui!.SettingBtnsClicked(a), 36f);
+
+        ui = panel.AddComponent<SettingsUIController>(s =>
+        {
+            s.onOffSprite = [on, off];
+            s.Music = music;
+            s.Sound = sound;
+            s.sensitivitySlider = slider;
+        });
+        return panel;
+    }
+
+    public static GameObject Exit(Transform root, StoreLinksRecord links)
+    {
+        var panel = MenuLayout.Screen(root, "Exit Confirmation", "");
+        var card = MenuLayout.Card(panel.Transform, "Exit Card", new Vector2(0f, -40f), new Vector2(1060f, 680f));
+        var c = card.Transform;
+        ExitUIController? ui = null;
+        void Click(string action) => ui!.ExitClicked(action);
+
+        MenuLayout.Label(c, "Exit Title", "LEAVING ALREADY?", new Vector2(0f, 270f), new Vector2(1000f, 80f), 58f, bold: true);
+        MenuLayout.Label(c, "Exit Text", "Do you really want to quit Valdrenn?", new Vector2(0f, 200f), new Vector2(1000f, 50f), 32f, color: UiTheme.TextMuted);
+        MenuLayout.Quiet(c, "Exit Yes", "QUIT", new Vector2(-170f, 100f), new Vector2(300f, 96f), "Yes", _ => ui!.YesPressed(), 36f);
+        MenuLayout.Accent(c, "Exit Cancel", "STAY", new Vector2(170f, 100f), new Vector2(300f, 96f), "Cancel", Click, 36f);
+
+        MenuLayout.Label(c, "Promoted Heading", "MORE FROM THE STUDIO", new Vector2(0f, 10f), new Vector2(1000f, 40f), 26f, bold: true, color: UiTheme.Accent);
+        IconKind[] icons = [IconKind.Sniper, IconKind.Armour, IconKind.Ak47];
+        for (var i = 0; i < 3 && i < links.PromotedApps.Length; i++)
+        {
+            MenuLayout.Tile(c, $"Game {i + 1}", links.PromotedApps[i].Title, icons[i], new Vector2(-320f + (i * 320f), -120f), new Vector2(300f, 180f), $"Game{i + 1}", Click);
+        }
+
+        MenuLayout.Quiet(c, "Exit More Games", "More games", new Vector2(-170f, -270f), new Vector2(300f, 76f), "MoreGames", Click, 28f);
+        MenuLayout.Quiet(c, "Exit Rate", "Rate us", new Vector2(170f, -270f), new Vector2(300f, 76f), "RateUs", Click, 28f);
+        ui = panel.AddComponent<ExitUIController>(e => e.links = links);
+        return panel;
+    }
+
+    /// <summary>A titled panel for a screen that comes later, with Back and, where asked, Continue into the level.</summary>
+    public static GameObject Placeholder(Transform root, string title, string line, bool withContinue = false)
+    {
+        var panel = MenuLayout.Screen(root, title, title.ToUpperInvariant());
+        var card = MenuLayout.Card(panel.Transform, "Card", new Vector2(0f, -40f), new Vector2(900f, 420f));
+        PlaceholderPanel? ui = null;
+        MenuLayout.Label(card.Transform, "Line", line, new Vector2(0f, 100f), new Vector2(820f, 100f), 32f);
+        MenuLayout.Label(card.Transform, "Soon", "Opens in a coming update.", new Vector2(0f, 20f), new Vector2(820f, 44f), 28f, color: UiTheme.TextMuted);
+        if (withContinue)
+        {
+            MenuLayout.Quiet(card.Transform, "Back", "BACK", new Vector2(-170f, -120f), new Vector2(300f, 96f), "Back", a => ui!.ButtonClick(a), 34f);
+            MenuLayout.Accent(card.Transform, "Continue", "CONTINUE", new Vector2(170f, -120f), new Vector2(300f, 96f), "Continue", a => ui!.ButtonClick(a), 36f);
+        }
+        else
+        {
+            MenuLayout.Accent(card.Transform, "Back", "BACK", new Vector2(0f, -120f), new Vector2(300f, 96f), "Back", a => ui!.ButtonClick(a), 34f);
+        }
+
+        ui = panel.AddComponent<PlaceholderPanel>();
+        return panel;
+    }
+
+    /// <summary>The reward panel: a coin pops in, flies to the coin counter, and the panel returns to the main menu.</summary>
+    public static GameObject Reward(Transform root)
+    {
+        var panel = MenuLayout.Screen(root, "Reward", "");
+        var card = MenuLayout.Card(panel.Transform, "Reward Card", new Vector2(0f, -40f), new Vector2(760f, 620f));
+        var c = card.Transform;
+        MenuLayout.Label(c, "Reward Title", "REWARD", new Vector2(0f, 240f), new Vector2(700f, 80f), 58f, bold: true, color: UiTheme.Accent);
+        var reward = Ui.Image(c, "Reward Image", new Vector2(0f, 40f), new Vector2(220f, 220f), Sprite.ForIcon(IconKind.Coins));
+        reward.GameObject.AddComponent<ScaleTween>(s =>
+        {
+            s.From = new Vector3(0.2f);
+            s.To = Vector3.One;
+            s.Duration = 0.6f;
+            s.Ease = Ease.OutBack;
+        });
+        reward.GameObject.AddComponent<RotationTween>(r =>
+        {
+            r.From = new Vector3(0f, 0f, -180f);
+            r.To = Vector3.Zero;
+            r.Duration = 0.6f;
+            r.Ease = Ease.OutQuad;
+        });
+        reward.GameObject.SetActive(false);
+        var count = MenuLayout.Label(c, "Reward Count", "+1", new Vector2(0f, -120f), new Vector2(400f, 70f), 54f, bold: true);
+
+        PositionTween Flyer(IconKind icon, Vector2 target)
+        {
+            var image = Ui.Image(c, icon + " Flyer", new Vector2(0f, 40f), new Vector2(90f, 90f), Sprite.ForIcon(icon));
+            var move = image.GameObject.AddComponent<PositionTween>(p =>
+            {
+                p.From = new Vector3(0f, 40f, 0f);
+                p.To = new Vector3(target, 0f);
+                p.Duration = 1f;
+                p.Ease = Ease.InOutQuad;
+            });
+            image.GameObject.AddComponent<ScaleTween>(s =>
+            {
+                s.From = Vector3.One;
+                s.To = new Vector3(0.4f);
+                s.Duration = 1f;
+                s.Ease = Ease.InQuad;
+            });
+            image.GameObject.SetActive(false);
+            return move;
+        }
+
+        // Towards the cash and coin counters in the top right corner.
+        var flyers = new[] { Flyer(IconKind.Cash, new Vector2(612f, 540f)), Flyer(IconKind.Coins, new Vector2(722f, 540f)) };
+        MenuLayout.Accent(c, "Reward Ok", "OK", new Vector2(0f, -230f), new Vector2(260f, 90f), "WatchVideoOk", a => panel.Engine.FindObjectOfType<MainMenuUIController>()?.ButtonClick(a), 38f);
+        var group = panel.AddComponent<CanvasGroup>();
+        panel.AddComponent<RewardpopupUIController>(r =>
+        {
+            r.reward = reward;
+            r.rewardCount = 1;
+            r.rewardType = 1;
+            r.endCB = 0;
+            r.spritesToMove = flyers;
+            r.cg = group;
+            r.rewardCountText = count;
+        });
+        return panel;
+    }
+
+    public static GameObject RateUs(Transform root)
+    {
+        var panel = MenuLayout.Screen(root, "Rate Us", "");
+        var card = MenuLayout.Card(panel.Transform, "Rate Card", new Vector2(0f, -40f), new Vector2(900f, 560f));
+        var c = card.Transform;
+        RateUsScreen? ui = null;
+        for (var i = 0; i < 5; i++)
+        {
+            Ui.Image(c, $"Star {i + 1}", new Vector2(-240f + (i * 120f), 170f), new Vector2(100f, 100f), Sprite.ForIcon(IconKind.Star));
+        }
+
+        MenuLayout.Label(c, "Rate Title", "ENJOYING VALDRENN?", new Vector2(0f, 50f), new Vector2(840f, 80f), 54f, bold: true);
+        MenuLayout.Label(c, "Rate Text", "Rate us in the store: every rating helps us build new levels.", new Vector2(0f, -30f), new Vector2(800f, 80f), 30f, color: UiTheme.TextMuted);
+        MenuLayout.Quiet(c, "Rate No", "NOT NOW", new Vector2(-170f, -170f), new Vector2(300f, 96f), "No", _ => ui!.NoPressed(), 34f);
+        MenuLayout.Accent(c, "Rate Yes", "RATE", new Vector2(170f, -170f), new Vector2(300f, 96f), "Rate", _ => ui!.RateUsPressed(), 36f);
+        ui = panel.AddComponent<RateUsScreen>();
+        return panel;
+    }
+}
