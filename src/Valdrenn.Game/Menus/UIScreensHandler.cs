@@ -11,7 +11,7 @@ namespace Valdrenn.Game.Menus;
 /// it came from, answers the back key and the top bar's Back, and keeps the top bar's Back and Exit in step.
 /// The in-app currency overlay (11) always gives way to the panel it was opened over.
 /// </summary>
-public sealed class UIScreensHandler : Component
+public sealed class UIScreensHandler : Component, Daily.IScreenNavigator
 {
     public const int MainMenu = 0;
     public const int Selection = 1;

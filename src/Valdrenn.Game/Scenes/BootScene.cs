@@ -3,6 +3,7 @@ using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Rendering;
 using Valdrenn.Engine.UI;
 using Valdrenn.Game.Menus;
+using Valdrenn.Game.Services;
 
 namespace Valdrenn.Game.Scenes;
 
@@ -14,6 +15,9 @@ public static class BootScene
     public static void Build(Scene scene)
     {
         var engine = scene.Engine;
+
+        // The launch ad is asked for as the game starts, and shown once it has loaded.
+        _ = AppOpenAdLauncher.Instance;
         scene.CreateGameObject("Main Camera").AddComponent<Camera>();
         scene.CreateGameObject("Backdrop").AddComponent<SceneEnvironment>(e => e.Settings = RenderEnvironment.Neutral);
 

@@ -4,6 +4,7 @@ using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Rendering;
 using Valdrenn.Engine.UI;
 using Valdrenn.Game.Content;
+using Valdrenn.Game.Daily;
 using Valdrenn.Game.Menus;
 
 namespace Valdrenn.Game.Scenes;
@@ -29,6 +30,7 @@ public static class MainMenuScene
         var root = canvas.Transform;
         Backdrop(root);
 
+        var popup = DailyRewardPopup.Build(root);
         var screens = new List<GameObject>
         {
             MainPanel(root, engine, texts.Links),
@@ -40,12 +42,19 @@ public static class MainMenuScene
             PopupPanels.Placeholder(root, "Pre-level Store", "Stock up on medikits, grenades and armour before you go in.", withContinue: true),
             PopupPanels.Reward(root),
             PopupPanels.Placeholder(root, "Weapon Store", "Buy and upgrade the MP5, AK-47, M4, sniper rifle and shotgun."),
-            PopupPanels.Placeholder(root, "Daily Spin", "Spin the prize wheel once a day for coins, grenades and armour."),
-            PopupPanels.Placeholder(root, "Daily Tasks", "Finish the day's tasks for cash and coins."),
+            DailyLoginUIController.Build(root, DailyModels.Wheel(Daily(engine).Wheel)).GameObject,
+            TaskPanelUI.Build(root, null, popup).GameObject,
             PopupPanels.Placeholder(root, "Currency Packs", "Cash and coin packs for the store."),
-            PopupPanels.Placeholder(root, "Daily Bonus", "Come back every day: the bonus grows with your streak."),
+            DailyBonusUIController.Build(root, null, popup).GameObject,
             PopupPanels.RateUs(root),
         };
+        foreach (var panel in screens.Skip(1))
+        {
+            panel.SetActive(false);
+        }
+
+        // The claim popup rises over whichever daily panel paid it.
+        popup.Transform.SetAsLastSibling();
         screens[UIScreensHandler.MainMenu].SetActive(true);
         TopBar(root, texts.Links);
 
@@ -67,6 +76,19 @@ public static class MainMenuScene
         texts = MenuContent.Load(folder);
         engine.Services.Register(texts);
         return texts;
+    }
+
+    /// <summary>The daily data registered at start-up, or read from the content folder for the wheel's faces.</summary>
+    private static DailyCatalog Daily(GameEngine engine)
+    {
+        if (engine.Services.TryGet<DailyCatalog>() is { } daily)
+        {
+            return daily;
+        }
+
+        // Not registered: whether the daily managers run is the start-up's choice, made before this scene.
+        var folder = ContentFolder.Find(DailyContent.Folder) ?? throw new InvalidOperationException($"The content folder with {DailyContent.Folder}/ was not found.");
+        return DailyContent.Load(folder);
     }
 
     private static void Backdrop(Transform root)

@@ -59,7 +59,7 @@ internal sealed class DailyRig : IDisposable
 
     public StoreManager Wallet => State.storeManager!;
 
-    public DailyBonusManager Bonus => State.dailyBonusManager!;
+    public DailyBonusManager Bonus => (DailyBonusManager)State.dailyBonusManager!;
 
     public DailyLoginManager Login => State.dailyLoginManager!;
 

@@ -18,6 +18,10 @@ public sealed class BootToGameplayTests : IDisposable
     public void Buttons_lead_from_boot_through_the_menus_into_the_chosen_level(string choice, GameType type, int mission)
     {
         rig.Engine.Scenes.LoadSceneNow("Boot");
+
+        // The launch ad comes up over the boot screen and holds the game until the player closes it.
+        Until(() => UiQuery.FindButton(rig.Engine, "AdClose") is not null, "the launch ad");
+        rig.Press("AdClose");
         Until(() => rig.Engine.Scenes.ActiveSceneName == "MainMenu", "the main menu");
         rig.Game.Frames(2);
         Assert.Contains(rig.Analytics.ReadEvents(), e => e.Kind == AnalyticsEventKind.Design && e.Name == "MainMenu");
