@@ -108,10 +108,22 @@ internal static class HouseAdLayout
         body.Wrap = false;
         body.Color = UiTheme.TextMuted;
 
+        // A creative's lines are written for any banner; shrink them to the strip rather than run under the button.
+        Fit(headline, size.X - textLeft - 250f, 28f);
+        Fit(body, size.X - textLeft - 250f, 18f);
+
         var right = new Vector2(1f, 0.5f);
         var open = Ui.Button(strip.Transform, "Open", "Open", Vector2.Zero, Vector2.Zero, LocalAdsSdk.ClickAction, _ => banner.Clicked(), 34f);
         open.GetComponent<RectTransform>()!.Set(right, right, right, new Vector2(-24f, 0f), new Vector2(190f, 76f));
         return canvas.GameObject;
+    }
+
+    private static void Fit(Text text, float width, float smallest)
+    {
+        while (text.FontSize > smallest && text.PreferredSize.X > width)
+        {
+            text.FontSize -= 1f;
+        }
     }
 
     private static void Badge(Transform root, bool isTest, string kind)

@@ -55,6 +55,10 @@ public static class MainMenuScene
 
         // The claim popup rises over whichever daily panel paid it.
         popup.Transform.SetAsLastSibling();
+        foreach (var id in (ReadOnlySpan<int>)[UIScreensHandler.DailyLogin, UIScreensHandler.DailyTasks, UIScreensHandler.DailyBonus])
+        {
+            BelowTopBar(screens[id]);
+        }
         screens[UIScreensHandler.MainMenu].SetActive(true);
         TopBar(root, texts.Links);
 
@@ -76,6 +80,17 @@ public static class MainMenuScene
         texts = MenuContent.Load(folder);
         engine.Services.Register(texts);
         return texts;
+    }
+
+    // The daily cards are laid out for the whole screen; in the menu they sit a little lower and smaller, clear of
+    // the top bar and its banner.
+    private static void BelowTopBar(GameObject panel)
+    {
+        if (panel.Transform.Find("Card")?.GetComponent<RectTransform>() is { } card)
+        {
+            card.AnchoredPosition += new Vector2(0f, -48f);
+            card.Transform.LocalScale = new Vector3(0.92f);
+        }
     }
 
     /// <summary>The daily data registered at start-up, or read from the content folder for the wheel's faces.</summary>
