@@ -37,7 +37,7 @@ if (contentFolder is null)
 
 if (options.CheckContent)
 {
-    var problems = GameContent.Check(contentFolder, LevelEnvironments.Names).Concat(ServiceContent.Check(contentFolder)).Concat(SquadContent.Check(contentFolder, new SoundBank().Names)).Concat(DailyContent.Check(contentFolder)).Concat(MenuContent.Check(contentFolder)).ToList();
+    var problems = GameContent.Check(contentFolder, LevelEnvironments.Names).Concat(ServiceContent.Check(contentFolder)).Concat(SquadContent.Check(contentFolder, new SoundBank().Names)).Concat(DailyContent.Check(contentFolder)).Concat(MenuContent.Check(contentFolder)).Concat(StoreContent.Check(contentFolder)).ToList();
     foreach (var problem in problems)
     {
         Console.Error.WriteLine(problem.Message);
@@ -52,13 +52,16 @@ if (options.CheckContent)
         + Directory.GetFiles(Path.Combine(contentFolder, SoldierContent.EnemiesFolder), "*.json").Length
         + Directory.GetFiles(Path.Combine(contentFolder, DailyContent.Folder), "*.json").Length
         + Directory.GetFiles(Path.Combine(contentFolder, ServiceContent.Folder), "*.json").Length
-        + Directory.GetFiles(Path.Combine(contentFolder, MenuContent.Folder), "*.json").Length;
+        + Directory.GetFiles(Path.Combine(contentFolder, MenuContent.Folder), "*.json").Length
+        + Directory.GetFiles(Path.Combine(contentFolder, StoreContent.Folder), "*.json").Length;
     var clean = GameContent.Load(contentFolder, LevelEnvironments.Names);
     var squad = SquadContent.Load(contentFolder, new SoundBank().Names);
     var daily = DailyContent.Load(contentFolder);
+    var catalogues = StoreContent.Load(contentFolder);
     Console.WriteLine($"content OK: {checkedFiles} files, {clean.Levels.Campaign.Levels.Length} campaign and {clean.Levels.Zombie.Levels.Length} zombie levels, {clean.Soldiers.Count} soldier classes, "
         + $"{squad.Graphs.Length} squad state graph(s) and {squad.Classes.Length} squad classes, "
-        + $"{daily.Bonus.Days.Length} bonus days, {daily.Tasks.Days.Length} task days, {daily.Achievements.Achievements.Length} achievements, {MenuContent.Load(contentFolder).Missions.Length} missions");
+        + $"{daily.Bonus.Days.Length} bonus days, {daily.Tasks.Days.Length} task days, {daily.Achievements.Achievements.Length} achievements, {MenuContent.Load(contentFolder).Missions.Length} missions, "
+        + $"{catalogues.Guns.Guns.Length} guns and {catalogues.Vehicles.Vehicles.Length} vehicles");
     return 0;
 }
 
@@ -67,6 +70,7 @@ ServiceCatalog services;
 SquadRecord squadData;
 DailyCatalog dailyContent;
 MenuTextsRecord menus;
+StoreCatalog storeCatalog;
 try
 {
     content = GameContent.Load(contentFolder, LevelEnvironments.Names);
@@ -74,6 +78,7 @@ try
     squadData = SquadContent.Load(contentFolder, new SoundBank().Names);
     dailyContent = DailyContent.Load(contentFolder);
     menus = MenuContent.Load(contentFolder);
+    storeCatalog = StoreContent.Load(contentFolder);
 }
 catch (ContentException e)
 {
@@ -131,6 +136,7 @@ using (store)
     engine.Services.Register(squadData);
     engine.Services.Register(dailyContent);
     engine.Services.Register(menus);
+    engine.Services.Register(storeCatalog);
     GameScenes.Register(engine);
 
     var scene = options.Scene ?? GameScenes.StartScene;

@@ -12,6 +12,8 @@ public enum IconKind
     Spin,
     Lock,
     Star,
+    Missile,
+    AirStrike,
     Mp5,
     Ak47,
     M4,

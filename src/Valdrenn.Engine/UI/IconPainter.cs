@@ -61,6 +61,12 @@ public static class IconPainter
             case IconKind.Star:
                 Star(p, new Vector2(0.5f, 0.48f), 0.46f, UiTheme.Accent, UiTheme.AccentDark);
                 break;
+            case IconKind.Missile:
+                Missile(p);
+                break;
+            case IconKind.AirStrike:
+                AirStrike(p);
+                break;
             case IconKind.Mp5:
                 Mp5(p);
                 break;
@@ -153,6 +159,30 @@ public static class IconPainter
         p.Poly(Steel, (0.5f, 0.86f), (0.8f, 0.75f), (0.77f, 0.44f), (0.5f, 0.15f), (0.23f, 0.44f), (0.2f, 0.75f));
         p.Poly(SteelDark.WithAlpha((byte)120), (0.5f, 0.86f), (0.8f, 0.75f), (0.77f, 0.44f), (0.5f, 0.15f));
         p.Poly(UiTheme.Accent, (0.3f, 0.58f), (0.5f, 0.44f), (0.7f, 0.58f), (0.7f, 0.48f), (0.5f, 0.34f), (0.3f, 0.48f));
+    }
+
+    private static void Missile(Pen p)
+    {
+        p.Circle(0.2f, 0.2f, 0.13f, UiTheme.Accent.WithAlpha((byte)170));
+        p.Circle(0.2f, 0.2f, 0.07f, White);
+        p.Poly(SteelDark, (0.2f, 0.44f), (0.36f, 0.4f), (0.26f, 0.3f));
+        p.Poly(SteelDark, (0.44f, 0.2f), (0.4f, 0.36f), (0.3f, 0.26f));
+        p.Line(0.26f, 0.26f, 0.72f, 0.72f, 0.17f, Steel);
+        p.Line(0.3f, 0.3f, 0.7f, 0.7f, 0.05f, Metal);
+        p.Circle(0.74f, 0.74f, 0.085f, Red);
+        p.Poly(Red, (0.7f, 0.84f), (0.9f, 0.9f), (0.84f, 0.7f));
+    }
+
+    private static void AirStrike(Pen p)
+    {
+        p.Ring(0.5f, 0.34f, 0.2f, 0.28f, 0f, 360f, Red);
+        p.Line(0.5f, 0.02f, 0.5f, 0.14f, 0.05f, Red);
+        p.Line(0.18f, 0.34f, 0.3f, 0.34f, 0.05f, Red);
+        p.Line(0.7f, 0.34f, 0.82f, 0.34f, 0.05f, Red);
+        p.Ellipse(0.5f, 0.66f, 0.11f, 0.2f, SteelDark);
+        p.Ellipse(0.49f, 0.67f, 0.08f, 0.17f, Steel);
+        p.Poly(UiTheme.Accent, (0.38f, 0.94f), (0.62f, 0.94f), (0.56f, 0.82f), (0.44f, 0.82f));
+        p.Circle(0.5f, 0.34f, 0.05f, UiTheme.Accent);
     }
 
     private static void Spin(Pen p)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Valdrenn.Engine.Storage;
 using Valdrenn.Game.Gameplay;
+using Valdrenn.Game.Store;
 
 namespace Valdrenn.Game.Core;
 
@@ -36,6 +37,9 @@ public sealed class GameController : Singleton<GameController>
     public ScoreManager? scoreManager;
     public StoreManager? storeManager;
     public EventManager? eventManager;
+    public WeaponManagerStore? weaponManager;
+    public VehicleStoreManager? carManager;
+    public StoreUIController? storeUIManager;
 
     /// <summary>The achievements manager, once the daily features are in the run; reports skip it while absent.</summary>
     public IAchievementUpdates? achievementManager;

@@ -22,6 +22,8 @@ public static class GameStatics
         Daily.DailyLoginManager.isCreated = false;
         Daily.DailyTaskManager.isCreated = false;
         Daily.AchievementsManager.isCreated = false;
+        Store.WeaponManagerStore.isCreated = false;
+        Store.VehicleStoreManager.isCreated = false;
         Enemies.TerroristController.AlertAll = true;
         EventManager.ClearSubscribers();
         Gameplay.GameSceneController.Instance = null;

@@ -112,5 +112,15 @@ public sealed class GameSceneController : Component, IGameplayScene
 
     protected override void OnEnable() => GameController.Instance.gameSceneController = this;
 
-    protected override void Start() => uIController ??= GameController.Instance.uiController;
+    protected override void Start()
+    {
+        uIController ??= GameController.Instance.uiController;
+
+        // The player's weapons exist once the level has brought the player in; they take the store's upgrades
+        // before the first shot.
+        if (playerWeapons is PlayerWeapons weapons && GameController.Instance.weaponManager is { IsDestroyed: false } store)
+        {
+            StoreGunStats.ApplyAll(weapons, store);
+        }
+    }
 }

@@ -51,6 +51,7 @@ public static class GameplayHud
             StatusPanels(hudRoot.Transform, refs);
             Counters(hudRoot.Transform, refs);
             Buttons(hudRoot.Transform, refs, touch);
+            GameplayStoreHud.Build(hudRoot.Transform, root, input);
 
             var failed = ResultPanels.LevelFailed(root);
             var completed = ResultPanels.LevelComplete(root);

@@ -12,7 +12,6 @@ public static class GameScenes
     {
         engine.Scenes.Register(BootScene.Name, BootScene.Build);
         engine.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
-        engine.Scenes.Register(StoreScene.Name, StoreScene.Build);
         engine.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
         engine.Scenes.Register(UiGalleryScene.Name, UiGalleryScene.Build);
         engine.Scenes.Register(SandboxScene.Name, SandboxScene.Build);
@@ -23,5 +22,6 @@ public static class GameScenes
         engine.Scenes.Register(AdsTestScene.Name, AdsTestScene.Build);
         engine.Scenes.Register(DailyGalleryScene.Name, DailyGalleryScene.Build);
         HudPreviewScene.Register(engine);
+        StoreScene.Register(engine);
     }
 }

@@ -5,14 +5,15 @@ using Valdrenn.Game.Content;
 using Valdrenn.Game.Core;
 using Valdrenn.Game.Daily;
 using Valdrenn.Game.Services;
+using Valdrenn.Game.Store;
 
 namespace Valdrenn.Game.Scenes;
 
 /// <summary>
 /// Builds the managers that the main menu scene carries and that then live for the whole run: the wallet, the
 /// score holder, the event bus, the sound controller with its source and its clips from the sound bank, and the
-/// ads facade with its purchasing adapter when the platform's ads services are installed, and the daily
-/// features' managers when their data is.
+/// gun and vehicle catalogues, the ads facade with its purchasing adapter when the platform's ads services are
+/// installed, and the daily features' managers when their data is.
 /// Building them again (the menu loaded a second time) leaves the first ones in charge.
 /// </summary>
 public static class PersistentManagers
@@ -26,6 +27,12 @@ public static class PersistentManagers
         var sound = engine.CreateGameObject(nameof(SoundController));
         sound.AddComponent<AudioSource>(source => source.Loop = true);
         sound.AddComponent<SoundController>(controller => UseBankClips(controller, SoundBank.For(engine)));
+        if (StoreCatalogOf(engine) is { } catalog)
+        {
+            engine.CreateGameObject(nameof(WeaponManagerStore)).AddComponent<WeaponManagerStore>(w => w.gunModels = catalog.BuildGunModels());
+            engine.CreateGameObject(nameof(VehicleStoreManager)).AddComponent<VehicleStoreManager>(v => v.carModels = catalog.BuildCarModels());
+        }
+
         if (engine.Services.TryGet<ServiceCatalog>() is { } services && engine.Services.Has<IAdsSdk>())
         {
             BuildAdsFacade(engine, services);
@@ -79,8 +86,29 @@ public static class PersistentManagers
                 m.testRewardedVideoId = ads.TestUnits.Rewarded;
                 m.interstitialKeyword = ads.InterstitialKeyword;
             });
+            var gold = obj.AddComponent<GoldItemsInApp>();
+            obj.AddComponent<InAppPurchaseBinding>(b => b.goldItems = gold);
             return obj;
         }
+    }
+
+    /// <summary>The registered catalogues, else the shipped ones (a tool or test launch that registered none).</summary>
+    public static StoreCatalog? StoreCatalogOf(GameEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        if (engine.Services.TryGet<StoreCatalog>() is { } registered)
+        {
+            return registered;
+        }
+
+        if (ContentFolder.Find(StoreContent.Folder) is not { } folder)
+        {
+            return null;
+        }
+
+        var catalog = StoreContent.Load(folder);
+        engine.Services.Register(catalog);
+        return catalog;
     }
 
     /// <summary>Gives the controller the bank's clip for each of its sounds.</summary>

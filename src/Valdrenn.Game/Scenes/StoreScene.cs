@@ -2,35 +2,167 @@ using System.Numerics;
 using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Rendering;
 using Valdrenn.Engine.UI;
-using Valdrenn.Game.Menus;
+using Valdrenn.Game.Store;
 
 namespace Valdrenn.Game.Scenes;
 
-/// <summary>The store scene the main menu's Store button opens: until the store is built, its title and the way back.</summary>
+/// <summary>
+/// The garage, which the main menu's "Store" button loads: the vehicles turning on a pedestal one at a time,
+/// their five track rows, the unlock button (coins) and the way back to the main menu. A short balance brings up
+/// the consumables store on its not-enough-currency tab.
+/// </summary>
 public static class StoreScene
 {
     public const string Name = "Store";
+    public const string MainMenuScene = "MainMenu";
+    public const string CanvasName = "Garage Canvas";
+
+    /// <summary>Registers the garage and the store gallery (the store's screens side by side, for screenshots).</summary>
+    public static void Register(GameEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.Scenes.Register(Name, Build);
+        engine.Scenes.Register(StoreGalleryScene.Name, StoreGalleryScene.Build);
+    }
 
     public static void Build(Scene scene)
     {
+        ArgumentNullException.ThrowIfNull(scene);
         var engine = scene.Engine;
-        scene.CreateGameObject("Main Camera").AddComponent<Camera>();
-        scene.CreateGameObject("Backdrop").AddComponent<SceneEnvironment>(e => e.Settings = RenderEnvironment.Neutral);
-        var canvas = Ui.Canvas(engine, "Store Canvas");
+        PersistentManagers.Build(engine);
+        var stage = Garage(scene);
+
+        var canvas = Ui.Canvas(engine, CanvasName);
+        Services.AdsManager.Instance?.SetCanvas(canvas);
         var root = canvas.Transform;
-        Ui.Stretched(root, "Background").GameObject.AddComponent<Image>(i => i.Color = Color.FromHex("#10161E"));
-        var title = Ui.Text(root, "Title", "STORE", new Vector2(0f, 330f), new Vector2(1400f, 90f), 64f, bold: true);
-        title.Color = UiTheme.Text;
-        var card = Ui.Panel(root, "Card", new Vector2(0f, -20f), new Vector2(900f, 420f), UiTheme.Panel, 28f);
-        Ui.Image(card.Transform, "Icon", new Vector2(0f, 110f), new Vector2(110f, 110f), Sprite.ForIcon(IconKind.Cash));
-        var line = Ui.Text(card.Transform, "Line", "Guns, vehicles and their upgrades open here in a coming update.", new Vector2(0f, 0f), new Vector2(820f, 100f), 32f);
-        line.Color = UiTheme.Text;
-        Ui.Button(card.Transform, "Back", "BACK TO MENU", new Vector2(0f, -130f), new Vector2(380f, 96f), "Back", _ => Back(engine), 34f);
+        VehicleUIController? controller = null;
+        void Press(string action) => controller?.OnButton(action);
+
+        // The managers wake once the scene is built, so the screen is laid out from the catalogue itself.
+        var models = PersistentManagers.StoreCatalogOf(engine)?.BuildCarModels() ?? [];
+        var count = models.Count;
+        StoreWidgets.Label(root, "Title", "GARAGE", new Vector2(-700f, 470f), new Vector2(440f, 80f), 60f, UiTheme.Accent, TextAnchor.MiddleLeft, bold: true);
+        Chip(root, new Vector2(540f, 470f), IconKind.Cash, coins: false);
+        Chip(root, new Vector2(790f, 470f), IconKind.Coins, coins: true);
+
+        var list = StoreWidgets.Card(root, "Vehicle List", new Vector2(-790f, -20f), new Vector2(280f, 820f), StoreWidgets.CardColor, 26f).Transform;
+        var markers = new GameObject?[count];
+        for (var i = 0; i < count; i++)
+        {
+            var at = new Vector2(0f, 300f - (i * 150f));
+            markers[i] = StoreWidgets.Marker(list, "selectedItem " + i, at, new Vector2(240f, 120f), 20f);
+            var entry = StoreWidgets.Quiet(list, "Vehicle " + i, "", at, new Vector2(240f, 120f), "Pick" + CatalogueRows.Number(i), Press).Transform;
+            StoreWidgets.Label(entry, "Label", models[i].name, Vector2.Zero, new Vector2(220f, 80f), 26f, UiTheme.Text, bold: true);
+        }
+
+        var (carName, _, buy, price) = CatalogueRows.Browser(root, new Vector2(-200f, 0f), IconKind.Coins, Press);
+        var rows = CatalogueRows.Tracks(root, new Vector2(570f, -20f), 5, Press);
+        StoreWidgets.Quiet(root, "Main Menu", "Main Menu", new Vector2(-790f, -470f), new Vector2(280f, 80f), "CatalogueBack", Press, 32f);
+
+        // The consumables store, for the not-enough-currency offer; it opens over the garage and closes back to it.
+        var store = StorePanel.Build(root, isGamePlay: true);
+        store.GameObject.SetActive(false);
+
+        var cars = new GameObject?[count];
+        for (var i = 0; i < count; i++)
+        {
+            cars[i] = GarageVehicles.Build(engine, models[i], stage);
+        }
+
+        var rowUis = rows.Select(r => r.Button.Transform.Parent!.GameObject.AddComponent<UpgradeCarItemUI>(u =>
+        {
+            u.upgradeBtn = r.Button;
+            u.upgradeCost = r.Cost;
+            u.currentSlider = r.Current;
+            u.sliderAfterUpgrade = r.After;
+            u.trackName = r.Name;
+        })).ToArray();
+        controller = canvas.GameObject.AddComponent<VehicleUIController>(v =>
+        {
+            v.cars = cars;
+            v.purchaseBtn = buy;
+            v.purchaseCost = price;
+            v.CarName = carName;
+            v.upgradeItemsArray = rowUis;
+            v.selectedItem = markers;
+            v.storeUI = store;
+            v.notEnoughShown = () => store.GameObject.SetActive(true);
+            v.backRequested = () => BackToMenu(engine);
+        });
+        foreach (var row in rowUis)
+        {
+            row.vehicleUI = controller;
+        }
     }
 
-    private static void Back(GameEngine engine)
+    private static void BackToMenu(GameEngine engine)
     {
-        MenuSound.Click();
-        engine.Scenes.LoadScene(MainMenuScene.Name);
+        if (engine.Scenes.IsRegistered(MainMenuScene))
+        {
+            engine.Scenes.LoadScene(MainMenuScene);
+        }
+        else
+        {
+            engine.Log.Warn($"The garage cannot go back: no scene \"{MainMenuScene}\" is registered.");
+        }
+    }
+
+    private static void Chip(Transform root, Vector2 at, IconKind icon, bool coins)
+    {
+        var chip = StoreWidgets.Card(root, (coins ? "Coins" : "Cash") + " Chip", at, new Vector2(230f, 72f), UiTheme.Panel, 36f).Transform;
+        StoreWidgets.Icon(chip, icon, new Vector2(-72f, 0f), 52f);
+        var text = StoreWidgets.Label(chip, coins ? "totalCoins" : "totalCash", "0", new Vector2(30f, 0f), new Vector2(140f, 60f), 32f, UiTheme.Text, TextAnchor.MiddleLeft, bold: true);
+        chip.GameObject.AddComponent<BalanceLabel>(b =>
+        {
+            b.text = text;
+            b.coins = coins;
+        });
+    }
+
+    private static Transform Garage(Scene scene)
+    {
+        var floor = new Material(new Color(92, 96, 102)) { Name = "garage floor" };
+        var wall = new Material(new Color(58, 64, 74)) { Name = "garage wall" };
+        var stripe = new Material(UiTheme.Accent, emission: 0.4f) { Name = "garage stripe" };
+        var pedestal = new Material(new Color(150, 154, 160)) { Name = "pedestal" };
+
+        var sun = scene.CreateGameObject("Sun");
+        sun.Transform.EulerAngles = new Vector3(55f, -30f, 0f);
+        sun.AddComponent<SceneEnvironment>(e =>
+        {
+            e.Settings = RenderEnvironment.LateAfternoon;
+            e.SunFollowsTransform = true;
+        });
+
+        var camera = scene.CreateGameObject("Main Camera");
+        camera.Tag = "MainCamera";
+        camera.Transform.Position = new Vector3(2.3f, 3.2f, -10.5f);
+        camera.Transform.LookAt(new Vector3(2.3f, 0.8f, 0f));
+        camera.AddComponent<Camera>(c => c.FieldOfView = 50f);
+
+        Prop(scene, "Floor", Mesh.Plane(60f, 60f), floor, Vector3.Zero, Vector3.Zero);
+        Prop(scene, "Back Wall", Mesh.Box(new Vector3(40f, 8f, 0.5f)), wall, new Vector3(0f, 4f, 9f), Vector3.Zero);
+        Prop(scene, "Left Wall", Mesh.Box(new Vector3(0.5f, 8f, 30f)), wall, new Vector3(-12f, 4f, 0f), Vector3.Zero);
+        Prop(scene, "Right Wall", Mesh.Box(new Vector3(0.5f, 8f, 30f)), wall, new Vector3(14f, 4f, 0f), Vector3.Zero);
+        Prop(scene, "Stripe", Mesh.Box(new Vector3(40f, 0.25f, 0.1f)), stripe, new Vector3(0f, 2.6f, 8.7f), Vector3.Zero);
+        Prop(scene, "Pedestal", Mesh.Cylinder(3.4f, 0.2f, 24), pedestal, new Vector3(0f, 0.1f, 0f), Vector3.Zero);
+
+        var stage = scene.CreateGameObject("Vehicle Stage");
+        stage.Transform.Position = new Vector3(0f, 0.2f, 0f);
+        stage.Transform.EulerAngles = new Vector3(0f, 140f, 0f);
+        stage.AddComponent<Turntable>(t => t.DegreesPerSecond = 20f);
+        return stage.Transform;
+    }
+
+    private static void Prop(Scene scene, string name, Mesh mesh, Material material, Vector3 position, Vector3 euler)
+    {
+        var obj = scene.CreateGameObject(name);
+        obj.Transform.Position = position;
+        obj.Transform.EulerAngles = euler;
+        obj.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = mesh;
+            r.Material = material;
+        });
     }
 }

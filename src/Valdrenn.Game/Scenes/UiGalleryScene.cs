@@ -175,14 +175,14 @@ public static class UiGalleryScene
             float width;
             if (!gun)
             {
-                row = i / 5;
-                column = i % 5;
-                width = 150f;
+                row = i / 6;
+                column = i % 6;
+                width = 124f;
             }
             else
             {
                 var g = i - (int)IconKind.Mp5;
-                row = 2 + (g / 3);
+                row = ((int)IconKind.Mp5 + 5) / 6 + (g / 3);
                 column = g % 3;
                 width = 250f;
             }

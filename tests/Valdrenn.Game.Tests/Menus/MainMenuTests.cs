@@ -247,7 +247,7 @@ public sealed class MainMenuTests : IDisposable
 
         rig.Press("Store");
         Assert.Equal("Store", rig.Engine.Scenes.ActiveSceneName);
-        rig.Press("Back");
+        rig.Press("CatalogueBack");
         Assert.Equal("MainMenu", rig.Engine.Scenes.ActiveSceneName);
     }
 

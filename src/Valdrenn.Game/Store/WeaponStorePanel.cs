@@ -1,0 +1,148 @@
+using System.Numerics;
+using Valdrenn.Engine.Core;
+using Valdrenn.Engine.Rendering;
+using Valdrenn.Engine.UI;
+using Valdrenn.Game.Content;
+using Valdrenn.Game.Scenes;
+using Valdrenn.Kit.Weapons;
+
+namespace Valdrenn.Game.Store;
+
+/// <summary>
+/// Builds the weapon screen (menu panel 8): the gun list, a turning 3D model of the gun on display, its name,
+/// the unlock button and its five track rows.
+/// </summary>
+public static class WeaponStorePanel
+{
+    public const string Name = "Weapon Store Panel";
+    public const string PreviewName = "Gun Preview";
+
+    /// <summary>
+    /// Builds the screen under <paramref name="parent"/>, shown, and returns its controller on the panel's root.
+    /// The gun models turn at <paramref name="previewAnchor"/>, else 1.3 m in front of the main camera.
+    /// <paramref name="backRequested"/> runs on Back; <paramref name="notEnoughShown"/> after a short balance
+    /// switched <paramref name="store"/> (else the scene's store) to its not-enough-currency tab.
+    /// </summary>
+    public static WeaponsUIController Build(Transform parent, Transform? previewAnchor = null, Action? backRequested = null, Action? notEnoughShown = null, StoreUIController? store = null)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var engine = parent.Engine;
+        WeaponsUIController? controller = null;
+        void Press(string action) => controller?.OnButton(action);
+
+        // The managers may wake only once the scene is built, so the screen is laid out from the catalogue itself.
+        var catalogue = Scenes.PersistentManagers.StoreCatalogOf(engine);
+        var count = catalogue?.Guns.Guns.Length ?? Enum.GetValues<GunName>().Length;
+        var root = StoreWidgets.Screen(parent, Name, new Color(8, 12, 18, 90));
+        StoreWidgets.Label(root.Transform, "Title", "WEAPONS", new Vector2(-700f, 470f), new Vector2(440f, 80f), 60f, UiTheme.Accent, TextAnchor.MiddleLeft, bold: true);
+        var chip = StoreWidgets.Card(root.Transform, "Cash Chip", new Vector2(780f, 470f), new Vector2(240f, 72f), UiTheme.Panel, 36f).Transform;
+        StoreWidgets.Icon(chip, IconKind.Cash, new Vector2(-76f, 0f), 52f);
+        var balance = StoreWidgets.Label(chip, "totalCash", "0", new Vector2(30f, 0f), new Vector2(150f, 60f), 32f, UiTheme.Text, TextAnchor.MiddleLeft, bold: true);
+        chip.GameObject.AddComponent<BalanceLabel>(b => b.text = balance);
+
+        var list = StoreWidgets.Card(root.Transform, "Gun List", new Vector2(-790f, -20f), new Vector2(280f, 820f), StoreWidgets.CardColor, 26f).Transform;
+        var markers = new GameObject?[count];
+        for (var i = 0; i < count; i++)
+        {
+            var at = new Vector2(0f, 320f - (i * 160f));
+            markers[i] = StoreWidgets.Marker(list, "selectedItem " + i, at, new Vector2(240f, 140f), 20f);
+            var entry = StoreWidgets.Quiet(list, "Gun " + i, "", at, new Vector2(240f, 140f), StoreActions.Of(StoreScreenActions.Pick, i), Press).Transform;
+            StoreWidgets.Icon(entry, IconKind.Mp5 + Math.Min(i, 4), new Vector2(0f, 16f), 76f);
+            StoreWidgets.Label(entry, "Label", catalogue?.Guns.Guns[i].Name ?? ((GunName)i).ToString(), new Vector2(0f, -48f), new Vector2(220f, 34f), 24f, UiTheme.TextMuted);
+        }
+
+        var (gunName, secondName, buy, price) = CatalogueRows.Browser(root.Transform, new Vector2(-200f, 0f), IconKind.Cash, Press);
+        var rows = CatalogueRows.Tracks(root.Transform, new Vector2(570f, -20f), StoreContent.TrackCount, Press);
+        StoreWidgets.Quiet(root.Transform, "Back", "Back", new Vector2(-790f, -470f), new Vector2(280f, 80f), StoreScreenActions.Back, Press, 34f);
+
+        var guns = Previews(engine, count);
+        var rowUis = rows.Select(r => r.Button.Transform.Parent!.GameObject.AddComponent<UpgradeItemUI>(u =>
+        {
+            u.upgradeBtn = r.Button;
+            u.upgradeCost = r.Cost;
+            u.currentSlider = r.Current;
+            u.sliderAfterUpgrade = r.After;
+            u.trackName = r.Name;
+        })).ToArray();
+
+        controller = root.GameObject.AddComponent<WeaponsUIController>(w =>
+        {
+            w.guns = guns;
+            w.purchaseBtn = buy;
+            w.purchaseCost = price;
+            w.GunName = gunName;
+            w.gunsNameText = secondName;
+            w.upgradeItemsArray = rowUis;
+            w.selectedItem = markers;
+            w.gunsNames = catalogue?.GunsNames ?? [];
+            w.storeUI = store;
+            w.backRequested = backRequested;
+            w.notEnoughShown = notEnoughShown;
+        });
+        foreach (var row in rowUis)
+        {
+            row.weaponsUI = controller;
+        }
+
+        root.GameObject.AddComponent<PreviewStage>(p =>
+        {
+            p.previews = guns;
+            p.anchor = previewAnchor;
+        });
+        return controller;
+    }
+
+    // The kit's own view models, turning slowly where the camera sees them beside the screen's panels.
+    private static GameObject?[] Previews(GameEngine engine, int count)
+    {
+        var stage = engine.CreateGameObject(PreviewName);
+        stage.AddComponent<Turntable>(t => t.DegreesPerSecond = 35f);
+
+        // Off until the screen shows: a screen built and hidden at once never hears that it was shown.
+        stage.SetActive(false);
+        var guns = new GameObject?[count];
+        for (var i = 0; i < count; i++)
+        {
+            var model = GunModels.Build(engine, ((GunName)Math.Min(i, 4)).ToString(), stage.Transform);
+            engine.Destroy(model);
+            model.GameObject.Transform.LocalPosition = Vector3.Zero;
+            model.GameObject.Transform.LocalScale = new Vector3(1.1f);
+            guns[i] = model.GameObject;
+        }
+
+        return guns;
+    }
+
+    /// <summary>Keeps the 3D previews in step with the panel: they show only while it does, where the camera sees them.</summary>
+    private sealed class PreviewStage : Component
+    {
+        public GameObject?[] previews = [];
+        public Transform? anchor;
+
+        protected override void OnEnable() => Stage()?.SetActive(true);
+
+        protected override void OnDisable() => Stage()?.SetActive(false);
+
+        // The menu's camera may move between screens, so the stage is put back in front of it each frame.
+        protected override void LateUpdate()
+        {
+            if (Stage() is not { } stage)
+            {
+                return;
+            }
+
+            if (anchor is { IsDestroyed: false })
+            {
+                stage.Transform.Position = anchor.Position;
+            }
+            else if (Engine.FindWithTag("MainCamera") is { } camera)
+            {
+                var view = camera.Transform;
+                stage.Transform.Position = view.Position + (view.Forward * 1.3f) - (view.Right * 0.16f) + (view.Up * 0.02f);
+            }
+        }
+
+        private GameObject? Stage() =>
+            previews.FirstOrDefault(p => p is not null)?.Transform.Parent?.GameObject is { IsDestroyed: false } stage ? stage : null;
+    }
+}

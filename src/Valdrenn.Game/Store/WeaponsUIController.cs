@@ -1,0 +1,237 @@
+using System.Globalization;
+using Valdrenn.Engine.Core;
+using Valdrenn.Engine.UI;
+using Valdrenn.Game.Core;
+
+namespace Valdrenn.Game.Store;
+
+/// <summary>
+/// The weapon screen: browses the gun catalogue one gun at a time, unlocks guns and buys upgrade levels with
+/// cash. Drawing an unlocked gun makes it the gun the next level equips.
+/// </summary>
+public sealed class WeaponsUIController : Component
+{
+    public int currentGunId;
+    public WeaponManagerStore? weaponManager;
+    public StoreManager? storeManager;
+    public GameObject?[] guns = [];
+    public GameObject? purchaseBtn;
+    public Text? purchaseCost;
+    public Text? GunName;
+    public UpgradeItemUI[] upgradeItemsArray = [];
+    public GameObject?[] selectedItem = [];
+    public string[] gunsNames = [];
+    public Text? gunsNameText;
+
+    /// <summary>The store whose not-enough-currency tab a short balance opens; found in the scene when unset.</summary>
+    public StoreUIController? storeUI;
+
+    /// <summary>Raised after a short balance switched the store to its offer, for the navigator to bring the store up.</summary>
+    public Action? notEnoughShown;
+
+    /// <summary>Raised by the screen's Back button, for the navigator.</summary>
+    public Action? backRequested;
+
+    private static SoundController? Sound => GameController.Instance.soundController;
+
+    public void UpdateUIDetails()
+    {
+        if (weaponManager is not { } catalogue)
+        {
+            return;
+        }
+
+        foreach (var gun in guns)
+        {
+            gun?.SetActive(false);
+        }
+
+        if (guns.Length > 0)
+        {
+            guns[currentGunId]?.SetActive(true);
+        }
+
+        var model = catalogue.GetGunModelWithId(currentGunId);
+        if (checkIsGunUnlocked())
+        {
+            purchaseBtn?.SetActive(false);
+            for (var i = 0; i < upgradeItemsArray.Length; i++)
+            {
+                upgradeItemsArray[i].setDetails(model.GetUpgradeItemById(i));
+            }
+
+            GameController.Instance.selectedGunId = currentGunId;
+            if (gunsNameText is not null)
+            {
+                gunsNameText.Content = currentGunId < gunsNames.Length ? gunsNames[currentGunId] : "";
+            }
+        }
+        else
+        {
+            purchaseBtn?.SetActive(true);
+            if (purchaseCost is not null)
+            {
+                purchaseCost.Content = model.weaponCost.ToString(CultureInfo.InvariantCulture);
+            }
+
+            for (var i = 0; i < upgradeItemsArray.Length; i++)
+            {
+                upgradeItemsArray[i].ShowLockedDetails(model.GetUpgradeItemById(i));
+            }
+
+            // The second name belongs to guns the player owns.
+            if (gunsNameText is not null)
+            {
+                gunsNameText.Content = "";
+            }
+        }
+
+        if (GunName is not null)
+        {
+            GunName.Content = model.name;
+        }
+
+        setSelectedItem();
+    }
+
+    public void RightClicked() => Browse((currentGunId + 1) % Count, log: true);
+
+    public void LeftClicked() => Browse(currentGunId == 0 ? Count - 1 : currentGunId - 1, log: true);
+
+    public void GunClicked(int id)
+    {
+        if (id != currentGunId)
+        {
+            Browse(id, log: false);
+        }
+    }
+
+    public void GunBuyClicked()
+    {
+        if (weaponManager is not { } catalogue || storeManager is not { } wallet)
+        {
+            return;
+        }
+
+        var price = catalogue.GetGunModelWithId(currentGunId).weaponCost;
+        if (price > wallet.GetTotalCashCount())
+        {
+            NotEnoughCoins();
+        }
+        else
+        {
+            catalogue.PurchaseGun(currentGunId);
+            wallet.consumeCash(price);
+            Sound?.PlayStoreProduct();
+            UpdateUIDetails();
+        }
+
+        RefreshCounters();
+    }
+
+    public void UpgradePressed(UpgradeItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (weaponManager is not { } catalogue || storeManager is not { } wallet || !item.HasNextLevel)
+        {
+            return;
+        }
+
+        var price = item.GetItemCostById(item.purchasedIndex + 1);
+        if (price > wallet.GetTotalCashCount())
+        {
+            NotEnoughCoins();
+        }
+        else
+        {
+            catalogue.GetGunModelWithId(currentGunId).BuyUpgradeById(item.id);
+            UpdateUIDetails();
+            wallet.consumeCash(price);
+            Sound?.PlayStoreProduct();
+            GameController.Instance.taskManager?.getCurrentDayModel()?.updateTask(4);
+        }
+
+        RefreshCounters();
+    }
+
+    public void NotEnoughCoins()
+    {
+        if ((storeUI ?? Engine.FindObjectOfType<StoreUIController>()) is { } store)
+        {
+            store.notEnoughCoins();
+        }
+
+        notEnoughShown?.Invoke();
+    }
+
+    public bool checkIsGunUnlocked() => weaponManager?.GetIsGunUnlocked(currentGunId) ?? false;
+
+    public void setSelectedItem()
+    {
+        foreach (var marker in selectedItem)
+        {
+            marker?.SetActive(false);
+        }
+
+        if (currentGunId < selectedItem.Length)
+        {
+            selectedItem[currentGunId]?.SetActive(true);
+        }
+    }
+
+    /// <summary>The screen's buttons, by action name.</summary>
+    public void OnButton(string action)
+    {
+        switch (action)
+        {
+            case StoreScreenActions.Right: RightClicked(); break;
+            case StoreScreenActions.Left: LeftClicked(); break;
+            case StoreScreenActions.Unlock: GunBuyClicked(); break;
+            case StoreScreenActions.Back:
+                Sound?.PlayButtonClick();
+                backRequested?.Invoke();
+                break;
+            default:
+                if (StoreActions.TryParse(action, out var verb, out var number))
+                {
+                    if (verb == StoreScreenActions.Pick)
+                    {
+                        GunClicked(number);
+                    }
+                    else if (verb == StoreScreenActions.Upgrade && number < upgradeItemsArray.Length)
+                    {
+                        upgradeItemsArray[number].upgradeBtnPressed();
+                    }
+                }
+
+                break;
+        }
+    }
+
+    protected override void Start()
+    {
+        weaponManager ??= GameController.Instance.weaponManager ?? Engine.FindObjectOfType<WeaponManagerStore>();
+        storeManager = GameController.Instance.storeManager;
+        UpdateUIDetails();
+    }
+
+    private int Count => weaponManager?.gunModels.Count is > 0 and var n ? n : Math.Max(guns.Length, 1);
+
+    private void Browse(int id, bool log)
+    {
+        currentGunId = id;
+        UpdateUIDetails();
+        if (log)
+        {
+            Log.Info(currentGunId.ToString(CultureInfo.InvariantCulture));
+        }
+
+        Sound?.PlayButtonClick();
+    }
+
+    private void RefreshCounters()
+    {
+        GameController.Instance.eventManager?.UpdateStoreUI();
+        (storeUI ?? Engine.FindObjectOfType<StoreUIController>())?.UpdateUI();
+    }
+}

@@ -1,0 +1,70 @@
+using Valdrenn.Engine.Services;
+using Valdrenn.Engine.UI;
+using Valdrenn.Game.Core;
+using Valdrenn.Game.Scenes;
+using Valdrenn.Game.Store;
+using Valdrenn.Game.Tests.Services;
+
+namespace Valdrenn.Game.Tests.Store;
+
+public sealed class GarageTests
+{
+    [Fact]
+    public void A_vehicle_is_unlocked_with_coins_not_cash_and_selecting_it_is_stored()
+    {
+        using var rig = new AdsRig();
+        StoreScene.Register(rig.Engine);
+        rig.Engine.Scenes.LoadSceneNow(StoreScene.Name);
+        rig.Game.Frames(3);
+        var garage = rig.Engine.FindObjectOfType<VehicleUIController>()!;
+        var wallet = GameController.Instance.storeManager!;
+        var price = GameController.Instance.carManager!.GetCarModelWithId(1).vehicleCost;
+        wallet.addCash(price * 10);
+        wallet.addCoins(price - 1);
+
+        UiQuery.Press(rig.Engine, "Pick1");
+        UiQuery.Press(rig.Engine, "CatalogueUnlock");
+        Assert.False(GameController.Instance.carManager!.GetIsCarUnlocked(1));
+        Assert.Equal(price * 10, wallet.GetTotalCashCount());
+
+        // The store comes up over the garage on its offer, and goes again with Back.
+        var store = rig.Engine.FindObjectOfType<StoreUIController>()!;
+        Assert.Equal(StoreUIController.NotEnoughTab, store.storeScreenId);
+        UiQuery.Press(rig.Engine, "OkBtnClicked");
+        UiQuery.Press(rig.Engine, "StoreBack");
+        Assert.False(store.GameObject.ActiveSelf);
+
+        wallet.addCoins(1);
+        UiQuery.Press(rig.Engine, "CatalogueUnlock");
+        Assert.True(GameController.Instance.carManager!.GetIsCarUnlocked(1));
+        Assert.Equal(0, wallet.GetTotalCoinsCount());
+        Assert.Equal(price * 10, wallet.GetTotalCashCount());
+        Assert.Equal(1, GameController.Instance.carManager!.selectedVehicle);
+        Assert.Equal(1, rig.Game.Store.GetInt(VehicleStoreManager.SelectedVehicleKey));
+        Assert.True(garage.cars[1]!.ActiveSelf);
+
+        // Upgrades are paid in cash and reported.
+        var speed = GameController.Instance.carManager!.GetCarModelWithId(1).GetUpgradeItemById(0);
+        UiQuery.Press(rig.Engine, "Upgrade0");
+        Assert.Equal(1, speed.purchasedIndex);
+        Assert.Equal((price * 10) - speed.cost[1], wallet.GetTotalCashCount());
+        Assert.Contains(rig.Analytics.ReadEvents(), e => e.Kind == AnalyticsEventKind.Design && e.Name == "Upgraded Vehicle");
+    }
+
+    [Fact]
+    public void The_garage_goes_back_to_the_main_menu()
+    {
+        using var game = new GameFixture();
+        StoreScene.Register(game.Engine);
+        var menu = 0;
+        game.Engine.Scenes.Register(StoreScene.MainMenuScene, _ => menu++);
+        game.Engine.Scenes.LoadSceneNow(StoreScene.Name);
+        game.Frames(2);
+
+        UiQuery.Press(game.Engine, "CatalogueBack");
+        game.Frames(2);
+
+        Assert.Equal(1, menu);
+        Assert.Equal(StoreScene.MainMenuScene, game.Engine.Scenes.ActiveSceneName);
+    }
+}
