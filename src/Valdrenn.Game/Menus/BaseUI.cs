@@ -50,6 +50,9 @@ public abstract class BaseUI : Component
                 break;
             case "Store":
                 Ads?.ShowInterstitial();
+
+                // The level's store opens over the pause, which keeps time stopped until the player resumes.
+                Engine.FindObjectOfType<Gameplay.InLevelStore>()?.OpenStore(fromPause: true);
                 break;
             case "Revive":
                 if (Ads is { } ads && ads.HasRewardedVideo())

@@ -61,6 +61,9 @@ public sealed class MainMenuUIController : Component
                 return;
             case "StoreInApp":
                 navigator?.setScreen(UIScreensHandler.PreLevelStore);
+
+                // Opened from here the store is a shop, not the way into a level.
+                GameController.Instance.storeUIManager?.DisableNextButton();
                 break;
             case "WeaponStore":
                 // The weapon store hides its Continue button when it is opened from here; it joins with the store.

@@ -138,8 +138,9 @@ public static class ResultPanels
         var buttons = new[]
         {
             Primary(card, "Resume Button", "Resume", new Vector2(0f, -60f), new Vector2(440f, 96f), "Resume"),
-            Secondary(card, "Restart Button", "Restart", new Vector2(-175f, -200f), new Vector2(320f, 84f), "Replay"),
-            Secondary(card, "Menu Button", "Menu", new Vector2(175f, -200f), new Vector2(320f, 84f), "Menu"),
+            Secondary(card, "Restart Button", "Restart", new Vector2(-280f, -200f), new Vector2(260f, 84f), "Replay"),
+            Secondary(card, "Store Button", "Store", new Vector2(0f, -200f), new Vector2(260f, 84f), "Store"),
+            Secondary(card, "Menu Button", "Menu", new Vector2(280f, -200f), new Vector2(260f, 84f), "Menu"),
         };
 
         var panel = screen.AddComponent<PauseScreen>(c =>

@@ -6,6 +6,7 @@ using Valdrenn.Engine.UI;
 using Valdrenn.Game.Content;
 using Valdrenn.Game.Daily;
 using Valdrenn.Game.Menus;
+using Valdrenn.Game.Store;
 
 namespace Valdrenn.Game.Scenes;
 
@@ -31,6 +32,9 @@ public static class MainMenuScene
         Backdrop(root);
 
         var popup = DailyRewardPopup.Build(root);
+
+        // The stores ask the navigator for other panels; it is made last, so they find it when they ask.
+        var store = StorePanel.Build(root, isGamePlay: false, id => Show(canvas, id));
         var screens = new List<GameObject>
         {
             MainPanel(root, engine, texts.Links),
@@ -39,12 +43,12 @@ public static class MainMenuScene
             PopupPanels.Settings(root),
             PopupPanels.Exit(root, texts.Links),
             SelectionPanels.Loading(root),
-            PopupPanels.Placeholder(root, "Pre-level Store", "Stock up on medikits, grenades and armour before you go in.", withContinue: true),
+            store.GameObject,
             PopupPanels.Reward(root),
-            PopupPanels.Placeholder(root, "Weapon Store", "Buy and upgrade the MP5, AK-47, M4, sniper rifle and shotgun."),
+            WeaponStorePanel.Build(root, null, () => Show(canvas, UIScreensHandler.MainMenu), () => Show(canvas, UIScreensHandler.PreLevelStore), store).GameObject,
             DailyLoginUIController.Build(root, DailyModels.Wheel(Daily(engine).Wheel)).GameObject,
             TaskPanelUI.Build(root, null, popup).GameObject,
-            PopupPanels.Placeholder(root, "Currency Packs", "Cash and coin packs for the store."),
+            InAppStorePanel.Build(root, () => Show(canvas, UIScreensHandler.InAppOverlay), store).GameObject,
             DailyBonusUIController.Build(root, null, popup).GameObject,
             PopupPanels.RateUs(root),
         };
@@ -81,6 +85,8 @@ public static class MainMenuScene
         engine.Services.Register(texts);
         return texts;
     }
+
+    private static void Show(Canvas canvas, int id) => canvas.GameObject.GetComponent<UIScreensHandler>()?.setScreen(id);
 
     // The daily cards are laid out for the whole screen; in the menu they sit a little lower and smaller, clear of
     // the top bar and its banner.

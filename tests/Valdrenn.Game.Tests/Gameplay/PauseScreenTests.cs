@@ -37,6 +37,21 @@ public sealed class PauseScreenTests
     }
 
     [Fact]
+    public void The_pause_panel_opens_the_levels_store_with_time_still_stopped()
+    {
+        using var rig = new ResultRig();
+        var store = rig.Engine.FindObjectOfType<Valdrenn.Game.Gameplay.InLevelStore>();
+        Assert.NotNull(store);
+
+        PressPause(rig);
+        UiQuery.Press(rig.Engine, "Store");
+        rig.Hud.Frames(2);
+
+        Assert.True(store.IsOpen);
+        Assert.Equal(0f, rig.Engine.Time.TimeScale);
+    }
+
+    [Fact]
     public void Time_stays_frozen_after_the_interstitial_shown_over_the_pause_closes()
     {
         using var rig = new ResultRig(withAds: true);

@@ -33,10 +33,10 @@ public sealed class BootToGameplayTests : IDisposable
         Assert.Equal("LEVEL # 1", rig.Read("Level Number"));
         rig.Press("Next");
         Assert.Equal(UIScreensHandler.PreLevelStore, rig.Navigator.screenId);
-        rig.Press("Continue");
+        rig.Press("StoreContinue");
         Assert.Equal(UIScreensHandler.GameplayLoading, rig.Navigator.screenId);
         Assert.Contains(rig.Game.Log.Captured, l => l.Text == "AdsLogs_HideBanner");
-        Assert.Null(UiQuery.FindButton(rig.Engine, "Continue"));
+        Assert.Null(UiQuery.FindButton(rig.Engine, "StoreContinue"));
         Assert.NotNull(rig.Engine.FindObjectOfType<LoadingGamePlay>()!.async);
 
         Until(() => rig.Engine.Scenes.ActiveSceneName == "Gameplay", "the gameplay scene");
@@ -61,7 +61,7 @@ public sealed class BootToGameplayTests : IDisposable
         rig.LaunchMenu();
         rig.Press("Play");
         rig.Press("Endless");
-        rig.Press("Continue");
+        rig.Press("StoreContinue");
 
         Until(() => rig.Engine.Scenes.ActiveSceneName == "Gameplay", "the gameplay scene");
         rig.Game.Frames(3);

@@ -72,7 +72,6 @@ public sealed class ScreenNavigationTests : IDisposable
     [InlineData(3, 0)]
     [InlineData(4, 0)]
     [InlineData(5, 5)]
-    [InlineData(6, 6)]
     [InlineData(7, 0)]
     [InlineData(8, 8)]
     [InlineData(9, 0)]
@@ -89,6 +88,16 @@ public sealed class ScreenNavigationTests : IDisposable
 
         Assert.Equal(expected, rig.Navigator.screenId);
         Assert.Equal(clicks + 1, rig.Clicks);
+    }
+
+    [Fact]
+    public void The_pre_level_store_answers_the_back_key_itself_with_level_selection()
+    {
+        rig.Navigator.setScreen(UIScreensHandler.PreLevelStore);
+
+        rig.BackKey();
+
+        Assert.Equal(UIScreensHandler.LevelSelection, rig.Navigator.screenId);
     }
 
     [Theory]

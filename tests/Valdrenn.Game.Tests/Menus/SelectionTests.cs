@@ -125,6 +125,9 @@ public sealed class SelectionTests : IDisposable
         Assert.Equal(GameType.zombie, rig.State.gameType);
         Assert.Equal(UIScreensHandler.PreLevelStore, rig.Navigator.screenId);
 
+        // The store's Back leads to level selection, and its Back to the game types.
+        rig.Press("Back");
+        Assert.Equal(UIScreensHandler.LevelSelection, rig.Navigator.screenId);
         rig.Press("Back");
         rig.Press("Campaign");
         rig.Press("Next");
