@@ -24,7 +24,9 @@ public static class MainMenuScene
         var texts = Texts(engine);
         PersistentManagers.Build(engine);
 
-        scene.CreateGameObject("Main Camera").AddComponent<Camera>();
+        var eye = scene.CreateGameObject("Main Camera");
+        eye.Tag = "MainCamera";
+        eye.AddComponent<Camera>();
         scene.CreateGameObject("Backdrop").AddComponent<SceneEnvironment>(e => e.Settings = RenderEnvironment.Neutral);
 
         var canvas = Ui.Canvas(engine, "Menu Canvas");
@@ -59,10 +61,12 @@ public static class MainMenuScene
 
         // The claim popup rises over whichever daily panel paid it.
         popup.Transform.SetAsLastSibling();
-        foreach (var id in (ReadOnlySpan<int>)[UIScreensHandler.DailyLogin, UIScreensHandler.DailyTasks, UIScreensHandler.DailyBonus])
+        foreach (var id in (ReadOnlySpan<int>)[UIScreensHandler.PreLevelStore, UIScreensHandler.WeaponStore, UIScreensHandler.DailyLogin, UIScreensHandler.DailyTasks, UIScreensHandler.InAppOverlay, UIScreensHandler.DailyBonus])
         {
             BelowTopBar(screens[id]);
         }
+
+        screens[UIScreensHandler.WeaponStore].AddComponent<BackdropGap>(g => g.backdrop = root.Find("Background")?.GameObject);
         screens[UIScreensHandler.MainMenu].SetActive(true);
         TopBar(root, texts.Links);
 
@@ -88,14 +92,15 @@ public static class MainMenuScene
 
     private static void Show(Canvas canvas, int id) => canvas.GameObject.GetComponent<UIScreensHandler>()?.setScreen(id);
 
-    // The daily cards are laid out for the whole screen; in the menu they sit a little lower and smaller, clear of
-    // the top bar and its banner.
+    // The daily and store screens are laid out for the whole screen; in the menu they sit a little lower and
+    // smaller, clear of the top bar and its banner.
     private static void BelowTopBar(GameObject panel)
     {
-        if (panel.Transform.Find("Card")?.GetComponent<RectTransform>() is { } card)
+        var content = panel.Transform.Find("Card")?.GetComponent<RectTransform>() ?? panel.GetComponent<RectTransform>();
+        if (content is not null)
         {
-            card.AnchoredPosition += new Vector2(0f, -48f);
-            card.Transform.LocalScale = new Vector3(0.92f);
+            content.AnchoredPosition += new Vector2(0f, -52f);
+            content.Transform.LocalScale = new Vector3(0.9f);
         }
     }
 
