@@ -11,6 +11,7 @@ var benches = new Dictionary<string, Func<IEnumerable<string>>>
     ["zombies"] = ZombieHordeBench.Run,
     ["terrorists"] = TerroristSquadBench.Run,
     ["squad"] = SquadFightBench.Run,
+    ["mixed"] = MixedStepBench.Run,
 };
 
 var selected = args.Length == 0 ? benches.Keys.ToList() : args.ToList();

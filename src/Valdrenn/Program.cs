@@ -86,6 +86,29 @@ catch (ContentException e)
     return 1;
 }
 
+// Bad choices of level or scene are bad options too, refused before the data folder is touched. Gameplay would
+// quietly fall back to another level.
+var levelMode = options.Endless ? GameType.zombie : options.GameType ?? GameType.campaign;
+var levelCount = levelMode == GameType.zombie ? content.Levels.Zombie.Levels.Length : content.Levels.Campaign.Levels.Length;
+if (options.Level > levelCount)
+{
+    Console.Error.WriteLine($"valdrenn: option --level needs a level 1 to {levelCount} of the {levelMode} levels, not \"{options.Level}\"");
+    Console.Error.WriteLine(LaunchOptions.Usage);
+    return 2;
+}
+
+using (var probeLog = new Log { WriteToConsole = false })
+{
+    var names = new GameEngine(probeLog, new SystemClock());
+    GameScenes.Register(names);
+    if (options.Scene is { } wanted && !names.Scenes.IsRegistered(wanted))
+    {
+        Console.Error.WriteLine($"valdrenn: unknown scene {wanted} (known: {string.Join(", ", names.Scenes.RegisteredScenes)})");
+        Console.Error.WriteLine(LaunchOptions.Usage);
+        return 2;
+    }
+}
+
 string dataFolder;
 try
 {
@@ -140,18 +163,13 @@ using (store)
     GameScenes.Register(engine);
 
     var scene = options.Scene ?? GameScenes.StartScene;
-    if (!engine.Scenes.IsRegistered(scene))
-    {
-        Console.Error.WriteLine($"valdrenn: unknown scene {scene} (known: {string.Join(", ", engine.Scenes.RegisteredScenes)})");
-        Console.Error.WriteLine(LaunchOptions.Usage);
-        return 2;
-    }
 
     // A level can be started straight from the command line, as level selection would choose it.
     if (options.GameType is { } type)
     {
         GameController.Instance.gameType = type;
     }
+
 
     if (options.Endless)
     {
@@ -177,8 +195,13 @@ using (store)
     engine.Services.Register<IShareService>(options.Headless ? new RecordingShareService() : new ClipboardShareService(log));
 
     engine.Scenes.LoadSceneNow(scene);
-    var loop = new GameLoop(engine, backend) { Presses = options.Presses, Screens = options.Screens };
+    var loop = new GameLoop(engine, backend) { Presses = options.Presses, Screens = options.Screens, Bot = options.Autoplay ? new AutoplayBot(engine) : null };
     loop.Run(options.Frames, options.Headless ? 1f / 60f : null);
+
+    if (loop.Bot is { } bot)
+    {
+        log.Info($"Autoplay fired {bot.ShotsFired} shots and threw {bot.GrenadesThrown} grenades");
+    }
 
     if (options.Screenshot is not null)
     {

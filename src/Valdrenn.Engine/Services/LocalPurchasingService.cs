@@ -189,13 +189,24 @@ public sealed class LocalPurchasingService : IPurchasingService, IPurchaseContro
         }
 
         var transaction = "sandbox-" + (++transactions).ToString(CultureInfo.InvariantCulture) + "-" + engine.Clock.Now.ToUniversalTime().Ticks.ToString(CultureInfo.InvariantCulture);
+        // The receipt and what the game pays for it are one commit, so a kill in between can neither leave a
+        // product owned but never delivered nor deliver one the store forgot.
+        PurchaseCompletion? completion = null;
+        store.RunInTransaction(() =>
+        {
+            if (product.Definition.Type == ProductType.NonConsumable)
+            {
+                Record(product.Id, transaction);
+            }
+
+            completion = listener?.ProcessPurchase(new PurchasedProduct(product, transaction));
+        });
         if (product.Definition.Type == ProductType.NonConsumable)
         {
-            Record(product.Id, transaction);
             product.HasReceipt = true;
         }
 
-        if (listener?.ProcessPurchase(new PurchasedProduct(product, transaction)) == PurchaseCompletion.Pending)
+        if (completion == PurchaseCompletion.Pending)
         {
             awaitingConfirmation.Add(product);
         }

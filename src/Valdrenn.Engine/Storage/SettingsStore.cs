@@ -10,7 +10,7 @@ namespace Valdrenn.Engine.Storage;
 /// </summary>
 /// <remarks>
 /// A value keeps the type it was written with: reading it through a getter of another type gives that getter's
-/// default. Calls are serialised, so the store may be shared between threads.
+/// default. Several values that only make sense together go through <see cref="RunInTransaction"/>. Calls are serialised, so the store may be shared between threads.
 /// </remarks>
 public sealed class SettingsStore : IDisposable
 {
@@ -28,6 +28,10 @@ public sealed class SettingsStore : IDisposable
     private readonly PreparedCommand exists;
     private readonly PreparedCommand delete;
     private readonly PreparedCommand deleteAll;
+    private readonly PreparedCommand begin;
+    private readonly PreparedCommand commit;
+    private readonly PreparedCommand rollback;
+    private int transactionDepth;
     private bool disposed;
 
     private SettingsStore(SqliteConnection connection, string? filePath)
@@ -45,6 +49,9 @@ public sealed class SettingsStore : IDisposable
         exists = new PreparedCommand(connection, "SELECT 1 FROM settings WHERE key = $key", "$key");
         delete = new PreparedCommand(connection, "DELETE FROM settings WHERE key = $key", "$key");
         deleteAll = new PreparedCommand(connection, "DELETE FROM settings");
+        begin = new PreparedCommand(connection, "BEGIN IMMEDIATE");
+        commit = new PreparedCommand(connection, "COMMIT");
+        rollback = new PreparedCommand(connection, "ROLLBACK");
     }
 
     /// <summary>Full path of the database file, or null for an in-memory store.</summary>
@@ -144,6 +151,51 @@ public sealed class SettingsStore : IDisposable
     }
 
     /// <summary>
+    /// Runs <paramref name="work"/> as one commit: every value it sets is kept together or, when the process dies
+    /// or <paramref name="work"/> throws before the end, none is. A call made inside another joins the outer commit.
+    /// Other threads wait for the whole of <paramref name="work"/>.
+    /// </summary>
+    public void RunInTransaction(Action work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            if (transactionDepth > 0)
+            {
+                transactionDepth++;
+                try
+                {
+                    work();
+                }
+                finally
+                {
+                    transactionDepth--;
+                }
+
+                return;
+            }
+
+            begin.Command.ExecuteNonQuery();
+            transactionDepth = 1;
+            try
+            {
+                work();
+                commit.Command.ExecuteNonQuery();
+            }
+            catch
+            {
+                rollback.Command.ExecuteNonQuery();
+                throw;
+            }
+            finally
+            {
+                transactionDepth = 0;
+            }
+        }
+    }
+
+    /// <summary>
     /// Runs <paramref name="work"/> on the store's connection under its lock, for the other tables kept in the same
     /// database (analytics, owned products). Each statement commits on its own, as every setter does.
     /// </summary>
@@ -172,6 +224,9 @@ public sealed class SettingsStore : IDisposable
             exists.Dispose();
             delete.Dispose();
             deleteAll.Dispose();
+            begin.Dispose();
+            commit.Dispose();
+            rollback.Dispose();
             connection.Dispose();
         }
     }

@@ -1,4 +1,5 @@
 using Valdrenn.Engine.Services;
+using Valdrenn.Engine.UI;
 using Valdrenn.Game.Core;
 
 namespace Valdrenn.Game.Content;
@@ -95,6 +96,11 @@ public static class MenuContent
         {
             Text($"$.links.promotedApps[{i}].id", links.PromotedApps[i].Id);
             Text($"$.links.promotedApps[{i}].title", links.PromotedApps[i].Title);
+            var picture = links.PromotedApps[i].Picture;
+            if (!Enum.TryParse<IconKind>(picture, ignoreCase: false, out _) || int.TryParse(picture, out _))
+            {
+                Fail($"$.links.promotedApps[{i}].picture", $"\"{picture}\" is not an icon; known: {string.Join(", ", Enum.GetNames<IconKind>())}");
+            }
         }
 
         return problems.Count > before ? null : record;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Valdrenn.Engine.Core;
+using Valdrenn.Engine.Storage;
 using Valdrenn.Engine.UI;
 using Valdrenn.Game.Core;
 
@@ -83,6 +84,19 @@ public sealed class DailyBonusUIController : Component
         }
 
         var game = GameController.Instance;
+
+        // The bundle and the move to the next day are one commit: a kill halfway must neither pay part of a bundle
+        // nor leave a paid day to be claimed again at the next start.
+        Engine.Services.Get<SettingsStore>().RunInTransaction(() => Pay(manager, item, game));
+        game.soundController?.PlayClaimSound();
+        game.eventManager?.UpdateStoreUI();
+        closedByClaim = true;
+        DailyNavigation.SetScreen(this, navigator, DailyScreens.MainMenu);
+        GameObject.SetActive(false);
+    }
+
+    private void Pay(DailyBonusManager manager, DailyBonusRewardItem item, GameController game)
+    {
         for (var k = 0; k < item.reward.Count; k++)
         {
             var amount = item.reward[k];
@@ -113,11 +127,6 @@ public sealed class DailyBonusUIController : Component
         }
 
         manager.UpdateNextDay();
-        game.soundController?.PlayClaimSound();
-        game.eventManager?.UpdateStoreUI();
-        closedByClaim = true;
-        DailyNavigation.SetScreen(this, navigator, DailyScreens.MainMenu);
-        GameObject.SetActive(false);
     }
 
     protected override void OnEnable()

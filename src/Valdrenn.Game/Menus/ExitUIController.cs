@@ -8,7 +8,7 @@ namespace Valdrenn.Game.Menus;
 /// <summary>The exit confirmation: quitting closes the game; its other buttons lead back or to the store.</summary>
 public sealed class ExitUIController : Component
 {
-    /// <summary>The store addresses of the more-games, rate and promoted-app buttons.</summary>
+    /// <summary>The store addresses; the rate button opens the game's own page from them.</summary>
     public StoreLinksRecord? links;
 
     public void YesPressed() => Engine.Application.Quit();
@@ -29,7 +29,7 @@ public sealed class ExitUIController : Component
                 Engine.FindObjectOfType<UIScreensHandler>()?.setScreen(UIScreensHandler.MainMenu);
                 break;
             case "MoreGames":
-                Open(links?.DeveloperPage());
+                // The button's promotion opens the studio's page itself.
                 break;
             case "RateUs":
                 Open(links?.AppPage(Engine.Application.Identifier));
@@ -37,12 +37,7 @@ public sealed class ExitUIController : Component
             case "Game1":
             case "Game2":
             case "Game3":
-                var index = action[^1] - '1';
-                if (links is not null && index < links.PromotedApps.Length)
-                {
-                    Open(links.AppPage(links.PromotedApps[index].Id));
-                }
-
+                GetComponent<MoreGames>()?.Onclick(action[^1] - '1');
                 break;
         }
     }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Valdrenn.Engine.Audio;
 using Valdrenn.Engine.Core;
-using Valdrenn.Engine.Services;
 using Valdrenn.Engine.Storage;
 using Valdrenn.Engine.UI;
 using Valdrenn.Game.Content;
@@ -109,14 +108,8 @@ public sealed class MainMenuUIController : Component
 
     public void InfosPressed() => PlayOwnClick();
 
-    public void moreGamesPressed()
-    {
-        MenuSound.Click();
-        if (links is not null)
-        {
-            Engine.Services.TryGet<IUrlOpener>()?.Open(links.DeveloperPage());
-        }
-    }
+    /// <summary>The click of the more-games button; its promotion opens the studio's page.</summary>
+    public void moreGamesPressed() => MenuSound.Click();
 
     /// <summary>Shares the game's store page; on the desktop the subject and the address go to the clipboard.</summary>
     public void Share()

@@ -19,44 +19,51 @@ public sealed class UIElementTweener : Component
     protected override void OnEnable()
     {
         rectTransform = GetComponent<RectTransform>();
-        foreach (var entry in tweenProperties)
+        PlayEntrances(this, tweenProperties, rectTransform);
+    }
+
+    /// <summary>Starts every entry of <paramref name="entries"/> on <paramref name="host"/>'s object; the promotion
+    /// button shares these entrances with the panels.</summary>
+    internal static void PlayEntrances(Component host, TweenProperties[] entries, RectTransform? rect)
+    {
+        foreach (var entry in entries)
         {
             switch (entry.tweenType)
             {
                 case TweenType.position:
-                    StartCoroutine(Position(entry));
+                    host.StartCoroutine(Position(host, entry, rect));
                     break;
                 case TweenType.rotation:
-                    StartCoroutine(Rotation(entry));
+                    host.StartCoroutine(Rotation(host, entry));
                     break;
                 case TweenType.scale:
-                    StartCoroutine(Scale(entry));
+                    host.StartCoroutine(Scale(host, entry));
                     break;
             }
         }
     }
 
-    private IEnumerator Position(TweenProperties entry)
+    private static IEnumerator Position(Component host, TweenProperties entry, RectTransform? rectTransform)
     {
-        var rect = rectTransform ?? throw new InvalidOperationException($"{Name} moves its position but has no RectTransform.");
+        var rect = rectTransform ?? throw new InvalidOperationException($"{host.Name} moves its position but has no RectTransform.");
         rect.AnchoredPosition = new Vector2(entry.initialVector.X, entry.initialVector.Y);
         var from = rect.AnchoredPosition3D;
-        return Animate(entry, from, v => rect.AnchoredPosition3D = v);
+        return Animate(host, entry, from, v => rect.AnchoredPosition3D = v);
     }
 
-    private IEnumerator Rotation(TweenProperties entry)
+    private static IEnumerator Rotation(Component host, TweenProperties entry)
     {
-        Transform.LocalEulerAngles = entry.initialVector;
-        return Animate(entry, entry.initialVector, v => Transform.LocalEulerAngles = v);
+        host.Transform.LocalEulerAngles = entry.initialVector;
+        return Animate(host, entry, entry.initialVector, v => host.Transform.LocalEulerAngles = v);
     }
 
-    private IEnumerator Scale(TweenProperties entry)
+    private static IEnumerator Scale(Component host, TweenProperties entry)
     {
-        Transform.LocalScale = entry.initialVector;
-        return Animate(entry, entry.initialVector, v => Transform.LocalScale = v);
+        host.Transform.LocalScale = entry.initialVector;
+        return Animate(host, entry, entry.initialVector, v => host.Transform.LocalScale = v);
     }
 
-    private IEnumerator Animate(TweenProperties entry, Vector3 from, Action<Vector3> apply)
+    private static IEnumerator Animate(Component host, TweenProperties entry, Vector3 from, Action<Vector3> apply)
     {
         if (entry.waitInStart > 0f)
         {
@@ -68,7 +75,7 @@ public sealed class UIElementTweener : Component
         while (elapsed < entry.time)
         {
             yield return null;
-            elapsed += Time.DeltaTime;
+            elapsed += host.Time.DeltaTime;
             var e = Easing.Evaluate(entry.animationType, entry.time > 0f ? elapsed / entry.time : 1f, entry.customCurve);
             apply(from + ((to - from) * e));
         }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Valdrenn.Engine.Audio;
 using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Rendering;
+using Valdrenn.Engine.Tweening;
 using Valdrenn.Engine.UI;
 using Valdrenn.Game.Content;
 using Valdrenn.Game.Daily;
@@ -149,7 +150,14 @@ public static class MainMenuScene
         MenuLayout.Accent(t, "Play Button", "PLAY", new Vector2(-540f, -50f), new Vector2(560f, 140f), "Play", Click, 64f);
         MenuLayout.Quiet(t, "Settings Button", "Settings", new Vector2(-680f, -180f), new Vector2(275f, 84f), "Settings", Click);
         MenuLayout.Quiet(t, "Share Button", "Share", new Vector2(-400f, -180f), new Vector2(275f, 84f), "Share", _ => menu!.Share());
-        MenuLayout.Quiet(t, "More Games Button", "More games", new Vector2(-680f, -280f), new Vector2(275f, 84f), "MoreGames", _ => menu!.moreGamesPressed());
+        var moreGames = MenuLayout.Quiet(t, "More Games Button", "More games", new Vector2(-680f, -280f), new Vector2(275f, 84f), "MoreGames", _ => menu!.moreGamesPressed());
+        moreGames.GameObject.AddComponent<PromotionGame>(p =>
+        {
+            p.url = links.DeveloperPage();
+
+            // A short pop each time the menu comes back draws the eye without getting in the way.
+            p.tweenProperties = [new TweenProperties { tweenType = TweenType.scale, initialVector = new Vector3(0.85f, 0.85f, 1f), finalVector = Vector3.One, waitInStart = 0.3f, time = 0.45f, animationType = Ease.OutBack }];
+        });
         MenuLayout.Quiet(t, "Exit Button", "Exit", new Vector2(-400f, -280f), new Vector2(275f, 84f), "Exit", Click);
 
         MenuLayout.Label(t, "Language Label", "Language", new Vector2(-680f, -400f), new Vector2(275f, 60f), 28f, TextAnchor.MiddleLeft, color: UiTheme.TextMuted);

@@ -80,14 +80,19 @@ internal static class PopupPanels
         MenuLayout.Accent(c, "Exit Cancel", "STAY", new Vector2(170f, 100f), new Vector2(300f, 96f), "Cancel", Click, 36f);
 
         MenuLayout.Label(c, "Promoted Heading", "MORE FROM THE STUDIO", new Vector2(0f, 10f), new Vector2(1000f, 40f), 26f, bold: true, color: UiTheme.Accent);
-        IconKind[] icons = [IconKind.Sniper, IconKind.Armour, IconKind.Ak47];
+        var games = new List<Games>();
         for (var i = 0; i < 3 && i < links.PromotedApps.Length; i++)
         {
-            MenuLayout.Tile(c, $"Game {i + 1}", links.PromotedApps[i].Title, icons[i], new Vector2(-320f + (i * 320f), -120f), new Vector2(300f, 180f), $"Game{i + 1}", Click);
+            var app = links.PromotedApps[i];
+            var picture = Enum.Parse<IconKind>(app.Picture);
+            var tile = MenuLayout.Tile(c, $"Game {i + 1}", app.Title, picture, new Vector2(-320f + (i * 320f), -120f), new Vector2(300f, 180f), $"Game{i + 1}", Click);
+            games.Add(new Games { gameButton = tile, gameScreen = Sprite.ForIcon(picture), gameLink = links.AppPage(app.Id) });
         }
 
-        MenuLayout.Quiet(c, "Exit More Games", "More games", new Vector2(-170f, -270f), new Vector2(300f, 76f), "MoreGames", Click, 28f);
+        var more = MenuLayout.Quiet(c, "Exit More Games", "More games", new Vector2(-170f, -270f), new Vector2(300f, 76f), "MoreGames", Click, 28f);
+        more.GameObject.AddComponent<PromotionGame>(p => p.url = links.DeveloperPage());
         MenuLayout.Quiet(c, "Exit Rate", "Rate us", new Vector2(170f, -270f), new Vector2(300f, 76f), "RateUs", Click, 28f);
+        panel.AddComponent<MoreGames>(m => m.games = [.. games]);
         ui = panel.AddComponent<ExitUIController>(e => e.links = links);
         return panel;
     }

@@ -17,6 +17,9 @@ public sealed class GameLoop(GameEngine engine, IRenderBackend backend)
     /// <summary>Main-menu panels shown before given frames, for screenshots of panels no button leads to.</summary>
     public IReadOnlyList<ScriptedScreen> Screens { get; init; } = [];
 
+    /// <summary>The bot that plays the levels of the run, if any.</summary>
+    public AutoplayBot? Bot { get; init; }
+
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
 
@@ -35,6 +38,7 @@ public sealed class GameLoop(GameEngine engine, IRenderBackend backend)
             var dt = fixedFrameTime ?? (float)(now - last).TotalSeconds;
             last = now;
             PressDue(FramesRun + 1);
+            Bot?.Drive(FramesRun + 1);
             if (backend.Minimized != engine.Application.IsPaused)
             {
                 engine.Application.SetPaused(backend.Minimized);

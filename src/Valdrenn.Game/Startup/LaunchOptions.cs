@@ -7,7 +7,7 @@ namespace Valdrenn.Game.Startup;
 public sealed record LaunchOptions
 {
     public const string Usage =
-        "usage: valdrenn [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--scene NAME] [--game-type TYPE] [--level N] [--endless] [--check-content] [--analytics] [--press ACTION@FRAME] [--screen ID@FRAME] [--uncapped] [--no-batch] [--help]\n" +
+        "usage: valdrenn [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--scene NAME] [--game-type TYPE] [--level N] [--endless] [--check-content] [--analytics] [--press ACTION@FRAME] [--screen ID@FRAME] [--uncapped] [--no-batch] [--autoplay] [--help]\n" +
         "  --data-dir DIR     keep the save database and log in DIR (default: $VALDRENN_DATA_DIR, else $XDG_DATA_HOME/valdrenn, else ~/.local/share/valdrenn)\n" +
         "  --headless         run without a window or sound\n" +
         "  --frames N         quit after N frames\n" +
@@ -22,6 +22,7 @@ public sealed record LaunchOptions
         "  --screen ID@FRAME  show main-menu panel ID (0-13) just before that frame (repeatable)\n" +
         "  --uncapped         do not hold the frame rate at 60 (for measuring)\n" +
         "  --no-batch         draw characters bone by bone instead of one batch each (for measuring)\n" +
+        "  --autoplay         let a bot play the level: it walks, aims at the enemies it can see, fires and throws grenades\n" +
         "  --help             print this help";
 
     public string? DataDir { get; init; }
@@ -64,6 +65,9 @@ public sealed record LaunchOptions
     /// <summary>Draw characters bone by bone, to measure what batching saves.</summary>
     public bool NoBatch { get; init; }
 
+    /// <summary>A bot plays every gameplay level of the run.</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> names the offending option.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
     {
@@ -77,6 +81,12 @@ public sealed record LaunchOptions
             {
                 case "--help":
                 case "-h":
+                    if (inline is not null)
+                    {
+                        error = $"option {name} takes no value";
+                        return false;
+                    }
+
                     options = options with { Help = true };
                     break;
                 case "--headless":
@@ -85,6 +95,7 @@ public sealed record LaunchOptions
                 case "--check-content":
                 case "--analytics":
                 case "--endless":
+                case "--autoplay":
                     if (inline is not null)
                     {
                         error = $"option {name} takes no value";
@@ -98,6 +109,7 @@ public sealed record LaunchOptions
                         "--check-content" => options with { CheckContent = true },
                         "--endless" => options with { Endless = true },
                         "--analytics" => options with { Analytics = true },
+                        "--autoplay" => options with { Autoplay = true },
                         _ => options with { NoBatch = true },
                     };
                     break;

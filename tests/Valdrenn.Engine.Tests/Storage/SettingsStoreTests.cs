@@ -264,4 +264,36 @@ public sealed class SettingsStoreTests : IDisposable
 
         Assert.Empty(log.Captured);
     }
+
+    [Fact]
+    public void A_transaction_keeps_all_its_writes_or_none_and_a_nested_one_joins_the_outer()
+    {
+        using (var store = SettingsStore.Open(folder.Path, log))
+        {
+            store.SetInt("coins", 10);
+            var failure = Assert.Throws<InvalidOperationException>(() => store.RunInTransaction(() =>
+            {
+                store.SetInt("coins", 20);
+                store.RunInTransaction(() => store.SetString("day", "2"));
+                throw new InvalidOperationException("halfway");
+            }));
+            Assert.Equal("halfway", failure.Message);
+            Assert.Equal(10, store.GetInt("coins"));
+            Assert.False(store.HasKey("day"));
+
+            store.RunInTransaction(() =>
+            {
+                store.SetInt("coins", 30);
+                store.RunInTransaction(() => store.SetString("day", "3"));
+                Assert.Equal(30, store.GetInt("coins"));
+            });
+
+            // The store stays usable for plain writes after both.
+            store.SetFloat("f", 1.5f);
+        }
+
+        using var reopened = SettingsStore.Open(folder.Path, log);
+        Assert.Equal((30, "3", 1.5f), (reopened.GetInt("coins"), reopened.GetString("day"), reopened.GetFloat("f")));
+        Assert.DoesNotContain(log.Captured, line => line.Level >= LogLevel.Warning);
+    }
 }

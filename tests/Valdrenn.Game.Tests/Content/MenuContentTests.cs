@@ -39,6 +39,9 @@ public sealed class MenuContentTests : IDisposable
     [InlineData("links.promotedApps[0].name=\"x\"", "menus/menus.json: $.links.promotedApps[0].name: \"name\" is not a known field here")]
     [InlineData("links.promotedApps-1", "menus/menus.json: $.links.promotedApps: has 2 apps")]
     [InlineData("links.developerId-", "menus/menus.json: $.links: missing required field \"developerId\"")]
+    [InlineData("links.promotedApps[1].picture=\"Tank\"", "menus/menus.json: $.links.promotedApps[1].picture: \"Tank\" is not an icon; known: Cash, Coins")]
+    [InlineData("links.promotedApps[2].picture=\"12\"", "menus/menus.json: $.links.promotedApps[2].picture: \"12\" is not an icon")]
+    [InlineData("links.promotedApps[0].picture-", "menus/menus.json: $.links.promotedApps[0]: missing required field \"picture\"")]
     public void A_broken_menu_file_is_one_clear_error_naming_its_path(string edit, string expected)
     {
         var path = Path.Combine(folder, MenuContent.Folder, MenuContent.File);

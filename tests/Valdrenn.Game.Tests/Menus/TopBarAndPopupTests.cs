@@ -104,8 +104,9 @@ public sealed class TopBarAndPopupTests : IDisposable
         using var ads = new MenuRig();
         ads.LaunchMenu();
         ads.Navigator.setScreen(UIScreensHandler.ExitConfirmation);
+        ads.Game.Frames(1);
 
-        ads.Engine.FindObjectOfType<ExitUIController>()!.ExitClicked(action);
+        ads.Press(action);
 
         Assert.Equal([address], ads.Urls.Opened);
     }

@@ -15,6 +15,8 @@ public class LaunchOptionsTests
         Assert.False(h.Uncapped || h.NoBatch);
         Assert.True(LaunchOptions.TryParse(["--uncapped", "--no-batch"], out var m, out _));
         Assert.True(m.Uncapped && m.NoBatch && !m.Headless);
+        Assert.True(LaunchOptions.TryParse(["--autoplay"], out var a, out _));
+        Assert.True(a.Autoplay && !m.Autoplay);
     }
 
     [Fact]

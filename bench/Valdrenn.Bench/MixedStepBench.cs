@@ -1,0 +1,127 @@
+using System.Diagnostics;
+using System.Numerics;
+using Valdrenn.Engine.Core;
+using Valdrenn.Engine.Navigation;
+using Valdrenn.Engine.Physics;
+using Valdrenn.Engine.Rendering;
+using Valdrenn.Game.Content;
+using Valdrenn.Game.Core;
+using Valdrenn.Game.Enemies;
+using Valdrenn.Game.Scenes;
+using Valdrenn.Kit.AI;
+using Valdrenn.Kit.Player;
+
+namespace Valdrenn.Bench;
+
+/// <summary>
+/// The whole game step with every kind of enemy at once: alerted terrorist soldiers, squad enemies fighting from
+/// cover and a zombie horde, all after one invulnerable player over a baked grid, one headless step per 60 Hz
+/// frame. Run at 100 enemies (40 + 20 + 40) and at a quarter of that, to show how the step grows.
+/// </summary>
+public static class MixedStepBench
+{
+    private const int Frames = 600;
+
+    public static IEnumerable<string> Run()
+    {
+        var full = Measure(40, 20, 40);
+        var quarter = Measure(10, 5, 10);
+        yield return Json.Line("mixed_100_step_median", full.Median, "ms");
+        yield return Json.Line("mixed_100_step_p95", full.P95, "ms");
+        yield return Json.Line("mixed_100_alloc", full.Allocated, "bytes/frame");
+        yield return Json.Line("mixed_25_step_median", quarter.Median, "ms");
+        yield return Json.Line("mixed_growth_25_to_100", full.Median / quarter.Median, "x");
+    }
+
+    private static (double Median, double P95, double Allocated) Measure(int soldiers, int squads, int zombies)
+    {
+        var engine = new GameEngine(new Log { WriteToConsole = false }, new FakeClock(), new GameRandom(1));
+        GameStatics.Reset(engine);
+        var content = ContentFolder.Find(LevelContent.LevelsFolder)!;
+        var squad = SquadContent.Load(content, Engine.Audio.SoundBank.For(engine).Names);
+        SquadFactory? factory = null;
+        engine.Scenes.Register("Mixed", scene =>
+        {
+            var grey = new Material(Color.Gray);
+            SandboxScene.Block(scene, "Ground", new Vector3(0, -0.5f, 0), new Vector3(100, 1, 100), grey);
+            SandboxScene.Block(scene, "Wall", new Vector3(0, 1, 4), new Vector3(12, 2, 0.5f), grey);
+            for (var i = 0; i < 16; i++)
+            {
+                var at = new Vector3(-21 + ((i % 8) * 6f), 0.6f, -30 + ((i / 8) * 8f));
+                SandboxScene.Block(scene, $"Cover {i}", at, new Vector3(1.2f, 1.2f, 1.2f), grey).Layer = SquadLayers.Cover;
+            }
+
+            scene.CreateGameObject("Navigation").AddComponent<NavGridBaker>(b => b.Settings = new NavGridSettings
+            {
+                Min = new Vector3(-45, -1, -45),
+                Max = new Vector3(45, 4, 45),
+            });
+            var player = scene.CreateGameObject("Player");
+            player.Tag = "Player";
+            player.Transform.Position = new Vector3(0, 0, -10);
+            player.AddComponent<CharacterMover>();
+            player.AddComponent<FPSPlayer>(p => p.invulnerable = true);
+            SquadFactory.MakeTarget(player);
+            factory = SquadFactory.Register(engine, squad);
+            factory.AlertHub(scene);
+        });
+        engine.Scenes.LoadSceneNow("Mixed");
+        var catalog = SoldierContent.Load(content);
+        SoldierFactory.RegisterTemplates(engine, catalog.Classes);
+        ZombieFactory.RegisterTemplates(engine);
+        engine.Step(1f / 60f);
+
+        for (var i = 0; i < soldiers; i++)
+        {
+            var record = catalog.Classes[i % catalog.Count];
+            var at = new Vector3(-27 + ((i % 10) * 6f), 0, 10 + ((i / 10) * 5f));
+            engine.Instantiate(engine.Templates.Get(record.Name), at, Quaternion.Identity, null, o =>
+            {
+                var c = o.GetComponent<TerroristController>()!;
+                c.GetAlert = true;
+                c.AlertPoints = [Point(engine, at + new Vector3(0, 0, -4)), Point(engine, at + new Vector3(2, 0, -6))];
+                c.CoverPoints = [Point(engine, at + new Vector3(0, 0, 2))];
+                c.MoveWhileFire = [Point(engine, at + new Vector3(-2, 0, -2)), Point(engine, at + new Vector3(2, 0, -2))];
+            });
+        }
+
+        for (var i = 0; i < squads; i++)
+        {
+            var at = new Vector3(-19 + ((i % 10) * 4f), 0, -22 + ((i / 10) * 3f));
+            engine.Instantiate(SquadFactory.TemplateName(factory!.ClassFor(i)), at, Quaternion.Identity);
+        }
+
+        for (var i = 0; i < zombies; i++)
+        {
+            var kind = ZombieKind.All[i % ZombieKind.All.Count].Name;
+            var at = new Vector3(-18 + ((i % 10) * 4f), 0, 32 + ((i / 10) * 2.5f));
+            engine.Instantiate(kind, at, Quaternion.Identity).GetComponent<CharacterAI>()!.followPlayer = true;
+        }
+
+        // Long enough for the runtime to finish optimising the hot paths, so the figure is the steady state.
+        for (var i = 0; i < 900; i++)
+        {
+            engine.Step(1f / 60f);
+        }
+
+        var step = new double[Frames];
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < Frames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            engine.Step(1f / 60f);
+            step[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+
+        var allocated = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)Frames;
+        Array.Sort(step);
+        return (step[Frames / 2], step[(int)(Frames * 0.95)], allocated);
+    }
+
+    private static Transform Point(GameEngine engine, Vector3 at)
+    {
+        var point = engine.CreateGameObject("Point");
+        point.Transform.Position = at;
+        return point.Transform;
+    }
+}
