@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Navigation;
@@ -79,9 +78,9 @@ public static class MixedStepBench
             {
                 var c = o.GetComponent<TerroristController>()!;
                 c.GetAlert = true;
-                c.AlertPoints = [Point(engine, at + new Vector3(0, 0, -4)), Point(engine, at + new Vector3(2, 0, -6))];
-                c.CoverPoints = [Point(engine, at + new Vector3(0, 0, 2))];
-                c.MoveWhileFire = [Point(engine, at + new Vector3(-2, 0, -2)), Point(engine, at + new Vector3(2, 0, -2))];
+                c.AlertPoints = [SteadySteps.Point(engine, at + new Vector3(0, 0, -4)), SteadySteps.Point(engine, at + new Vector3(2, 0, -6))];
+                c.CoverPoints = [SteadySteps.Point(engine, at + new Vector3(0, 0, 2))];
+                c.MoveWhileFire = [SteadySteps.Point(engine, at + new Vector3(-2, 0, -2)), SteadySteps.Point(engine, at + new Vector3(2, 0, -2))];
             });
         }
 
@@ -99,29 +98,7 @@ public static class MixedStepBench
         }
 
         // Long enough for the runtime to finish optimising the hot paths, so the figure is the steady state.
-        for (var i = 0; i < 900; i++)
-        {
-            engine.Step(1f / 60f);
-        }
-
-        var step = new double[Frames];
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < Frames; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            engine.Step(1f / 60f);
-            step[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-
-        var allocated = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)Frames;
-        Array.Sort(step);
-        return (step[Frames / 2], step[(int)(Frames * 0.95)], allocated);
-    }
-
-    private static Transform Point(GameEngine engine, Vector3 at)
-    {
-        var point = engine.CreateGameObject("Point");
-        point.Transform.Position = at;
-        return point.Transform;
+        var timed = SteadySteps.Measure(engine, 900, Frames);
+        return (timed.Median, timed.P95, timed.AllocatedPerFrame);
     }
 }

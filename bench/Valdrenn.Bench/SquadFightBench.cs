@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Navigation;
@@ -57,23 +56,8 @@ public static class SquadFightBench
             engine.Instantiate(SquadFactory.TemplateName(factory!.ClassFor(i)), at, Mathx.Euler(0, 180, 0));
         }
 
-        for (var i = 0; i < 120; i++)
-        {
-            engine.Step(1f / 60f);
-        }
-
-        var step = new double[frames];
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < frames; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            engine.Step(1f / 60f);
-            step[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-
-        var allocated = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)frames;
-        Array.Sort(step);
-        yield return Json.Line("squad_20_fight_step_median", step[frames / 2], "ms");
-        yield return Json.Line("squad_20_fight_alloc", allocated, "bytes/frame");
+        var timed = SteadySteps.Measure(engine, 120, frames);
+        yield return Json.Line("squad_20_fight_step_median", timed.Median, "ms");
+        yield return Json.Line("squad_20_fight_alloc", timed.AllocatedPerFrame, "bytes/frame");
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Navigation;
@@ -47,23 +46,8 @@ public static class ZombieHordeBench
             ai.followPlayer = true;
         }
 
-        for (var i = 0; i < 120; i++)
-        {
-            engine.Step(1f / 60f);
-        }
-
-        var step = new double[frames];
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < frames; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            engine.Step(1f / 60f);
-            step[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-
-        var allocated = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)frames;
-        Array.Sort(step);
-        yield return Json.Line("zombies_40_chase_step_median", step[frames / 2], "ms");
-        yield return Json.Line("zombies_40_chase_alloc", allocated, "bytes/frame");
+        var timed = SteadySteps.Measure(engine, 120, frames);
+        yield return Json.Line("zombies_40_chase_step_median", timed.Median, "ms");
+        yield return Json.Line("zombies_40_chase_alloc", timed.AllocatedPerFrame, "bytes/frame");
     }
 }
