@@ -370,12 +370,7 @@ public sealed partial class TerroristController
     private IEnumerator MoveStaticAndFire()
     {
         Stopped();
-        Anim!.SetFloat("Vertical", _walkSpeedAnim);
-        Anim.SetFloat("Horizontal", 0f);
-        Anim.SetFloat("InputMagnitude", 1f);
-        Anim.SetFloat("StandingPose", 0f);
-        Anim.SetBool("IsStopRU", false);
-        Anim.SetBool("IsStopLU", false);
+        MoveAnim(_walkSpeedAnim, 0f);
         navAgent!.Speed = 2f;
         navAgent.Resume();
         SetNavMoveWhileFire();
@@ -389,7 +384,7 @@ public sealed partial class TerroristController
 
         yield return Seconds(FireTime);
 
-        Anim.SetBool("IsShoot", false);
+        Anim!.SetBool("IsShoot", false);
         foreach (var wait in RefillIfEmpty())
         {
             yield return wait;

@@ -339,13 +339,8 @@ public sealed partial class TerroristController : Component
             return;
         }
 
-        navAgent!.Stop();
-        DecayAim();
-        Anim!.SetFloat("Vertical", 0f);
-        Anim.SetFloat("Horizontal", 0f);
-        Anim.SetFloat("InputMagnitude", 0f);
-        Anim.SetBool("IsShoot", false);
-        Anim.SetFloat("StandingPose", 0f);
+        StillAnim(0f);
+        Anim!.SetFloat("StandingPose", 0f);
         Anim.SetBool("IsReload", false);
     }
 
@@ -356,13 +351,8 @@ public sealed partial class TerroristController : Component
             return;
         }
 
-        navAgent!.Stop();
-        DecayAim();
-        Anim!.SetFloat("Vertical", 0f);
-        Anim.SetFloat("Horizontal", 0f);
-        Anim.SetFloat("InputMagnitude", 0.5f);
-        Anim.SetBool("IsShoot", false);
-        Anim.SetBool("IsStopRU", true);
+        StillAnim(0.5f);
+        Anim!.SetBool("IsStopRU", true);
         Anim.SetBool("IsStopLU", true);
     }
 
@@ -400,12 +390,7 @@ public sealed partial class TerroristController : Component
             return;
         }
 
-        Anim!.SetFloat("Vertical", _walkSpeedAnim);
-        Anim.SetFloat("Horizontal", 0f);
-        Anim.SetFloat("InputMagnitude", 1f);
-        Anim.SetFloat("StandingPose", 0f);
-        Anim.SetBool("IsStopRU", false);
-        Anim.SetBool("IsStopLU", false);
+        MoveAnim(_walkSpeedAnim, 0f);
         navAgent!.Resume();
         SetNavMeshAgentWalkingPoint();
         navAgent.Speed = walkSpeed;
@@ -653,12 +638,7 @@ public sealed partial class TerroristController : Component
 
     private void RunningAnim()
     {
-        Anim!.SetFloat("StandingPose", 0.1f);
-        Anim.SetFloat("Vertical", _runSpeedAnim);
-        Anim.SetFloat("Horizontal", 0f);
-        Anim.SetFloat("InputMagnitude", 1f);
-        Anim.SetBool("IsStopRU", false);
-        Anim.SetBool("IsStopLU", false);
+        MoveAnim(_runSpeedAnim, 0.1f);
         navAgent!.Resume();
         navAgent.Speed = runSpeed;
     }
@@ -748,6 +728,28 @@ public sealed partial class TerroristController : Component
         Anim!.SetFloat("VerAimAngle", angle);
         Anim.SetFloat("HorAimAngle", angle);
         Transform.Rotation = Quaternion.Slerp(Transform.Rotation, Mathx.LookRotation(new Vector3(d.X, 0f, d.Z)), Mathx.Clamp01(10f * Time.DeltaTime));
+    }
+
+    // The still poses: the agent stops, the aim eases back, locomotion is zeroed and the soldier holds fire.
+    private void StillAnim(float inputMagnitude)
+    {
+        navAgent!.Stop();
+        DecayAim();
+        Anim!.SetFloat("Vertical", 0f);
+        Anim.SetFloat("Horizontal", 0f);
+        Anim.SetFloat("InputMagnitude", inputMagnitude);
+        Anim.SetBool("IsShoot", false);
+    }
+
+    // The moving poses: forward blend and stance, full input, and the stop flags cleared.
+    private void MoveAnim(float vertical, float stance)
+    {
+        Anim!.SetFloat("Vertical", vertical);
+        Anim.SetFloat("Horizontal", 0f);
+        Anim.SetFloat("InputMagnitude", 1f);
+        Anim.SetFloat("StandingPose", stance);
+        Anim.SetBool("IsStopRU", false);
+        Anim.SetBool("IsStopLU", false);
     }
 
     private void DecayAim()
