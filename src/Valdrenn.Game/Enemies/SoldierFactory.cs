@@ -122,14 +122,12 @@ public sealed class SoldierFactory
             l.healthPanelOffset = record.HealthBarOffset;
         });
 
-        Hitbox(root, HumanoidBoneNames.Head, "Head", new Vector3(0.26f, 0.3f, 0.28f), new Vector3(0, 0.14f, 0.01f), record.HeadMultiplier);
-        Hitbox(root, HumanoidBoneNames.Chest, "Body", new Vector3(0.46f, 0.34f, 0.3f), new Vector3(0, 0.16f, 0), record.BodyMultiplier);
-        Hitbox(root, HumanoidBoneNames.Spine, "Body", new Vector3(0.36f, 0.24f, 0.26f), new Vector3(0, 0.1f, 0), record.BodyMultiplier);
-        Hitbox(root, HumanoidBoneNames.Hips, "Body", new Vector3(0.38f, 0.22f, 0.26f), new Vector3(0, -0.03f, 0), record.BodyMultiplier);
-        foreach (var leg in (ReadOnlySpan<string>)[HumanoidBoneNames.LeftUpperLeg, HumanoidBoneNames.RightUpperLeg, HumanoidBoneNames.LeftLowerLeg, HumanoidBoneNames.RightLowerLeg])
+        HumanoidHitboxes.Add(root, (part, tag) => part.AddComponent<Trevo_DamageManager>(h => h.damageMultiplier = tag switch
         {
-            Hitbox(root, leg, "Legs", new Vector3(0.18f, 0.42f, 0.19f), new Vector3(0, -0.2f, 0), record.LegsMultiplier);
-        }
+            "Head" => record.HeadMultiplier,
+            "Legs" => record.LegsMultiplier,
+            _ => record.BodyMultiplier,
+        }));
 
         var bank = SoundBank.For(engine);
         root.AddComponent<TerroristController>(c =>
@@ -248,18 +246,5 @@ public sealed class SoldierFactory
         }
 
         return made;
-    }
-
-    private static void Hitbox(GameObject root, string bone, string tag, Vector3 size, Vector3 center, float multiplier)
-    {
-        var obj = root.Transform.FindDeep(bone)!.GameObject;
-        obj.Tag = tag;
-        obj.Layer = ZombieFactory.HitboxLayer;
-        obj.AddComponent<BoxCollider>(c =>
-        {
-            c.Size = size;
-            c.Center = center;
-        });
-        obj.AddComponent<Trevo_DamageManager>(h => h.damageMultiplier = multiplier);
     }
 }

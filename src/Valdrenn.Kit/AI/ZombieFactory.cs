@@ -147,14 +147,12 @@ public sealed class ZombieFactory
             t.height = kind.Crawler ? 0.8f : 1.3f * kind.Scale;
         });
 
-        Hitbox(root, HumanoidBoneNames.Head, "Head", new Vector3(0.26f, 0.3f, 0.28f), new Vector3(0, 0.14f, 0.01f), HeadMultiplier);
-        Hitbox(root, HumanoidBoneNames.Chest, "Body", new Vector3(0.46f, 0.34f, 0.3f), new Vector3(0, 0.16f, 0), 1f);
-        Hitbox(root, HumanoidBoneNames.Spine, "Body", new Vector3(0.36f, 0.24f, 0.26f), new Vector3(0, 0.1f, 0), 1f);
-        Hitbox(root, HumanoidBoneNames.Hips, "Body", new Vector3(0.38f, 0.22f, 0.26f), new Vector3(0, -0.03f, 0), 1f);
-        foreach (var leg in (ReadOnlySpan<string>)[HumanoidBoneNames.LeftUpperLeg, HumanoidBoneNames.RightUpperLeg, HumanoidBoneNames.LeftLowerLeg, HumanoidBoneNames.RightLowerLeg])
+        HumanoidHitboxes.Add(root, (part, tag) => part.AddComponent<CharacterHitbox>(h => h.multiplier = tag switch
         {
-            Hitbox(root, leg, "Legs", new Vector3(0.18f, 0.42f, 0.19f), new Vector3(0, -0.2f, 0), LegMultiplier);
-        }
+            "Head" => HeadMultiplier,
+            "Legs" => LegMultiplier,
+            _ => 1f,
+        }));
 
         return root;
     }
@@ -180,17 +178,4 @@ public sealed class ZombieFactory
 
     private static Mesh Boxes(params (Vector3 Size, Vector3 Center)[] boxes)
         => Mesh.Combine(boxes.Select(b => (Mesh.Box(b.Size), Matrix4x4.CreateTranslation(b.Center), (Color?)null)));
-
-    private static void Hitbox(GameObject root, string bone, string tag, Vector3 size, Vector3 center, float multiplier)
-    {
-        var obj = root.Transform.FindDeep(bone)!.GameObject;
-        obj.Tag = tag;
-        obj.Layer = HitboxLayer;
-        obj.AddComponent<BoxCollider>(c =>
-        {
-            c.Size = size;
-            c.Center = center;
-        });
-        obj.AddComponent<CharacterHitbox>(h => h.multiplier = multiplier);
-    }
 }
