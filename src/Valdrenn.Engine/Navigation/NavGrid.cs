@@ -441,7 +441,7 @@ public sealed class NavGrid
         cost[start] = 0f;
         parent[start] = -1;
         visited[start] = searchStamp;
-        Push(start, Octile(start, gx, gz));
+        Push(start, Heuristic(start, gx, gz));
         while (heapCount > 0)
         {
             var c = Pop(out var key);
@@ -450,7 +450,7 @@ public sealed class NavGrid
                 break;
             }
 
-            if (key - Octile(c, gx, gz) > cost[c] + 1e-4f)
+            if (key - Heuristic(c, gx, gz) > cost[c] + 1e-4f)
             {
                 continue;
             }
@@ -473,7 +473,7 @@ public sealed class NavGrid
                 visited[o] = searchStamp;
                 cost[o] = g;
                 parent[o] = c;
-                Push(o, g + Octile(o, gx, gz));
+                Push(o, g + Heuristic(o, gx, gz));
             }
         }
 
@@ -491,6 +491,11 @@ public sealed class NavGrid
         cellPath.Reverse();
         return true;
     }
+
+    // In open ground many cells share the best estimate; leaning the estimate a thousandth toward the goal makes
+    // the search follow the nearer of them instead of filling the whole band between start and goal, at the
+    // price of paths at most that much longer.
+    private float Heuristic(int c, int gx, int gz) => Octile(c, gx, gz) * 1.001f;
 
     private float Octile(int c, int gx, int gz)
     {

@@ -63,15 +63,18 @@ public abstract class Collider : Component
                 return new BoundingBox(p, p);
             }
 
-            var box = shapes[0].WorldBoundingBox;
+            var box = Tight(shapes[0]);
             for (var i = 1; i < shapes.Count; i++)
             {
-                JBoundingBox.CreateMerged(box, shapes[i].WorldBoundingBox, out box);
+                JBoundingBox.CreateMerged(box, Tight(shapes[i]), out box);
             }
 
             return new BoundingBox(box.Min.ToNumerics(), box.Max.ToNumerics());
         }
     }
+
+    /// <summary>A shape's own box, without the broadphase padding of bodies placed by hand.</summary>
+    private static JBoundingBox Tight(RigidBodyShape shape) => shape is PaddedShape p ? p.TightBounds() : shape.WorldBoundingBox;
 
     /// <summary>The world this collider lives in.</summary>
     internal PhysicsWorld? World => world ??= owner is null ? null : PhysicsWorld.Of(Engine);

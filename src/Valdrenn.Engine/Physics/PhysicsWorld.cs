@@ -238,23 +238,82 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     internal void PlaceBody(BodyLink link)
     {
         var t = link.Transform;
-        if (link.Kind == BodyKind.Character)
+        var body = link.Body;
+        if (link.Rigidbody is null && body.Connections.Count == 0)
+        {
+            PlaceByHand(link);
+        }
+        else if (link.Kind == BodyKind.Character)
         {
             // Characters turn all the time but their capsule stays upright: only a move needs the body placed.
             var mover = (CharacterMover)link.Colliders[0];
             var center = mover.CapsuleCenter.ToJ();
-            if (link.Body.Position != center)
+            if (body.Position != center)
             {
-                link.Body.Position = center;
+                body.Position = center;
             }
         }
         else
         {
-            link.Body.Position = t.Position.ToJ();
-            link.Body.Orientation = t.Rotation.ToJ();
+            body.Position = t.Position.ToJ();
+            body.Orientation = t.Rotation.ToJ();
         }
 
         link.SyncedVersion = t.Version;
+    }
+
+    /// <summary>
+    /// Places a collider's own body, one that touches nothing, without the library's setters: each of those
+    /// re-files the body in the broadphase tree, and an animated crowd's hit-boxes moved that way cost more than
+    /// the rest of the frame. The pose is written straight into the body and a shape is only re-filed once it has
+    /// left its padded box, which keeps every query exact.
+    /// </summary>
+    private void PlaceByHand(BodyLink link)
+    {
+        var body = link.Body;
+        ref var data = ref body.Data;
+        if (link.Kind == BodyKind.Character)
+        {
+            var center = ((CharacterMover)link.Colliders[0]).CapsuleCenter.ToJ();
+            if (data.Position == center)
+            {
+                return;
+            }
+
+            data.Position = center;
+
+            // Moved kinematic bodies stay awake, as the library's own setter keeps them, so what they walk into
+            // is still met.
+            body.SetActivationState(true);
+        }
+        else
+        {
+            data.Position = link.Transform.Position.ToJ();
+            data.Orientation = link.Transform.Rotation.ToJ();
+        }
+
+        var tree = world.DynamicTree;
+        foreach (var shape in body.Shapes)
+        {
+            shape.UpdateWorldBoundingBox();
+            if (shape is not PaddedShape padded)
+            {
+                tree.Update(shape);
+                continue;
+            }
+
+            // The library never moves a static body, so the tree need not check it every step: it is re-filed
+            // here, when it has left its box.
+            if (link.Kind == BodyKind.Static && tree.IsActive(shape))
+            {
+                tree.DeactivateProxy(shape);
+            }
+
+            if (!padded.InsideFiledBox(tree))
+            {
+                tree.Update(shape);
+            }
+        }
     }
 
     private void PrepareQuery()
@@ -381,6 +440,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             if (relative is { } m)
             {
                 shape = new TransformedShape(raw, relativeShift.ToJ(), JMatrix.CreateFromQuaternion(Quaternion.CreateFromRotationMatrix(m).ToJ()));
+            }
+            else if (link.Rigidbody is null && raw is not TriangleShape)
+            {
+                // Triangles keep their own type: the library treats them specially (one-sided, edge filtering).
+                shape = new PaddedShape(raw, PaddedShape.DefaultPadding);
             }
 
             link.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);

@@ -29,6 +29,37 @@ public class PhysicsQueryTests
         }
     }
 
+    [Theory]
+    [InlineData(0.03f, 1f / 60f)]
+    [InlineData(0.4f, 1f / 60f)]
+    [InlineData(0.03f, 0.005f)]
+    public void A_collider_moved_by_code_is_met_where_it_now_is_and_nowhere_else(float stride, float frame)
+    {
+        // Short frames leave some without a fixed step, so both the step's and the query's placing are used.
+        var crowd = new List<BoxCollider>();
+        for (var i = 0; i < 12; i++)
+        {
+            crowd.Add(scene.Box($"other {i}", new Vector3(-3 + (i * 0.5f), 0, 7), new Vector3(0.3f, 0.3f, 0.3f)));
+        }
+
+        var box = scene.Box("mover", new Vector3(0, 0, 5), new Vector3(0.2f, 0.2f, 0.2f));
+        var parent = scene.Engine.CreateGameObject("rig");
+        box.Transform.SetParent(parent.Transform, true);
+        for (var step = 1; step <= 40; step++)
+        {
+            parent.Transform.Position = new Vector3(step * stride, 0, 0);
+            parent.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, step * 0.1f);
+            var x = parent.Transform.Position.X;
+            scene.Engine.Step(frame);
+
+            Assert.True(scene.World.Raycast(new Vector3(x + 0.08f, 0, 0), Vector3.UnitZ, out var hit), $"step {step}");
+            Assert.Equal("mover", hit.GameObject.Name);
+            Assert.False(scene.World.Raycast(new Vector3(x + 0.2f, 0.15f, 0), Vector3.UnitZ, out _, 6f), $"step {step}");
+            Assert.Equal(x, box.Bounds.Center.X, 3);
+            Assert.InRange(box.Bounds.Size.X, 0.2f, 0.29f);
+        }
+    }
+
     [Fact]
     public void Triggers_are_passed_through_unless_the_query_asks_for_them()
     {
