@@ -375,6 +375,9 @@ public sealed class GameEngine
 
     internal Scene CreationScene => constructions.Count > 0 ? constructions[^1].Target : Scenes.ActiveScene;
 
+    /// <summary>Raised when an object moves to another physics layer, for systems that sort objects by layer.</summary>
+    internal Action<GameObject>? LayerChanged { get; set; }
+
     internal void PushConstruction(ConstructionScope scope) => constructions.Add(scope);
 
     internal void PopConstruction(ConstructionScope scope)

@@ -57,7 +57,11 @@ public sealed class GameObject
                 throw new ArgumentOutOfRangeException(nameof(value), value, "Layers are numbered 0 to 31.");
             }
 
-            layer = value;
+            if (layer != value)
+            {
+                layer = value;
+                Engine.LayerChanged?.Invoke(this);
+            }
         }
     }
 

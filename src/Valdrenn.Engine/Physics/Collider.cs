@@ -18,6 +18,7 @@ public abstract class Collider : Component
     internal BodyLink? link;
     internal readonly List<RigidBodyShape> shapes = [];
     internal int id;
+    internal int filedLayer = -1;
     internal bool pending;
     internal bool shapesStale;
     private PhysicsWorld? world;

@@ -172,10 +172,43 @@ public sealed partial class PhysicsWorld
         Filter(layerMask, triggers, null);
         var c = center.ToJ();
         var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
-        candidates.Clear();
-        world.DynamicTree.Query(candidates, box);
         var sphere = SupportPrimitives.CreateSphere(radius);
         var identity = JQuaternion.Identity;
+        if (FewOn(layerMask))
+        {
+            // A wide ball meets hundreds of colliders in a crowd; when only a handful are on the asked layers (the
+            // player, say) testing those is far cheaper than walking the tree.
+            for (var layer = 0; layer < layerMembers.Length; layer++)
+            {
+                if ((layerMask & (1 << layer)) == 0)
+                {
+                    continue;
+                }
+
+                foreach (var collider in layerMembers[layer])
+                {
+                    if (collider == queryIgnore || collider.GameObject.pendingDestroy || (collider.IsTrigger && triggers != TriggerQuery.Collide))
+                    {
+                        continue;
+                    }
+
+                    foreach (var shape in collider.shapes)
+                    {
+                        if (shape.RigidBody is { } owner && !JBoundingBox.Disjoint(shape.WorldBoundingBox, box)
+                            && NarrowPhase.Overlap(sphere, shape, identity, owner.Orientation, c, owner.Position))
+                        {
+                            results.Add(collider);
+                            break;
+                        }
+                    }
+                }
+            }
+
+            return results.Count;
+        }
+
+        candidates.Clear();
+        world.DynamicTree.Query(candidates, box);
         foreach (var proxy in candidates)
         {
             if (!AcceptProxy(proxy) || proxy is not RigidBodyShape shape || shape.RigidBody is not { } body)
@@ -673,6 +706,22 @@ public sealed partial class PhysicsWorld
 
     // Triangles are hit from either side; the normal always faces whoever cast.
     private static Vector3 FacingBack(Vector3 normal, Vector3 dir) => Vector3.Dot(normal, dir) > 0f ? -normal : normal;
+
+    /// <summary>Whether the layers of <paramref name="mask"/> hold so few colliders that testing each beats the tree.</summary>
+    private bool FewOn(int mask)
+    {
+        const int few = 16;
+        var count = 0;
+        for (var layer = 0; layer < layerMembers.Length && count <= few; layer++)
+        {
+            if ((mask & (1 << layer)) != 0)
+            {
+                count += layerMembers[layer].Count;
+            }
+        }
+
+        return count <= few;
+    }
 
     private void Filter(int mask, TriggerQuery triggers, Collider? ignore)
     {

@@ -28,6 +28,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly Dictionary<Shape, Collider> owners = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<(ulong, ulong)> ignoredBodyPairs = [];
     private readonly List<RigidBodyShape> shapeBuffer = [];
+
+    // The colliders in the world by layer, so a query for a layer few colliders are on can test those alone.
+    private readonly HashSet<Collider>[] layerMembers = new HashSet<Collider>[32];
     private bool dynamicsUnsorted;
     private bool flushing;
     private int nextColliderId = 1;
@@ -42,6 +45,12 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         rayPre = RayPre;
         rayPost = static r => r.Lambda > 0f;
         sweepPost = static r => r.Lambda > 0f;
+        for (var i = 0; i < layerMembers.Length; i++)
+        {
+            layerMembers[i] = new HashSet<Collider>(ReferenceEqualityComparer.Instance);
+        }
+
+        engine.LayerChanged += OnLayerChanged;
     }
 
     /// <summary>The layer names and which layers collide.</summary>
@@ -121,7 +130,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         syncedFrame = engine.Time.FrameCount;
     }
 
-    public void Dispose() => world.Dispose();
+    public void Dispose()
+    {
+        engine.LayerChanged -= OnLayerChanged;
+        world.Dispose();
+    }
 
     internal World Jitter => world;
 
@@ -454,6 +467,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
         link.Colliders.Add(c);
         c.link = link;
+        c.filedLayer = c.GameObject.Layer;
+        layerMembers[c.filedLayer].Add(c);
         if (link.Rigidbody is not null && !massDirty.Contains(link))
         {
             massDirty.Add(link);
@@ -486,6 +501,12 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
         c.shapes.Clear();
         link.Colliders.Remove(c);
+        if (c.filedLayer >= 0)
+        {
+            layerMembers[c.filedLayer].Remove(c);
+            c.filedLayer = -1;
+        }
+
         triggers.Remove(c);
         if (!staysLive)
         {
@@ -501,6 +522,19 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         else if (!massDirty.Contains(link))
         {
             massDirty.Add(link);
+        }
+    }
+
+    private void OnLayerChanged(GameObject obj)
+    {
+        foreach (var c in obj.GetComponents<Collider>())
+        {
+            if (c.filedLayer >= 0 && c.filedLayer != obj.Layer)
+            {
+                layerMembers[c.filedLayer].Remove(c);
+                c.filedLayer = obj.Layer;
+                layerMembers[c.filedLayer].Add(c);
+            }
         }
     }
 

@@ -61,6 +61,35 @@ public class PhysicsQueryTests
     }
 
     [Fact]
+    public void A_ball_query_on_a_thinly_peopled_layer_follows_its_colliders_between_layers()
+    {
+        // Enough colliders on the crowded layer that the tree is walked there, and one alone on another.
+        for (var i = 0; i < 40; i++)
+        {
+            scene.Box($"crowd {i}", new Vector3((i % 8) - 4, 0, i / 8), Vector3.One * 0.5f, layer: 2);
+        }
+
+        var player = scene.Box("player", new Vector3(0, 0, 2.2f), Vector3.One * 0.5f, layer: 9);
+        var volume = scene.Box("volume", new Vector3(1, 0, 2.2f), Vector3.One * 0.5f, layer: 9, trigger: true);
+        var found = new List<Collider>();
+
+        Assert.Equal(1, scene.World.OverlapSphere(new Vector3(0, 0, 4), 3f, found, 1 << 9));
+        Assert.Same(player, found[0]);
+        Assert.Equal(2, scene.World.OverlapSphere(new Vector3(0, 0, 4), 3f, found, 1 << 9, TriggerQuery.Collide));
+        Assert.Equal(0, scene.World.OverlapSphere(new Vector3(0, 0, 8), 3f, found, 1 << 9));
+
+        player.GameObject.Layer = 2;
+        Assert.Equal(0, scene.World.OverlapSphere(new Vector3(0, 0, 4), 3f, found, 1 << 9));
+        Assert.Contains(player, scene.World.OverlapSphere(new Vector3(0, 0, 4), 3f, layerMask: 1 << 2));
+
+        player.GameObject.Layer = 9;
+        volume.IsTrigger = false;
+        player.Enabled = false;
+        scene.World.OverlapSphere(new Vector3(0, 0, 4), 3f, found, 1 << 9);
+        Assert.Equal([volume], found);
+    }
+
+    [Fact]
     public void Triggers_are_passed_through_unless_the_query_asks_for_them()
     {
         scene.Box("volume", new Vector3(0, 0, 3), Vector3.One, trigger: true);
