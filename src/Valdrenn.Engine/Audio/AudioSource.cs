@@ -13,6 +13,19 @@ public sealed class AudioSource : Component
     /// <summary>Name of the temporary objects made by <see cref="PlayClipAtPoint"/>.</summary>
     public const string ClipAtPointObjectName = "One shot audio";
 
+    // The object behind every sound played at a point; its copies are reused, as gunfire makes dozens a second.
+    private static readonly Template OneShotTemplate = new(ClipAtPointObjectName, static engine =>
+    {
+        var obj = engine.CreateGameObject(ClipAtPointObjectName);
+        obj.AddComponent<AudioSource>(s =>
+        {
+            s.SpatialBlend = 1f;
+            s.PlayOnAwake = true;
+            s.destroyWhenDone = true;
+        });
+        return obj;
+    });
+
     private readonly List<int> oneShots = [];
     private AudioClip? clip;
     private float volume = 1f;
@@ -108,23 +121,20 @@ public sealed class AudioSource : Component
     private IAudioBackend Backend => AudioMixer.For(Engine).Backend;
 
     /// <summary>
-    /// Plays <paramref name="clip"/> once at <paramref name="position"/> from a temporary object that destroys
-    /// itself when the clip has played out. Returns the source that plays it.
+    /// Plays <paramref name="clip"/> once at <paramref name="position"/> from a temporary object that is put back
+    /// for the next such sound when the clip has played out. Returns the source that plays it.
     /// </summary>
     public static AudioSource PlayClipAtPoint(GameEngine engine, AudioClip clip, Vector3 position, float volume = 1f)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(clip);
-        var obj = engine.CreateGameObject(ClipAtPointObjectName);
-        obj.Transform.Position = position;
-        return obj.AddComponent<AudioSource>(s =>
+        var obj = engine.Spawn(OneShotTemplate, position, Quaternion.Identity, null, (clip, volume), static (o, sound) =>
         {
-            s.clip = clip;
-            s.Volume = volume;
-            s.SpatialBlend = 1f;
-            s.PlayOnAwake = true;
-            s.destroyWhenDone = true;
+            var s = o.GetComponent<AudioSource>()!;
+            s.clip = sound.clip;
+            s.Volume = sound.volume;
         });
+        return obj.GetComponent<AudioSource>()!;
     }
 
     /// <summary>Plays the own clip from its start, replacing what it was playing. Does nothing without a clip or while switched off.</summary>
@@ -229,7 +239,7 @@ public sealed class AudioSource : Component
 
         if (destroyWhenDone && !paused && !IsPlaying && oneShots.Count == 0)
         {
-            Engine.Destroy(GameObject);
+            Engine.Recycle(GameObject);
         }
     }
 

@@ -19,6 +19,9 @@ public sealed class GameEngine
     private readonly List<GameObject> destroyQueue = [];
     private readonly List<Component> componentDestroyQueue = [];
     private readonly List<(double Due, GameObject Target)> delayedDestroys = [];
+    private readonly List<(double Due, GameObject Target, int Use)> delayedRecycles = [];
+    private readonly TemplatePool pool = new();
+    private readonly Stack<List<GameObject>> activationLists = new();
     private readonly List<ConstructionScope> constructions = [];
     private readonly List<IFrameStartSystem> frameStartSystems = [];
     private readonly List<IFixedStepSystem> fixedSystems = [];
@@ -182,6 +185,65 @@ public sealed class GameEngine
 
     public GameObject Instantiate(string templateName, Vector3 position, Quaternion rotation, Transform? parent = null)
         => Instantiate(Templates.Get(templateName), position, rotation, parent);
+
+    /// <summary>
+    /// As <see cref="Instantiate(Template, Vector3, Quaternion, Transform?, Action{GameObject}?)"/>, but takes a copy
+    /// put back with <see cref="Recycle"/> when there is one. A reused copy wakes again (its components' OnEnable
+    /// runs, not their Awake or Start), so this suits objects that set themselves up when switched on.
+    /// </summary>
+    public GameObject Spawn(Template template, Vector3 position, Quaternion rotation, Transform? parent = null, Action<GameObject>? configure = null)
+        => Spawn(template, position, rotation, parent, configure, static (copy, set) => set?.Invoke(copy));
+
+    /// <summary>
+    /// As <see cref="Spawn(Template, Vector3, Quaternion, Transform?, Action{GameObject}?)"/>, with the values the
+    /// set-up needs passed in <paramref name="state"/>, so a set-up that does not capture anything costs nothing.
+    /// </summary>
+    public GameObject Spawn<TState>(Template template, Vector3 position, Quaternion rotation, Transform? parent, TState state, Action<GameObject, TState> configure)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        ArgumentNullException.ThrowIfNull(configure);
+        var copy = pool.Take(template);
+        if (copy is null)
+        {
+            copy = Instantiate(template, position, rotation, parent, made => configure(made, state));
+            copy.pooledFrom = template;
+            return copy;
+        }
+
+        copy.poolUse++;
+        copy.Transform.SetParent(parent, false);
+        copy.Transform.SetPositionAndRotation(position, rotation);
+        configure(copy, state);
+        copy.SetActive(true);
+        return copy;
+    }
+
+    /// <summary>
+    /// Ends an object's use, after <paramref name="delay"/> seconds of game time: a copy made by <see cref="Spawn"/>
+    /// is switched off and put aside for the next one; any other object is destroyed.
+    /// </summary>
+    public void Recycle(GameObject? obj, float delay = 0f)
+    {
+        if (obj is null || obj.IsDestroyed || obj.pendingDestroy)
+        {
+            return;
+        }
+
+        if (obj.pooledFrom is null)
+        {
+            Destroy(obj, delay);
+        }
+        else if (delay > 0f)
+        {
+            delayedRecycles.Add((scaledClock + delay, obj, obj.poolUse));
+        }
+        else if (obj.ActiveSelf)
+        {
+            obj.SetActive(false);
+            obj.Transform.SetParent(null, false);
+            pool.Put(obj);
+        }
+    }
 
     /// <summary>Destroys <paramref name="obj"/> and its children at the end of this frame; from now on it counts as gone.</summary>
     public void Destroy(GameObject? obj)
@@ -508,7 +570,22 @@ public sealed class GameEngine
 
     private void ApplyActivation(GameObject obj)
     {
-        var changed = new List<GameObject>();
+        // Lists are kept for reuse (effects are switched on and off all the time); a component's OnEnable may
+        // switch other objects, so each nested call takes its own.
+        var changed = activationLists.Count > 0 ? activationLists.Pop() : [];
+        try
+        {
+            ApplyActivation(obj, changed);
+        }
+        finally
+        {
+            changed.Clear();
+            activationLists.Push(changed);
+        }
+    }
+
+    private void ApplyActivation(GameObject obj, List<GameObject> changed)
+    {
         RecomputeActivation(obj, changed);
         foreach (var o in changed)
         {
@@ -660,6 +737,21 @@ public sealed class GameEngine
 
     private void RunDelayedDestroys()
     {
+        for (var i = delayedRecycles.Count - 1; i >= 0; i--)
+        {
+            var (due, target, use) = delayedRecycles[i];
+            if (scaledClock + 1e-6 >= due || target.destroyed)
+            {
+                delayedRecycles.RemoveAt(i);
+
+                // A copy already put back and taken again is in its next use, which this call was not about.
+                if (target.poolUse == use)
+                {
+                    Recycle(target);
+                }
+            }
+        }
+
         if (delayedDestroys.Count == 0)
         {
             return;

@@ -16,6 +16,8 @@ public sealed class GameObject
     internal bool hierarchyOn = true;
     internal bool dormant;
     internal bool pendingDestroy;
+    internal Template? pooledFrom;
+    internal int poolUse;
     internal bool destroyed;
     internal int registrySlot = -1;
     internal Scene scene;

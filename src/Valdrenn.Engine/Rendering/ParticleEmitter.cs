@@ -134,7 +134,7 @@ public sealed class ParticleEmitter : Component
 
         if (!playing && AliveCount == 0 && s.DestroyWhenDone)
         {
-            Engine.Destroy(GameObject);
+            Engine.Recycle(GameObject);
         }
     }
 
@@ -169,16 +169,24 @@ public sealed class ParticleEmitter : Component
         }
     }
 
-    protected internal override void Awake()
+    protected internal override void Awake() => EnsurePool();
+
+    protected internal override void OnEnable()
     {
-        EnsurePool();
+        // On every wake, so a reused effect plays afresh rather than carrying on the last one's particles.
         if (PlayOnAwake)
         {
+            for (var i = 0; i < pool.Length; i++)
+            {
+                pool[i].Alive = false;
+            }
+
+            AliveCount = 0;
             Play();
         }
-    }
 
-    protected internal override void OnEnable() => EffectRenderer.For(Engine).Add(this);
+        EffectRenderer.For(Engine).Add(this);
+    }
 
     protected internal override void OnDisable() => EffectRenderer.For(Engine).Remove(this);
 

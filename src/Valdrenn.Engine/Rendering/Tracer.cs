@@ -5,7 +5,7 @@ namespace Valdrenn.Engine.Rendering;
 
 /// <summary>
 /// The visible streak of a bullet: a short bright strip that flies from where the object was placed along its
-/// forward and destroys the object once it has covered <see cref="Distance"/>. The path is fixed when the object
+/// forward and ends the object (see <see cref="GameEngine.Recycle"/>) once it has covered <see cref="Distance"/>. The path is fixed when the object
 /// wakes, so a tracer parented to a moving muzzle does not swing with it.
 /// </summary>
 public sealed class Tracer : Component
@@ -51,13 +51,14 @@ public sealed class Tracer : Component
         }
     }
 
-    protected internal override void Awake()
+    protected internal override void OnEnable()
     {
+        // Every time it wakes, as a reused tracer is a new bullet.
         origin = Transform.Position;
         direction = Transform.Forward;
+        travelled = 0f;
+        EffectRenderer.For(Engine).Add(this);
     }
-
-    protected internal override void OnEnable() => EffectRenderer.For(Engine).Add(this);
 
     protected internal override void OnDisable() => EffectRenderer.For(Engine).Remove(this);
 
@@ -66,7 +67,7 @@ public sealed class Tracer : Component
         travelled += Speed * Time.DeltaTime;
         if (travelled - Length >= Distance)
         {
-            Engine.Destroy(GameObject);
+            Engine.Recycle(GameObject);
         }
     }
 }

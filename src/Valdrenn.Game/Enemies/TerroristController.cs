@@ -705,7 +705,7 @@ public sealed partial class TerroristController : Component
         FireBurst -= 1;
         if (bullet is not null && bulletSpawnPoint is not null)
         {
-            var shot = Engine.Instantiate(bullet, bulletSpawnPoint.Position, bulletSpawnPoint.Rotation);
+            var shot = Engine.Spawn(bullet, bulletSpawnPoint.Position, bulletSpawnPoint.Rotation);
             shot.Transform.LookAt(PlayerPosition);
         }
 

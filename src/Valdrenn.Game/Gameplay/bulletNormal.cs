@@ -24,14 +24,19 @@ public sealed class bulletNormal : Component
     private readonly List<RaycastHit> hits = [];
     private bool spent;
 
-    protected override void Awake() => spawnTime = Time.TimeSinceStart;
+    // Bullets are reused once spent, so each use starts its life and rolls its damage when it is switched on.
+    protected override void OnEnable()
+    {
+        spawnTime = Time.TimeSinceStart;
+        spent = false;
+        Damage = Engine.Random.Range(2, 5);
+    }
 
     protected override void Start()
     {
         rig ??= GetComponent<Rigidbody>();
         var random = Engine.Random;
         targetDirection += new Vector3(random.Range(0f, spread), random.Range(0f, spread), random.Range(0f, spread));
-        Damage = random.Range(2, 5);
         isOkay = true;
     }
 
@@ -81,7 +86,7 @@ public sealed class bulletNormal : Component
     private void Remove()
     {
         spent = true;
-        Engine.Destroy(GameObject);
+        Engine.Recycle(GameObject);
     }
 
     private bool Sweep(Vector3 forward, float distance, out RaycastHit nearest)

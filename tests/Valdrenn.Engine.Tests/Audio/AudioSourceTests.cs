@@ -158,6 +158,13 @@ public class AudioSourceTests
         Assert.Equal(3, engine.FindObjectsOfType<AudioSource>().Count);
         engine.Frames(3);
         Assert.Empty(engine.FindObjectsOfType<AudioSource>());
+
+        // The next sound reuses one of those objects, with its own clip and level.
+        var again = AudioSource.PlayClipAtPoint(engine, Tone("click", 0.1f), new Vector3(0f, 0f, 0.5f), 0.5f);
+        Assert.Equal("click", again.Clip!.Name);
+        Assert.True(again.IsPlaying);
+        Assert.Equal(0.5f, output.Plays.Last().Volume, 3);
+        Assert.Single(engine.FindObjectsOfType<AudioSource>());
     }
 
     [Fact]

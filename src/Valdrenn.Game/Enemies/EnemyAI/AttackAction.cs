@@ -130,20 +130,20 @@ public sealed class AttackAction : Action
         var stats = controller.classStats;
         if (stats.muzzleFlash is { } flash)
         {
-            var instance = engine.Instantiate(flash, muzzle.Position, muzzle.Rotation, muzzle);
+            var instance = engine.Spawn(flash, muzzle.Position, muzzle.Rotation, muzzle);
             instance.Transform.SetLocalPositionAndRotation(Vector3.Zero, Mathx.Euler(0f, 0f, -90f));
-            engine.Destroy(instance, 0.1f);
+            engine.Recycle(instance, 0.1f);
         }
 
         if (stats.shot is { } shot)
         {
             var barrel = -muzzle.Right;
             var from = muzzle.Position + (barrel * 0.5f);
-            engine.Instantiate(shot, from, Mathx.LookRotation(direction), muzzle, o =>
+            engine.Spawn(shot, from, Mathx.LookRotation(direction), muzzle, MathF.Max(0f, Vector3.Distance(from, point)), static (o, distance) =>
             {
                 if (o.GetComponent<Tracer>() is { } tracer)
                 {
-                    tracer.Distance = MathF.Max(0f, Vector3.Distance(from, point));
+                    tracer.Distance = distance;
                 }
             });
         }
@@ -152,13 +152,13 @@ public sealed class AttackAction : Action
         {
             if (stats.bulletHole is { } hole)
             {
-                var mark = engine.Instantiate(hole, point + (normal * 0.01f), Mathx.FromToRotation(Vector3.UnitY, normal));
-                engine.Destroy(mark, 10f);
+                var mark = engine.Spawn(hole, point + (normal * 0.01f), Mathx.FromToRotation(Vector3.UnitY, normal));
+                engine.Recycle(mark, 10f);
             }
 
             if (stats.sparks is { } sparks)
             {
-                engine.Instantiate(sparks, point, Mathx.LookRotation(normal.LengthSquared() > 0f ? normal : -direction));
+                engine.Spawn(sparks, point, Mathx.LookRotation(normal.LengthSquared() > 0f ? normal : -direction));
             }
         }
         else if (target is not null && target.GameObject.GetComponentInParent<HealthManager>() is { } health)
