@@ -360,13 +360,21 @@ public sealed partial class PhysicsWorld
     private static bool AxisBox(RigidBodyShape shape, out Vector3 min, out Vector3 max)
     {
         min = max = default;
-        if (shape is not BoxShape box || box.RigidBody is not { } body || MathF.Abs(body.Orientation.W) < 0.999999f)
+        var offset = JVector.Zero;
+        var box = shape as BoxShape;
+        if (shape is PaddedShape padded)
+        {
+            box = padded.OriginalShape as BoxShape;
+            offset = padded.Translation;
+        }
+
+        if (box is null || shape.RigidBody is not { } body || MathF.Abs(body.Orientation.W) < 0.999999f)
         {
             return false;
         }
 
         var half = box.Size.ToNumerics() * 0.5f;
-        var p = body.Position.ToNumerics();
+        var p = (body.Position + offset).ToNumerics();
         min = p - half;
         max = p + half;
         return true;

@@ -457,7 +457,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             else if (link.Rigidbody is null && raw is not TriangleShape)
             {
                 // Triangles keep their own type: the library treats them specially (one-sided, edge filtering).
-                shape = new PaddedShape(raw, PaddedShape.DefaultPadding);
+                shape = PaddedShape.Around(raw, PaddedShape.DefaultPadding);
             }
 
             link.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
