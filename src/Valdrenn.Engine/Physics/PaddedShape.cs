@@ -16,6 +16,9 @@ internal sealed class PaddedShape : TransformedShape
 
     private readonly float padding;
 
+    /// <summary>The collider the shape belongs to while it is in the world; kept here as it is asked for constantly.</summary>
+    public Collider? Owner { get; set; }
+
     // The base class asks for the box while it is built, before this class's fields are set: the overrides read
     // the shape and shift from the base, and the padding is simply not there yet for that first box.
     public PaddedShape(RigidBodyShape inner, JVector offset, float padding)

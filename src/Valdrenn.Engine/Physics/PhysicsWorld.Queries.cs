@@ -741,7 +741,7 @@ public sealed partial class PhysicsWorld
 
     private bool AcceptProxy(IDynamicTreeProxy proxy)
     {
-        if (proxy is not Shape shape || !owners.TryGetValue(shape, out var c) || c == queryIgnore || c.GameObject.pendingDestroy)
+        if (OwnerOf(proxy) is not { } c || c == queryIgnore || c.GameObject.pendingDestroy)
         {
             return false;
         }

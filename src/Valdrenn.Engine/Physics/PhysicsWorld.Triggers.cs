@@ -46,7 +46,7 @@ public sealed partial class PhysicsWorld
                 world.DynamicTree.Query(candidates, box);
                 foreach (var proxy in candidates)
                 {
-                    if (proxy is not RigidBodyShape other || !owners.TryGetValue(other, out var oc) || oc == trigger
+                    if (proxy is not RigidBodyShape other || OwnerOf(proxy) is not { } oc || oc == trigger
                         || oc.link == link || oc.GameObject.pendingDestroy || (!link.Moves && !oc.link!.Moves)
                         || !Layers.Collide(trigger.GameObject.Layer, oc.GameObject.Layer))
                     {

@@ -462,6 +462,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
             link.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             owners[shape] = c;
+            if (shape is PaddedShape padded)
+            {
+                padded.Owner = c;
+            }
+
             c.shapes.Add(shape);
         }
 
@@ -493,6 +498,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         foreach (var shape in c.shapes)
         {
             owners.Remove(shape);
+            if (shape is PaddedShape padded)
+            {
+                padded.Owner = null;
+            }
+
             if (!ownBody && link.Body.IsValid)
             {
                 link.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
@@ -524,6 +534,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             massDirty.Add(link);
         }
     }
+
+    /// <summary>The collider a broadphase entry belongs to, or null for one that is not a collider's.</summary>
+    private Collider? OwnerOf(IDynamicTreeProxy proxy)
+        => proxy is PaddedShape padded ? padded.Owner : proxy is Shape shape && owners.TryGetValue(shape, out var c) ? c : null;
 
     private void OnLayerChanged(GameObject obj)
     {
@@ -614,7 +628,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
             if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b
-                || !owner.owners.TryGetValue(a, out var ca) || !owner.owners.TryGetValue(b, out var cb))
+                || owner.OwnerOf(a) is not { } ca || owner.OwnerOf(b) is not { } cb)
             {
                 return true;
             }
