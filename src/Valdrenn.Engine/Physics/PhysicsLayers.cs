@@ -74,6 +74,11 @@ public sealed class PhysicsLayers
     {
         Check(a);
         Check(b);
+        if (ignore != Collide(a, b))
+        {
+            return;
+        }
+
         if (ignore)
         {
             collides[a] &= ~(1 << b);
@@ -84,7 +89,12 @@ public sealed class PhysicsLayers
             collides[a] |= 1 << b;
             collides[b] |= 1 << a;
         }
+
+        Changed?.Invoke();
     }
+
+    /// <summary>Called after the collision matrix changed, for the world to pair its shapes again.</summary>
+    internal Action? Changed { get; set; }
 
     public bool Collide(int a, int b) => (collides[a & 31] & (1 << (b & 31))) != 0;
 

@@ -51,6 +51,14 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         }
 
         engine.LayerChanged += OnLayerChanged;
+        Layers.Changed = RefileAll;
+
+        // The library pairs every two overlapping shapes and filters the pairs each step; a crowd's hit-boxes,
+        // which meet nothing, would make thousands of such pairs. Pairs that can never touch are kept out from
+        // the start instead, so whatever decides that (a layer, the matrix, a trigger) refiles the shape when it
+        // changes.
+        var libraryFilter = world.DynamicTree.Filter;
+        world.DynamicTree.Filter = (a, b) => libraryFilter(a, b) && MayTouch(a, b);
     }
 
     /// <summary>The layer names and which layers collide.</summary>
@@ -460,12 +468,15 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
                 shape = PaddedShape.Around(raw, PaddedShape.DefaultPadding);
             }
 
-            link.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            // Known as the collider's before it joins the body: joining files it in the broadphase, whose filter
+            // must already know what it is.
             owners[shape] = c;
             if (shape is PaddedShape padded)
             {
                 padded.Owner = c;
             }
+
+            link.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
 
             c.shapes.Add(shape);
         }
@@ -548,6 +559,39 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
                 layerMembers[c.filedLayer].Remove(c);
                 c.filedLayer = obj.Layer;
                 layerMembers[c.filedLayer].Add(c);
+                Refile(c);
+            }
+        }
+    }
+
+    /// <summary>Whether two broadphase entries could ever collide: both solid and on layers that meet.</summary>
+    private bool MayTouch(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (OwnerOf(a) is not { } ca || OwnerOf(b) is not { } cb)
+        {
+            return true;
+        }
+
+        return !ca.IsTrigger && !cb.IsTrigger && Layers.Collide(ca.GameObject.Layer, cb.GameObject.Layer);
+    }
+
+    /// <summary>Builds a collider's shapes again, so the broadphase pairs them afresh.</summary>
+    private void Refile(Collider c)
+    {
+        if (c.link is not null)
+        {
+            c.shapesStale = true;
+            MarkPending(c);
+        }
+    }
+
+    private void RefileAll()
+    {
+        foreach (var link in links)
+        {
+            foreach (var c in link.Colliders)
+            {
+                Refile(c);
             }
         }
     }

@@ -20,6 +20,35 @@ public class RigidbodyTests
     }
 
     [Theory]
+    [InlineData("layer")]
+    [InlineData("matrix")]
+    [InlineData("trigger")]
+    public void A_box_made_solid_while_the_ball_falls_catches_it(string change)
+    {
+        // The box starts out of the ball's way: on a layer the ball passes, or as a trigger.
+        scene.World.Layers.IgnoreCollision(0, 3);
+        var table = scene.Box("table", new Vector3(0, 0.5f, 0), new Vector3(2, 1, 2), layer: change == "trigger" ? 0 : 3, trigger: change == "trigger");
+        var ball = scene.Ball("ball", new Vector3(0.2f, 4, 0));
+        scene.Steps(10);
+        switch (change)
+        {
+            case "layer":
+                table.GameObject.Layer = 0;
+                break;
+            case "matrix":
+                scene.World.Layers.IgnoreCollision(0, 3, false);
+                break;
+            default:
+                table.IsTrigger = false;
+                break;
+        }
+
+        scene.Steps(250);
+
+        Assert.InRange(ball.Transform.Position.Y, 1.45f, 1.52f);
+    }
+
+    [Theory]
     [InlineData(1f, 3f)]
     [InlineData(4f, 3f)]
     [InlineData(0.5f, -2f)]
