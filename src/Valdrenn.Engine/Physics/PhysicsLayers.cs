@@ -90,11 +90,11 @@ public sealed class PhysicsLayers
             collides[b] |= 1 << a;
         }
 
-        Changed?.Invoke();
+        Changed?.Invoke(a, b);
     }
 
-    /// <summary>Called after the collision matrix changed, for the world to pair its shapes again.</summary>
-    internal Action? Changed { get; set; }
+    /// <summary>Called with the two layers after the collision matrix changed, for the world to pair their shapes again.</summary>
+    internal Action<int, int>? Changed { get; set; }
 
     public bool Collide(int a, int b) => (collides[a & 31] & (1 << (b & 31))) != 0;
 

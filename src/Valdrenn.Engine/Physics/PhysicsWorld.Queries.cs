@@ -68,6 +68,11 @@ public sealed partial class PhysicsWorld
         var d = dir.ToJ();
         candidates.Clear();
         world.DynamicTree.Query(candidates, o, d);
+        if (SeesLookup(layerMask))
+        {
+            lookupWorld.DynamicTree.Query(candidates, o, d);
+        }
+
         foreach (var proxy in candidates)
         {
             if (!AcceptProxy(proxy) || proxy is not RigidBodyShape shape)
@@ -149,6 +154,23 @@ public sealed partial class PhysicsWorld
         var found = float.IsPositiveInfinity(maxDistance)
             ? world.DynamicTree.SweepCastSphere(radius, o, d, sweepPre, sweepPost, out proxy, out _, out pointB, out normal, out lambda)
             : world.DynamicTree.SweepCastSphere(radius, o, d, maxDistance, sweepPre, sweepPost, out proxy, out _, out pointB, out normal, out lambda);
+        if (SeesLookup(layerMask))
+        {
+            // Only a nearer hit than the simulated world's counts.
+            var reach = found ? lambda : maxDistance;
+            var nearer = float.IsPositiveInfinity(reach)
+                ? lookupWorld.DynamicTree.SweepCastSphere(radius, o, d, sweepPre, sweepPost, out var lookupProxy, out _, out var lookupPoint, out var lookupNormal, out var lookupLambda)
+                : lookupWorld.DynamicTree.SweepCastSphere(radius, o, d, reach, sweepPre, sweepPost, out lookupProxy, out _, out lookupPoint, out lookupNormal, out lookupLambda);
+            if (nearer && (!found || lookupLambda < lambda))
+            {
+                found = true;
+                proxy = lookupProxy;
+                pointB = lookupPoint;
+                normal = lookupNormal;
+                lambda = lookupLambda;
+            }
+        }
+
         if (!found || proxy is not Shape shape || !owners.TryGetValue(shape, out var collider))
         {
             return false;
@@ -209,6 +231,11 @@ public sealed partial class PhysicsWorld
 
         candidates.Clear();
         world.DynamicTree.Query(candidates, box);
+        if (SeesLookup(layerMask))
+        {
+            lookupWorld.DynamicTree.Query(candidates, box);
+        }
+
         foreach (var proxy in candidates)
         {
             if (!AcceptProxy(proxy) || proxy is not RigidBodyShape shape || shape.RigidBody is not { } body)
@@ -265,6 +292,11 @@ public sealed partial class PhysicsWorld
         var query = new JBoundingBox(JVector.Min(from, to) - extent, JVector.Max(from, to) + extent);
         candidates.Clear();
         world.DynamicTree.Query(candidates, query);
+        if (SeesLookup(mask))
+        {
+            lookupWorld.DynamicTree.Query(candidates, query);
+        }
+
         var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
         var identity = JQuaternion.Identity;
         var jdir = dir.ToJ();
@@ -493,6 +525,11 @@ public sealed partial class PhysicsWorld
         var box = new JBoundingBox(c - extent, c + extent);
         candidates.Clear();
         world.DynamicTree.Query(candidates, box);
+        if (SeesLookup(mask))
+        {
+            lookupWorld.DynamicTree.Query(candidates, box);
+        }
+
         var push = Vector3.Zero;
         var identity = JQuaternion.Identity;
         foreach (var proxy in candidates)
@@ -527,23 +564,33 @@ public sealed partial class PhysicsWorld
         rayBestNormal = default;
         var o = origin.ToJ();
         var d = dir.ToJ();
-        IDynamicTreeProxy? proxy;
-        JVector jn;
-        float lambda;
-        var found = float.IsPositiveInfinity(maxDistance)
-            ? world.DynamicTree.RayCast(o, d, rayPre, rayPost, out proxy, out jn, out lambda)
-            : world.DynamicTree.RayCast(o, d, maxDistance, rayPre, rayPost, out proxy, out jn, out lambda);
-        if (found && proxy is Shape shape && owners.TryGetValue(shape, out var hit) && lambda < rayBest)
+        NearestRayIn(world.DynamicTree, o, d, dir);
+        if (SeesLookup(queryMask))
         {
-            rayBest = lambda;
-            rayBestCollider = hit;
-            rayBestNormal = FacingBack(jn.ToNumerics(), dir);
+            NearestRayIn(lookupWorld.DynamicTree, o, d, dir);
         }
 
         collider = rayBestCollider!;
         normal = rayBestNormal;
         distance = rayBest;
         return rayBestCollider is not null;
+    }
+
+    /// <summary>Lowers the nearest hit so far with what the ray meets in <paramref name="tree"/>.</summary>
+    private void NearestRayIn(DynamicTree tree, JVector o, JVector d, Vector3 dir)
+    {
+        IDynamicTreeProxy? proxy;
+        JVector jn;
+        float lambda;
+        var found = float.IsPositiveInfinity(rayBest)
+            ? tree.RayCast(o, d, rayPre, rayPost, out proxy, out jn, out lambda)
+            : tree.RayCast(o, d, rayBest, rayPre, rayPost, out proxy, out jn, out lambda);
+        if (found && OwnerOf(proxy!) is { } hit && lambda < rayBest)
+        {
+            rayBest = lambda;
+            rayBestCollider = hit;
+            rayBestNormal = FacingBack(jn.ToNumerics(), dir);
+        }
     }
 
     /// <summary>Solves unturned boxes on the way (most of a level) with a slab test and leaves the rest to the library.</summary>

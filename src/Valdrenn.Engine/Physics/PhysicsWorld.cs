@@ -20,6 +20,12 @@ namespace Valdrenn.Engine.Physics;
 public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 {
     private readonly World world;
+
+    // A second library world, never stepped, for colliders that collide with nothing and are only looked up by
+    // queries: a crowd's hit-boxes. Kept out of the simulated world, they cost its broadphase nothing, and rays,
+    // casts and overlaps whose mask leaves their layers out never meet them.
+    private readonly World lookupWorld = new();
+    private int lookupLayers;
     private readonly GameEngine engine;
     private readonly List<BodyLink> links = [];
     private readonly List<BodyLink> dynamics = [];
@@ -51,7 +57,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         }
 
         engine.LayerChanged += OnLayerChanged;
-        Layers.Changed = RefileAll;
+        Layers.Changed = RefileLayers;
+        lookupWorld.DynamicTree.Filter = static (_, _) => false;
+        lookupLayers = LookupLayers();
 
         // The library pairs every two overlapping shapes and filters the pairs each step; a crowd's hit-boxes,
         // which meet nothing, would make thousands of such pairs. Pairs that can never touch are kept out from
@@ -142,6 +150,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     {
         engine.LayerChanged -= OnLayerChanged;
         world.Dispose();
+        lookupWorld.Dispose();
     }
 
     internal World Jitter => world;
@@ -313,7 +322,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             data.Orientation = link.Transform.Rotation.ToJ();
         }
 
-        var tree = world.DynamicTree;
+        var tree = body.World.DynamicTree;
         foreach (var shape in body.Shapes)
         {
             shape.UpdateWorldBoundingBox();
@@ -379,7 +388,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
             rb.link = null;
             RemoveLink(link);
-            world.Remove(link.Body);
+            link.Body.World.Remove(link.Body);
             MarkJoints(rb);
         }
     }
@@ -426,7 +435,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         if (target is null)
         {
             // A character's body is moved every frame; kinematic bodies are the cheap ones to move.
-            var body = world.CreateRigidBody();
+            var lookupOnly = c is not CharacterMover && !c.IsTrigger && (lookupLayers & (1 << c.GameObject.Layer)) != 0;
+            var body = (lookupOnly ? lookupWorld : world).CreateRigidBody();
             body.MotionType = c is CharacterMover ? MotionType.Kinematic : MotionType.Static;
             target = new BodyLink(body, c.Transform, c is CharacterMover ? BodyKind.Character : BodyKind.Static, null);
             AddLink(target);
@@ -538,7 +548,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         if (ownBody)
         {
             RemoveLink(link);
-            world.Remove(link.Body);
+            link.Body.World.Remove(link.Body);
         }
         else if (!massDirty.Contains(link))
         {
@@ -585,13 +595,35 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         }
     }
 
-    private void RefileAll()
+    /// <summary>The layers that collide with no layer at all, whose colliders live in the lookup world.</summary>
+    private int LookupLayers()
     {
+        var mask = 0;
+        for (var layer = 0; layer < 32; layer++)
+        {
+            if (Layers.CollisionMask(layer) == 0)
+            {
+                mask |= 1 << layer;
+            }
+        }
+
+        return mask;
+    }
+
+    /// <summary>Whether a query on <paramref name="mask"/> has to look in the lookup world too.</summary>
+    private bool SeesLookup(int mask) => (mask & lookupLayers) != 0;
+
+    private void RefileLayers(int a, int b)
+    {
+        lookupLayers = LookupLayers();
         foreach (var link in links)
         {
             foreach (var c in link.Colliders)
             {
-                Refile(c);
+                if (c.filedLayer == a || c.filedLayer == b)
+                {
+                    Refile(c);
+                }
             }
         }
     }

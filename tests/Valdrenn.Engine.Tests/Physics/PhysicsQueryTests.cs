@@ -90,6 +90,41 @@ public class PhysicsQueryTests
     }
 
     [Fact]
+    public void Colliders_on_a_layer_that_meets_nothing_are_still_found_by_every_query_that_asks_for_them()
+    {
+        const int hitboxes = 20;
+        for (var i = 0; i < 32; i++)
+        {
+            scene.World.Layers.IgnoreCollision(hitboxes, i);
+        }
+
+        var head = scene.Box("head", new Vector3(0, 0, 5), new Vector3(0.4f, 0.4f, 0.4f), layer: hitboxes);
+        var wall = scene.Box("wall", new Vector3(0, 0, 8), new Vector3(4, 4, 0.5f));
+        var found = new List<Collider>();
+
+        Assert.True(scene.World.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.Same(head, hit.Collider);
+        Assert.True(scene.World.Raycast(Vector3.Zero, Vector3.UnitZ, out var past, layerMask: 1));
+        Assert.Same(wall, past.Collider);
+        Assert.Equal(["head", "wall"], scene.World.RaycastAll(Vector3.Zero, Vector3.UnitZ).Select(h => h.GameObject.Name));
+        Assert.True(scene.World.SphereCast(Vector3.Zero, 0.1f, Vector3.UnitZ, out var swept));
+        Assert.Same(head, swept.Collider);
+        Assert.Equal(4.7f, swept.Distance, 2);
+        Assert.Equal(1, scene.World.OverlapSphere(new Vector3(0, 0, 4.5f), 0.4f, found, 1 << hitboxes));
+
+        // Moved by code, it is met where it now is; a ball dropped on it falls through, as nothing collides with it.
+        head.Transform.Position = new Vector3(3, 0, 5);
+        scene.Steps(1);
+        Assert.True(scene.World.Raycast(Vector3.Zero, Vector3.UnitZ, out var after));
+        Assert.Same(wall, after.Collider);
+        Assert.True(scene.World.Raycast(new Vector3(3, 0, 0), Vector3.UnitZ, out var moved));
+        Assert.Same(head, moved.Collider);
+        var ball = scene.Ball("ball", new Vector3(3, 2, 5), 0.1f);
+        scene.Steps(60);
+        Assert.True(ball.Transform.Position.Y < -1f);
+    }
+
+    [Fact]
     public void Triggers_are_passed_through_unless_the_query_asks_for_them()
     {
         scene.Box("volume", new Vector3(0, 0, 3), Vector3.One, trigger: true);
