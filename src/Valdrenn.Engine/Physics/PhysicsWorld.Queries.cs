@@ -7,6 +7,7 @@ namespace Valdrenn.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    private const float ShortRay = 10f;
     private readonly List<IDynamicTreeProxy> candidates = [];
     private readonly DynamicTree.SweepCastFilterPre sweepPre;
     private readonly DynamicTree.RayCastFilterPre rayPre;
@@ -67,10 +68,25 @@ public sealed partial class PhysicsWorld
         var o = origin.ToJ();
         var d = dir.ToJ();
         candidates.Clear();
-        world.DynamicTree.Query(candidates, o, d);
-        if (SeesLookup(layerMask))
+        if (maxDistance <= ShortRay)
         {
-            lookupWorld.DynamicTree.Query(candidates, o, d);
+            // A short segment (a bullet's step, a frame's sweep) is best found by its box: the tree's ray query
+            // runs the ray to infinity and brings back everything behind the segment's end too.
+            var end = o + (d * maxDistance);
+            var segment = new JBoundingBox(JVector.Min(o, end), JVector.Max(o, end));
+            world.DynamicTree.Query(candidates, segment);
+            if (SeesLookup(layerMask))
+            {
+                lookupWorld.DynamicTree.Query(candidates, segment);
+            }
+        }
+        else
+        {
+            world.DynamicTree.Query(candidates, o, d);
+            if (SeesLookup(layerMask))
+            {
+                lookupWorld.DynamicTree.Query(candidates, o, d);
+            }
         }
 
         foreach (var proxy in candidates)

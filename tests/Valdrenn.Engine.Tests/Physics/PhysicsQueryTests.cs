@@ -155,8 +155,12 @@ public class PhysicsQueryTests
         Assert.Equal(4.5f, sphere.Point.Z, 2);
     }
 
-    [Fact]
-    public void Raycast_all_lists_each_collider_once_nearest_first_within_range()
+    [Theory]
+    [InlineData(15f, "a b c")]
+    [InlineData(9f, "a b c")]
+    [InlineData(6f, "a b")]
+    [InlineData(2.4f, "")]
+    public void Raycast_all_lists_each_collider_once_nearest_first_within_range(float range, string expected)
     {
         scene.Box("c", new Vector3(0, 0, 9), Vector3.One);
         scene.Box("a", new Vector3(0, 0, 3), Vector3.One);
@@ -164,10 +168,10 @@ public class PhysicsQueryTests
         scene.Box("beyond", new Vector3(0, 0, 20), Vector3.One);
         var results = new List<RaycastHit> { default };
 
-        var count = scene.World.RaycastAll(Vector3.Zero, Vector3.UnitZ, results, 15f);
+        var count = scene.World.RaycastAll(Vector3.Zero, Vector3.UnitZ, results, range);
 
-        Assert.Equal(3, count);
-        Assert.Equal(["a", "b", "c"], results.Select(h => h.GameObject.Name));
+        Assert.Equal(expected, string.Join(' ', results.Select(h => h.GameObject.Name)));
+        Assert.Equal(results.Count, count);
     }
 
     [Fact]
