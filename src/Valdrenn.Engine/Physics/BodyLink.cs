@@ -24,4 +24,7 @@ internal sealed class BodyLink(JBody body, Transform transform, BodyKind kind, R
     public int Depth { get; set; }
 
     public bool Moves => Kind != BodyKind.Static;
+
+    /// <summary>The body is in the lookup world: its collider meets nothing and only queries look for it.</summary>
+    public bool Lookup { get; init; }
 }

@@ -35,7 +35,7 @@ public sealed partial class PhysicsWorld
             return false;
         }
 
-        PrepareQuery();
+        PrepareQuery(layerMask);
         Filter(layerMask, triggers, null);
         if (!NearestRay(origin, dir, maxDistance, out var collider, out var normal, out var distance))
         {
@@ -63,7 +63,7 @@ public sealed partial class PhysicsWorld
             return 0;
         }
 
-        PrepareQuery();
+        PrepareQuery(layerMask);
         Filter(layerMask, triggers, null);
         var o = origin.ToJ();
         var d = dir.ToJ();
@@ -159,7 +159,7 @@ public sealed partial class PhysicsWorld
             return false;
         }
 
-        PrepareQuery();
+        PrepareQuery(layerMask);
         Filter(layerMask, triggers, null);
         var o = origin.ToJ();
         var d = dir.ToJ();
@@ -206,7 +206,7 @@ public sealed partial class PhysicsWorld
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
         radius = Radius(radius);
-        PrepareQuery();
+        PrepareQuery(layerMask);
         Filter(layerMask, triggers, null);
         var c = center.ToJ();
         var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
@@ -691,7 +691,7 @@ public sealed partial class PhysicsWorld
     internal bool RaycastStatic(Vector3 origin, Vector3 dir, float maxDistance, int mask, out RaycastHit hit)
     {
         hit = default;
-        PrepareQuery();
+        PrepareQuery(mask);
         Filter(mask, TriggerQuery.Ignore, null);
         queryStaticOnly = true;
         if (!NearestRay(origin, dir, maxDistance, out var collider, out var normal, out var distance))
@@ -706,7 +706,7 @@ public sealed partial class PhysicsWorld
     /// <summary>The box around every static collider, or null when there is none.</summary>
     internal Rendering.BoundingBox? StaticBounds()
     {
-        PrepareQuery();
+        PrepareQuery(PhysicsLayers.AllLayers);
         Rendering.BoundingBox? all = null;
         foreach (var link in links)
         {

@@ -41,6 +41,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     private bool flushing;
     private int nextColliderId = 1;
     private int syncedFrame = -1;
+    private int lookupSyncedFrame = -1;
 
     private PhysicsWorld(GameEngine engine)
     {
@@ -101,7 +102,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     /// <inheritdoc />
     public void FixedStep(float fixedDeltaTime)
     {
-        SyncTransforms();
+        Sync(lookups: false);
         if (fixedDeltaTime > 0f)
         {
             world.Step(fixedDeltaTime, false);
@@ -114,12 +115,22 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     /// <summary>Brings every body in line with its transform now, so queries see objects just moved by code.</summary>
     public void SyncTransforms()
     {
+        Sync(lookups: true);
+        lookupSyncedFrame = engine.Time.FrameCount;
+    }
+
+    /// <summary>
+    /// Places the bodies whose transforms changed. The lookup world's (hit-boxes, hundreds in a crowd, moved by
+    /// every pose) only when asked: most frames no query looks for them.
+    /// </summary>
+    private void Sync(bool lookups)
+    {
         Flush();
         var rescaled = false;
         foreach (var link in links)
         {
             var t = link.Transform;
-            if (t.Version == link.SyncedVersion)
+            if (t.Version == link.SyncedVersion || (link.Lookup && !lookups))
             {
                 continue;
             }
@@ -346,15 +357,22 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         }
     }
 
-    private void PrepareQuery()
+    private void PrepareQuery(int mask)
     {
-        if (engine.Time.FrameCount != syncedFrame)
+        var frame = engine.Time.FrameCount;
+        if (frame != syncedFrame)
         {
-            SyncTransforms();
+            Sync(lookups: false);
         }
         else
         {
             Flush();
+        }
+
+        if (SeesLookup(mask) && frame != lookupSyncedFrame)
+        {
+            Sync(lookups: true);
+            lookupSyncedFrame = frame;
         }
     }
 
@@ -438,7 +456,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             var lookupOnly = c is not CharacterMover && !c.IsTrigger && (lookupLayers & (1 << c.GameObject.Layer)) != 0;
             var body = (lookupOnly ? lookupWorld : world).CreateRigidBody();
             body.MotionType = c is CharacterMover ? MotionType.Kinematic : MotionType.Static;
-            target = new BodyLink(body, c.Transform, c is CharacterMover ? BodyKind.Character : BodyKind.Static, null);
+            target = new BodyLink(body, c.Transform, c is CharacterMover ? BodyKind.Character : BodyKind.Static, null) { Lookup = lookupOnly };
             AddLink(target);
         }
 

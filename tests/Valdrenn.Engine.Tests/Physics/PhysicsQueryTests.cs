@@ -113,8 +113,11 @@ public class PhysicsQueryTests
         Assert.Equal(1, scene.World.OverlapSphere(new Vector3(0, 0, 4.5f), 0.4f, found, 1 << hitboxes));
 
         // Moved by code, it is met where it now is; a ball dropped on it falls through, as nothing collides with it.
+        // A query that leaves its layer out comes first in the frame; the one after still sees the move.
         head.Transform.Position = new Vector3(3, 0, 5);
         scene.Steps(1);
+        Assert.True(scene.World.Raycast(Vector3.Zero, Vector3.UnitZ, out var first, layerMask: 1));
+        Assert.Same(wall, first.Collider);
         Assert.True(scene.World.Raycast(Vector3.Zero, Vector3.UnitZ, out var after));
         Assert.Same(wall, after.Collider);
         Assert.True(scene.World.Raycast(new Vector3(3, 0, 0), Vector3.UnitZ, out var moved));
