@@ -11,28 +11,15 @@ namespace Valdrenn.Game.Store;
 /// The garage: browses the vehicle catalogue, unlocks vehicles with coins and buys upgrade levels with cash.
 /// Drawing an unlocked vehicle selects it.
 /// </summary>
-public sealed class VehicleUIController : Component
+public sealed class VehicleUIController : CatalogueScreenController
 {
     public int currentCarId;
     public VehicleStoreManager? vehicleManager;
-    public StoreManager? storeManager;
     public GameObject?[] cars = [];
     public GameObject? purchaseBtn;
     public Text? purchaseCost;
     public Text? CarName;
     public UpgradeCarItemUI[] upgradeItemsArray = [];
-    public GameObject?[] selectedItem = [];
-
-    /// <summary>The store whose not-enough-currency tab a short balance opens; found in the scene when unset.</summary>
-    public StoreUIController? storeUI;
-
-    /// <summary>Raised after a short balance switched the store to its offer, for the scene to bring the store up.</summary>
-    public Action? notEnoughShown;
-
-    /// <summary>Raised by the screen's Back button.</summary>
-    public Action? backRequested;
-
-    private static SoundController? Sound => GameController.Instance.soundController;
 
     public void UpdateUIDetails()
     {
@@ -86,9 +73,9 @@ public sealed class VehicleUIController : Component
         setSelectedItem();
     }
 
-    public void RightClicked() => Browse((currentCarId + 1) % Count);
+    public override void RightClicked() => Browse((currentCarId + 1) % Count);
 
-    public void LeftClicked() => Browse(currentCarId == 0 ? Count - 1 : currentCarId - 1);
+    public override void LeftClicked() => Browse(currentCarId == 0 ? Count - 1 : currentCarId - 1);
 
     public void CarClicked(int id)
     {
@@ -99,7 +86,7 @@ public sealed class VehicleUIController : Component
     }
 
     /// <summary>Unlocks the vehicle on display; vehicles are paid in coins.</summary>
-    public void GunBuyClicked()
+    public override void GunBuyClicked()
     {
         if (vehicleManager is not { } catalogue || storeManager is not { } wallet)
         {
@@ -149,57 +136,17 @@ public sealed class VehicleUIController : Component
         RefreshCounters();
     }
 
-    public void NotEnoughCoins()
-    {
-        if ((storeUI ?? Engine.FindObjectOfType<StoreUIController>()) is { } store)
-        {
-            store.notEnoughCoins();
-        }
-
-        notEnoughShown?.Invoke();
-    }
-
     public bool checkIsCarUnlocked() => vehicleManager?.GetIsCarUnlocked(currentCarId) ?? false;
 
-    public void setSelectedItem()
+    protected override int ShownId => currentCarId;
+
+    protected override void ItemClicked(int id) => CarClicked(id);
+
+    protected override void UpgradeRowPressed(int row)
     {
-        foreach (var marker in selectedItem)
+        if (row < upgradeItemsArray.Length)
         {
-            marker?.SetActive(false);
-        }
-
-        if (currentCarId < selectedItem.Length)
-        {
-            selectedItem[currentCarId]?.SetActive(true);
-        }
-    }
-
-    /// <summary>The screen's buttons, by action name.</summary>
-    public void OnButton(string action)
-    {
-        switch (action)
-        {
-            case StoreScreenActions.Right: RightClicked(); break;
-            case StoreScreenActions.Left: LeftClicked(); break;
-            case StoreScreenActions.Unlock: GunBuyClicked(); break;
-            case StoreScreenActions.Back:
-                Sound?.PlayButtonClick();
-                backRequested?.Invoke();
-                break;
-            default:
-                if (StoreActions.TryParse(action, out var verb, out var number))
-                {
-                    if (verb == StoreScreenActions.Pick)
-                    {
-                        CarClicked(number);
-                    }
-                    else if (verb == StoreScreenActions.Upgrade && number < upgradeItemsArray.Length)
-                    {
-                        upgradeItemsArray[number].upgradeBtnPressed();
-                    }
-                }
-
-                break;
+            upgradeItemsArray[row].upgradeBtnPressed();
         }
     }
 
@@ -218,11 +165,5 @@ public sealed class VehicleUIController : Component
         UpdateUIDetails();
         Log.Info(currentCarId.ToString(CultureInfo.InvariantCulture));
         Sound?.PlayButtonClick();
-    }
-
-    private void RefreshCounters()
-    {
-        GameController.Instance.eventManager?.UpdateStoreUI();
-        (storeUI ?? Engine.FindObjectOfType<StoreUIController>())?.UpdateUI();
     }
 }

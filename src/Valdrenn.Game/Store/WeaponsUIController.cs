@@ -9,30 +9,17 @@ namespace Valdrenn.Game.Store;
 /// The weapon screen: browses the gun catalogue one gun at a time, unlocks guns and buys upgrade levels with
 /// cash. Drawing an unlocked gun makes it the gun the next level equips.
 /// </summary>
-public sealed class WeaponsUIController : Component
+public sealed class WeaponsUIController : CatalogueScreenController
 {
     public int currentGunId;
     public WeaponManagerStore? weaponManager;
-    public StoreManager? storeManager;
     public GameObject?[] guns = [];
     public GameObject? purchaseBtn;
     public Text? purchaseCost;
     public Text? GunName;
     public UpgradeItemUI[] upgradeItemsArray = [];
-    public GameObject?[] selectedItem = [];
     public string[] gunsNames = [];
     public Text? gunsNameText;
-
-    /// <summary>The store whose not-enough-currency tab a short balance opens; found in the scene when unset.</summary>
-    public StoreUIController? storeUI;
-
-    /// <summary>Raised after a short balance switched the store to its offer, for the navigator to bring the store up.</summary>
-    public Action? notEnoughShown;
-
-    /// <summary>Raised by the screen's Back button, for the navigator.</summary>
-    public Action? backRequested;
-
-    private static SoundController? Sound => GameController.Instance.soundController;
 
     public void UpdateUIDetails()
     {
@@ -94,9 +81,9 @@ public sealed class WeaponsUIController : Component
         setSelectedItem();
     }
 
-    public void RightClicked() => Browse((currentGunId + 1) % Count, log: true);
+    public override void RightClicked() => Browse((currentGunId + 1) % Count, log: true);
 
-    public void LeftClicked() => Browse(currentGunId == 0 ? Count - 1 : currentGunId - 1, log: true);
+    public override void LeftClicked() => Browse(currentGunId == 0 ? Count - 1 : currentGunId - 1, log: true);
 
     public void GunClicked(int id)
     {
@@ -106,7 +93,7 @@ public sealed class WeaponsUIController : Component
         }
     }
 
-    public void GunBuyClicked()
+    public override void GunBuyClicked()
     {
         if (weaponManager is not { } catalogue || storeManager is not { } wallet)
         {
@@ -154,57 +141,17 @@ public sealed class WeaponsUIController : Component
         RefreshCounters();
     }
 
-    public void NotEnoughCoins()
-    {
-        if ((storeUI ?? Engine.FindObjectOfType<StoreUIController>()) is { } store)
-        {
-            store.notEnoughCoins();
-        }
-
-        notEnoughShown?.Invoke();
-    }
-
     public bool checkIsGunUnlocked() => weaponManager?.GetIsGunUnlocked(currentGunId) ?? false;
 
-    public void setSelectedItem()
+    protected override int ShownId => currentGunId;
+
+    protected override void ItemClicked(int id) => GunClicked(id);
+
+    protected override void UpgradeRowPressed(int row)
     {
-        foreach (var marker in selectedItem)
+        if (row < upgradeItemsArray.Length)
         {
-            marker?.SetActive(false);
-        }
-
-        if (currentGunId < selectedItem.Length)
-        {
-            selectedItem[currentGunId]?.SetActive(true);
-        }
-    }
-
-    /// <summary>The screen's buttons, by action name.</summary>
-    public void OnButton(string action)
-    {
-        switch (action)
-        {
-            case StoreScreenActions.Right: RightClicked(); break;
-            case StoreScreenActions.Left: LeftClicked(); break;
-            case StoreScreenActions.Unlock: GunBuyClicked(); break;
-            case StoreScreenActions.Back:
-                Sound?.PlayButtonClick();
-                backRequested?.Invoke();
-                break;
-            default:
-                if (StoreActions.TryParse(action, out var verb, out var number))
-                {
-                    if (verb == StoreScreenActions.Pick)
-                    {
-                        GunClicked(number);
-                    }
-                    else if (verb == StoreScreenActions.Upgrade && number < upgradeItemsArray.Length)
-                    {
-                        upgradeItemsArray[number].upgradeBtnPressed();
-                    }
-                }
-
-                break;
+            upgradeItemsArray[row].upgradeBtnPressed();
         }
     }
 
@@ -227,11 +174,5 @@ public sealed class WeaponsUIController : Component
         }
 
         Sound?.PlayButtonClick();
-    }
-
-    private void RefreshCounters()
-    {
-        GameController.Instance.eventManager?.UpdateStoreUI();
-        (storeUI ?? Engine.FindObjectOfType<StoreUIController>())?.UpdateUI();
     }
 }
