@@ -19,7 +19,7 @@ public sealed class AchievementModel : SteppedGoal
         }
     }
 
-    public bool isAchievementCompleted() => StoredComplete;
+    public bool isAchievementCompleted() => SavedComplete;
 
     public void setClaimed()
     {

@@ -50,13 +50,13 @@ public abstract class SteppedGoal
     protected abstract string Kind { get; }
 
     /// <summary>Whether the stored record says the goal is complete.</summary>
-    protected bool StoredComplete => Store.GetInt(Key("isCompleted"), 0) != 0;
+    public bool SavedComplete => Store.GetInt(Key("isCompleted"), 0) != 0;
 
     /// <summary>Loads the saved progress, completion and claim.</summary>
     protected void LoadState()
     {
         currentStep = getProgress();
-        isCompleted = StoredComplete;
+        isCompleted = SavedComplete;
         isClaimed = getIsClaimed();
     }
 
@@ -71,7 +71,7 @@ public abstract class SteppedGoal
             return false;
         }
 
-        if (StoredComplete)
+        if (SavedComplete)
         {
             Log.Info(alreadyDone);
             return false;

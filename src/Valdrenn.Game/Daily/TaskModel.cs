@@ -25,7 +25,7 @@ public sealed class TaskModel : SteppedGoal
         }
     }
 
-    public bool isTaskCompleted() => StoredComplete;
+    public bool isTaskCompleted() => SavedComplete;
 
     public void setClaimed()
     {
