@@ -1,14 +1,10 @@
 using System.Numerics;
 using Valdrenn.Engine.Core;
-using Valdrenn.Engine.Navigation;
-using Valdrenn.Engine.Physics;
-using Valdrenn.Engine.Rendering;
 using Valdrenn.Game.Content;
 using Valdrenn.Game.Core;
 using Valdrenn.Game.Enemies;
 using Valdrenn.Game.Scenes;
 using Valdrenn.Kit.AI;
-using Valdrenn.Kit.Player;
 
 namespace Valdrenn.Bench;
 
@@ -41,25 +37,14 @@ public static class MixedStepBench
         SquadFactory? factory = null;
         engine.Scenes.Register("Mixed", scene =>
         {
-            var grey = new Material(Color.Gray);
-            SandboxScene.Block(scene, "Ground", new Vector3(0, -0.5f, 0), new Vector3(100, 1, 100), grey);
-            SandboxScene.Block(scene, "Wall", new Vector3(0, 1, 4), new Vector3(12, 2, 0.5f), grey);
-            for (var i = 0; i < 16; i++)
+            var player = BenchArena.Build(scene, 100, new Vector3(0, 0, -10), grey =>
             {
-                var at = new Vector3(-21 + ((i % 8) * 6f), 0.6f, -30 + ((i / 8) * 8f));
-                SandboxScene.Block(scene, $"Cover {i}", at, new Vector3(1.2f, 1.2f, 1.2f), grey).Layer = SquadLayers.Cover;
-            }
-
-            scene.CreateGameObject("Navigation").AddComponent<NavGridBaker>(b => b.Settings = new NavGridSettings
-            {
-                Min = new Vector3(-45, -1, -45),
-                Max = new Vector3(45, 4, 45),
+                for (var i = 0; i < 16; i++)
+                {
+                    var at = new Vector3(-21 + ((i % 8) * 6f), 0.6f, -30 + ((i / 8) * 8f));
+                    SandboxScene.Block(scene, $"Cover {i}", at, new Vector3(1.2f, 1.2f, 1.2f), grey).Layer = SquadLayers.Cover;
+                }
             });
-            var player = scene.CreateGameObject("Player");
-            player.Tag = "Player";
-            player.Transform.Position = new Vector3(0, 0, -10);
-            player.AddComponent<CharacterMover>();
-            player.AddComponent<FPSPlayer>(p => p.invulnerable = true);
             SquadFactory.MakeTarget(player);
             factory = SquadFactory.Register(engine, squad);
             factory.AlertHub(scene);
@@ -70,32 +55,14 @@ public static class MixedStepBench
         ZombieFactory.RegisterTemplates(engine);
         engine.Step(1f / 60f);
 
-        for (var i = 0; i < soldiers; i++)
-        {
-            var record = catalog.Classes[i % catalog.Count];
-            var at = new Vector3(-27 + ((i % 10) * 6f), 0, 10 + ((i / 10) * 5f));
-            engine.Instantiate(engine.Templates.Get(record.Name), at, Quaternion.Identity, null, o =>
-            {
-                var c = o.GetComponent<TerroristController>()!;
-                c.GetAlert = true;
-                c.AlertPoints = [SteadySteps.Point(engine, at + new Vector3(0, 0, -4)), SteadySteps.Point(engine, at + new Vector3(2, 0, -6))];
-                c.CoverPoints = [SteadySteps.Point(engine, at + new Vector3(0, 0, 2))];
-                c.MoveWhileFire = [SteadySteps.Point(engine, at + new Vector3(-2, 0, -2)), SteadySteps.Point(engine, at + new Vector3(2, 0, -2))];
-            });
-        }
-
+        BenchArena.PlaceSoldiers(engine, catalog, soldiers);
         for (var i = 0; i < squads; i++)
         {
             var at = new Vector3(-19 + ((i % 10) * 4f), 0, -22 + ((i / 10) * 3f));
             engine.Instantiate(SquadFactory.TemplateName(factory!.ClassFor(i)), at, Quaternion.Identity);
         }
 
-        for (var i = 0; i < zombies; i++)
-        {
-            var kind = ZombieKind.All[i % ZombieKind.All.Count].Name;
-            var at = new Vector3(-18 + ((i % 10) * 4f), 0, 32 + ((i / 10) * 2.5f));
-            engine.Instantiate(kind, at, Quaternion.Identity).GetComponent<CharacterAI>()!.followPlayer = true;
-        }
+        BenchArena.PlaceZombies(engine, zombies, 32);
 
         // Long enough for the runtime to finish optimising the hot paths, so the figure is the steady state.
         var timed = SteadySteps.Measure(engine, 900, Frames);
