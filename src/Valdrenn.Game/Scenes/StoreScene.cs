@@ -69,14 +69,7 @@ public static class StoreScene
             cars[i] = GarageVehicles.Build(engine, models[i], stage);
         }
 
-        var rowUis = rows.Select(r => r.Button.Transform.Parent!.GameObject.AddComponent<UpgradeCarItemUI>(u =>
-        {
-            u.upgradeBtn = r.Button;
-            u.upgradeCost = r.Cost;
-            u.currentSlider = r.Current;
-            u.sliderAfterUpgrade = r.After;
-            u.trackName = r.Name;
-        })).ToArray();
+        var rowUis = CatalogueRows.Attach<UpgradeCarItemUI, UpgradeCarItem>(rows);
         controller = canvas.GameObject.AddComponent<VehicleUIController>(v =>
         {
             v.cars = cars;

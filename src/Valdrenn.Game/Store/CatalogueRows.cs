@@ -10,6 +10,19 @@ internal static class CatalogueRows
 {
     public sealed record Row(GameObject Button, Text Cost, Slider Current, Slider After, Text Name);
 
+    /// <summary>Puts a row component of type <typeparamref name="TRow"/> on each row, wired to the row's parts.</summary>
+    public static TRow[] Attach<TRow, TTrack>(IEnumerable<Row> rows)
+        where TRow : UpgradeTrackRowUI<TTrack>, new()
+        where TTrack : UpgradeTrack
+        => [.. rows.Select(r => r.Button.Transform.Parent!.GameObject.AddComponent<TRow>(u =>
+        {
+            u.upgradeBtn = r.Button;
+            u.upgradeCost = r.Cost;
+            u.currentSlider = r.Current;
+            u.sliderAfterUpgrade = r.After;
+            u.trackName = r.Name;
+        }))];
+
     /// <summary>A card of <paramref name="count"/> track rows, each with its name, level bar and upgrade button.</summary>
     public static List<Row> Tracks(Transform parent, Vector2 position, int count, Action<string> press)
     {

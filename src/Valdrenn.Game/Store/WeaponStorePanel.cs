@@ -56,14 +56,7 @@ public static class WeaponStorePanel
         StoreWidgets.Quiet(root.Transform, "Back", "Back", new Vector2(-790f, -470f), new Vector2(280f, 80f), StoreScreenActions.Back, Press, 34f);
 
         var guns = Previews(engine, count);
-        var rowUis = rows.Select(r => r.Button.Transform.Parent!.GameObject.AddComponent<UpgradeItemUI>(u =>
-        {
-            u.upgradeBtn = r.Button;
-            u.upgradeCost = r.Cost;
-            u.currentSlider = r.Current;
-            u.sliderAfterUpgrade = r.After;
-            u.trackName = r.Name;
-        })).ToArray();
+        var rowUis = CatalogueRows.Attach<UpgradeItemUI, UpgradeItem>(rows);
 
         controller = root.GameObject.AddComponent<WeaponsUIController>(w =>
         {
