@@ -86,6 +86,30 @@ catch (ContentException e)
     return 1;
 }
 
+if (options.Playthrough is { } what)
+{
+    // Each level is played by a process of its own: the host and this assembly, or this program when it runs alone.
+    var host = Environment.ProcessPath ?? "dotnet";
+    var runsAlone = !Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase);
+    var launcher = runsAlone ? (host, (IReadOnlyList<string>)[]) : (host, [System.Reflection.Assembly.GetEntryAssembly()!.Location]);
+    var command = new PlaythroughCommand { Jobs = options.Jobs ?? Environment.ProcessorCount, Launcher = launcher };
+    return command.Run(PlaythroughCommand.Runs(what, content.Levels.Campaign.Levels.Length, content.Levels.Zombie.Levels.Length));
+}
+
+if (options.PlayOne is { } run)
+{
+    var (runType, runLevel) = PlaythroughCommand.Parse(run);
+    options = options with
+    {
+        Headless = true,
+        Autoplay = true,
+        Scene = GameplayScene.Name,
+        GameType = runType == "campaign" ? GameType.campaign : GameType.zombie,
+        Endless = runType == "endless",
+        Level = runType == "endless" ? null : runLevel,
+    };
+}
+
 // Bad choices of level or scene are bad options too, refused before the data folder is touched. Gameplay would
 // quietly fall back to another level.
 var levelMode = options.Endless ? GameType.zombie : options.GameType ?? GameType.campaign;
@@ -193,6 +217,18 @@ using (store)
     }
 
     engine.Services.Register<IShareService>(options.Headless ? new RecordingShareService() : new ClipboardShareService(log));
+
+    if (options.PlayOne is { } playOne)
+    {
+        // The report line is the only thing on standard output; the log keeps the rest.
+        log.WriteToConsole = false;
+        var (runType, runLevel) = PlaythroughCommand.Parse(playOne);
+
+        PlaythroughSession.Enter(engine, runType, runLevel);
+        var report = new PlaythroughSession(engine, runType, runLevel).Run();
+        Console.WriteLine(report.ToJson());
+        return report.Passed ? 0 : 1;
+    }
 
     engine.Scenes.LoadSceneNow(scene);
     var loop = new GameLoop(engine, backend) { Presses = options.Presses, Screens = options.Screens, Bot = options.Autoplay ? new AutoplayBot(engine) : null };

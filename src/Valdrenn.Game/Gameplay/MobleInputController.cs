@@ -22,6 +22,8 @@ public sealed class MobleInputController : Component
     /// <summary>The in-level HUD, once there is one.</summary>
     public IGameplayHud? hud;
 
+    private bool stickWasHeld;
+
     public void walkBtnPreseed()
     {
         if (input is not null)
@@ -160,11 +162,15 @@ public sealed class MobleInputController : Component
 
     protected override void Update()
     {
-        if (walker is not null && input is not null)
+        // The stick shares the record with the keys and the gamepad: it writes only while a thumb is on it, and
+        // once more as it is let go, so a stick at rest never holds the keyboard's movement at zero.
+        if (walker is not null && input is not null && (walker.IsHeld || stickWasHeld))
         {
             input.moveX = walker.Horizontal;
             input.moveY = walker.Vertical;
         }
+
+        stickWasHeld = walker?.IsHeld ?? false;
     }
 
     protected override void OnDisable()

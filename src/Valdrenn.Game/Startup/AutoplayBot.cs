@@ -1,10 +1,13 @@
 using System.Numerics;
 using Valdrenn.Engine.Animation;
 using Valdrenn.Engine.Core;
+using Valdrenn.Engine.Navigation;
 using Valdrenn.Engine.Physics;
+using Valdrenn.Engine.Services;
+using Valdrenn.Engine.UI;
+using Valdrenn.Game.Core;
 using Valdrenn.Game.Enemies;
 using Valdrenn.Game.Enemies.EnemyAI;
-using Valdrenn.Game.Gameplay;
 using Valdrenn.Kit.AI;
 using Valdrenn.Kit.Input;
 using Valdrenn.Kit.Player;
@@ -13,166 +16,595 @@ using Valdrenn.Kit.Weapons;
 namespace Valdrenn.Game.Startup;
 
 /// <summary>
-/// Plays whatever level is loaded, for smoke runs and screenshots: it walks ahead while it sees nobody, stops to
-/// aim at the nearest enemy in plain sight (soldiers, squad enemies, zombies), fires through the player's own
-/// weapons, reloads when the clip runs dry and throws a grenade now and then. It only drives the player's input and
-/// gun, so every rule of the level applies to it as to a player.
+/// Plays whatever level is loaded as a player would, with nothing but the player's input record: it walks the
+/// level's walkable grid to the nearest living enemy (or to a spot from which it can see one), turns by look
+/// deltas until the crosshair rests on a hit-box in plain sight, fires, reloads, heals and puts armour on when it
+/// has them, throws grenades at groups, and clicks the buttons a player clicks (revive offers, the close buttons
+/// of ads). Every rule of the level applies to it as to a player; reading where things are is all it may do
+/// besides.
 /// </summary>
 public sealed class AutoplayBot(GameEngine engine)
 {
-    // Deciding every few frames is plenty for the rules and keeps the bot's ray casts out of the frame budget.
-    private const int DecideEvery = 6;
-    private const float FirstGrenadeAfterSeconds = 2f;
-    private const float GrenadeEverySeconds = 6f;
-    private const float CloseEnough = 9f;
+    // Looking round the level costs ray casts; a few times a second is as often as a player re-thinks.
+    private const int SenseEvery = 6;
+    private const float MaxTurnPerFrame = 9f;
+    private const float RepathSeconds = 0.75f;
+    private const float GrenadeCooldown = 5f;
+    private const float LowHealth = 45f;
 
+    private readonly List<Vector3> path = [];
+    private readonly List<Foe> foes = [];
     private GameObject? player;
-    private float nextGrenade = FirstGrenadeAfterSeconds;
-    private int previousSlot = -1;
-    private float grenadeGiveUp;
+    private PlayerInput? input;
+    private PlayerWeapons? weapons;
+    private SmoothMouseLook? look;
+    private FPSPlayer? body;
+    private Foe? target;
+    private bool targetVisible;
+    private Vector3 goal = new(float.NaN);
+    private Vector3? lastSeen;
+    private float nextPath;
+    private float nextGrenade = 3f;
+    private float nextReviveTry;
+    private float lastHealth = -1f;
+    private Vector3 stuckFrom;
+    private float stuckSince;
+    private float unstickUntil;
+    private float unstickSide = 1f;
+    private int frameCount;
+    private bool wasDead;
 
-    /// <summary>Shots the bot's gun fired so far.</summary>
-    public int ShotsFired { get; private set; }
+    /// <summary>Shots the player's gun fired so far.</summary>
+    public int ShotsFired => weaponsTotals.Shots + (weapons?.ShotsFired ?? 0);
 
-    /// <summary>Grenades the bot threw so far.</summary>
+    /// <summary>Shots that struck a body.</summary>
+    public int ShotsHit => weaponsTotals.Hits + (weapons?.ShotsHit ?? 0);
+
+    /// <summary>Grenades the bot asked to throw.</summary>
     public int GrenadesThrown { get; private set; }
+
+    /// <summary>Times the player died.</summary>
+    public int Deaths { get; private set; }
+
+    /// <summary>Revive offers the bot took.</summary>
+    public int Revivals { get; private set; }
+
+    /// <summary>Revive offers the bot may take; past that a death is the end of the run.</summary>
+    public int MaxRevivals { get; set; } = int.MaxValue;
+
+    /// <summary>Hit points the player lost (armour soaks hits without loss).</summary>
+    public float DamageTaken { get; private set; }
+
+    private (int Shots, int Hits) weaponsTotals;
 
     /// <summary>Called once per frame, before the frame runs.</summary>
     public void Drive(int frame)
     {
-        if (player is null || player.IsDestroyed)
+        frameCount++;
+        PressButtons();
+        if (!FindPlayer())
         {
-            player = engine.FindWithTag(PlayerFactory.PlayerTag);
-            if (player is null)
-            {
-                return;
-            }
-
-            // The bot holds the controls; the on-screen sticks would write their own neutral values over it.
-            if (engine.FindObjectOfType<MobleInputController>() is { } touch)
-            {
-                touch.Enabled = false;
-            }
+            return;
         }
 
-        if (frame % DecideEvery != 0
-            || player.GetComponent<PlayerInput>() is not { } input
-            || player.GetComponent<PlayerWeapons>() is not { } weapons
-            || player.GetComponentInChildren<SmoothMouseLook>()?.Transform is not { } eye)
+        var record = input!;
+        TrackHealth();
+        if (body!.IsDead || record.uiBlocking)
         {
+            Release(record);
             return;
         }
 
         var now = engine.Time.TimeSinceStart;
-        if (previousSlot >= 0)
+        if (frameCount % SenseEvery == 0 || target is null)
         {
-            // A throw under way: the grenade comes up, is thrown at the aim, and the gun goes back in hand.
-            input.selectGrenadePress = false;
-            if (NearestVisible(eye) is { } aim)
-            {
-                eye.Rotation = Mathx.LookRotation(aim - eye.Position + new Vector3(0f, 1.5f, 0f));
-            }
+            Sense();
+        }
 
-            var thrown = weapons.CurrentSlot == PlayerWeapons.GrenadeSlot && (weapons.TryFire() || weapons.grenadeThrownState);
-            if (thrown || now > grenadeGiveUp)
-            {
-                GrenadesThrown += thrown ? 1 : 0;
-                input.selectWeaponSlot = previousSlot;
-                previousSlot = -1;
-            }
+        UseResources(record, now);
+        var eye = look!.Transform;
+        Move(record, eye.Position, now);
+        Aim(record, eye);
+        Shoot(record, eye, now);
+    }
 
+    /// <summary>Where the living enemies are and whether they can be seen from the player's eye, for reports of levels not won.</summary>
+    public IReadOnlyList<string> DescribeFoes()
+    {
+        if (!FindPlayer())
+        {
+            return [];
+        }
+
+        Sense();
+        var eye = look!.Transform.Position;
+        return [.. foes.Select(f => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{f.Kind} {f.Root.GameObject.Name} at ({f.Ground.X:0.0}, {f.Ground.Y:0.0}, {f.Ground.Z:0.0}){(CanSee(eye, f.Aim, f.Root) || CanSee(eye, f.Head, f.Root) ? " in sight" : "")}"))];
+    }
+
+    // Ads, revive offers: the buttons a player would click. A result panel is where a run ends, so it is left alone.
+    private void PressButtons()
+    {
+        var sdk = engine.Services.TryGet<IAdsSdk>();
+        if (sdk is { IsShowingAd: true })
+        {
+            UiQuery.FindButton(engine, LocalAdsSdk.CloseAction)?.Press();
             return;
         }
 
-        if (NearestVisible(eye) is not { } target)
+        var now = engine.Time.UnscaledTime;
+        if (now >= nextReviveTry && Revivals < MaxRevivals && UiQuery.FindButton(engine, Gameplay.UIController.ReviveAction) is { } revive && revive.Press())
         {
-            // Nobody in sight: walk on and sweep the view round.
-            input.moveY = 1f;
-            input.lookX = 0.6f;
-            return;
-        }
-
-        input.lookX = 0f;
-        var to = target - eye.Position;
-        input.moveY = to.Length() > CloseEnough * 2f ? 1f : 0f;
-        eye.Rotation = Mathx.LookRotation(to);
-
-        if (now >= nextGrenade && to.Length() is > CloseEnough and < 30f && weapons.CurrentSlot >= 0)
-        {
-            nextGrenade = now + GrenadeEverySeconds;
-            grenadeGiveUp = now + 3f;
-            previousSlot = weapons.CurrentSlot;
-            input.selectGrenadePress = true;
-            return;
-        }
-
-        if (weapons.TryFire())
-        {
-            ShotsFired++;
-        }
-        else if (weapons.NeedsReload)
-        {
-            input.reloadPress = true;
+            Revivals++;
+            nextReviveTry = now + 3f;
         }
     }
 
-    // The aim point of the nearest living enemy with no wall between it and the eye.
-    private Vector3? NearestVisible(Transform eye)
+    private bool FindPlayer()
     {
-        var physics = PhysicsWorld.Of(engine);
-        physics.SyncTransforms();
-        Vector3? best = null;
-        var bestDistance = float.MaxValue;
-        void Consider(Transform body, Vector3 aim)
+        if (player is not null && !player.IsDestroyed)
         {
-            var to = aim - eye.Position;
-            var distance = to.Length();
-            if (distance < 0.5f || distance >= bestDistance || distance > 80f)
-            {
-                return;
-            }
-
-            // Characters are left out of the ray: only the level's walls and props can hide an enemy.
-            if (physics.Raycast(eye.Position, to / distance, out var hit, distance - 0.3f, ~(1 << ZombieFactory.CharacterLayer))
-                && !hit.Transform.IsChildOf(body))
-            {
-                return;
-            }
-
-            best = aim;
-            bestDistance = distance;
+            return input is not null && weapons is not null && look is not null && body is not null;
         }
 
+        player = engine.FindWithTag(PlayerFactory.PlayerTag);
+        if (player is null)
+        {
+            return false;
+        }
+
+        if (weapons is not null)
+        {
+            weaponsTotals = (ShotsFired, ShotsHit);
+        }
+
+        input = player.GetComponent<PlayerInput>();
+        weapons = player.GetComponent<PlayerWeapons>();
+        look = player.GetComponentInChildren<SmoothMouseLook>();
+        body = player.GetComponent<FPSPlayer>();
+        lastHealth = -1f;
+        return input is not null && weapons is not null && look is not null && body is not null;
+    }
+
+    private void TrackHealth()
+    {
+        var health = body!.hitPoints;
+        if (lastHealth >= 0f && health < lastHealth)
+        {
+            DamageTaken += lastHealth - health;
+        }
+
+        lastHealth = health;
+        if (body.IsDead && !wasDead)
+        {
+            Deaths++;
+        }
+
+        wasDead = body.IsDead;
+    }
+
+    private static void Release(PlayerInput record)
+    {
+        record.moveX = record.moveY = 0f;
+        record.fireHold = false;
+        record.reloadPress = false;
+        record.selectGrenadePress = false;
+        record.medikitPress = false;
+        record.armourPress = false;
+        record.jumpPress = false;
+    }
+
+    // What a player knows of the level: where each living enemy is, which can be seen from here, and the nearest.
+    private void Sense()
+    {
+        foes.Clear();
         foreach (var soldier in engine.FindObjectsOfType<TerroristController>())
         {
-            if (soldier.GetComponent<EnemyHealth>() is { dead: true })
+            if (!soldier.dead && soldier.GetComponent<EnemyHealth>() is not { dead: true })
             {
-                continue;
+                foes.Add(Foe.Of(soldier.Transform, 1.3f, FoeKind.Soldier));
             }
-
-            var chest = soldier.Transform.FindDeep(HumanoidBoneNames.Chest)?.Position ?? (soldier.Transform.Position + new Vector3(0f, 1.3f, 0f));
-            Consider(soldier.Transform, chest + new Vector3(0f, 0.15f, 0f));
         }
 
         foreach (var enemy in engine.FindObjectsOfType<StateController>())
         {
-            if (enemy.GetComponent<EnemyHealth>() is { dead: true })
+            if (enemy.GetComponent<EnemyHealth>() is not { dead: true })
             {
-                continue;
+                foes.Add(Foe.Of(enemy.Transform, 1.3f, FoeKind.Squad));
             }
-
-            var chest = enemy.Transform.FindDeep(HumanoidBoneNames.Chest)?.Position ?? (enemy.Transform.Position + new Vector3(0f, 1.3f, 0f));
-            Consider(enemy.Transform, chest);
         }
 
         foreach (var zombie in engine.FindObjectsOfType<CharacterAI>())
         {
             if (!zombie.IsDead)
             {
-                Consider(zombie.Transform, zombie.Transform.Position + new Vector3(0f, 1.2f, 0f));
+                foes.Add(Foe.Of(zombie.Transform, 1.1f, FoeKind.Zombie));
             }
         }
 
-        return best;
+        var eye = look!.Transform.Position;
+        Foe? bestSeen = null;
+        Foe? nearest = null;
+        var bestSeenScore = float.MaxValue;
+        var nearestDistance = float.MaxValue;
+        foreach (var foe in foes)
+        {
+            var distance = Vector3.Distance(eye, foe.Aim);
+            if (distance < nearestDistance)
+            {
+                nearest = foe;
+                nearestDistance = distance;
+            }
+
+            // Zombies close in fast: the nearest one matters most, so seen enemies are ranked by distance with
+            // the current target a little ahead, which keeps the aim from flicking between two.
+            var score = distance * (foe.Root == target?.Root ? 0.8f : 1f) * (foe.Kind == FoeKind.Zombie ? 0.7f : 1f);
+            if (score < bestSeenScore && distance < 90f)
+            {
+                if (CanSee(eye, foe.Aim, foe.Root))
+                {
+                    bestSeen = foe;
+                    bestSeenScore = score;
+                }
+                else if (CanSee(eye, foe.Head, foe.Root))
+                {
+                    bestSeen = foe.AtHead();
+                    bestSeenScore = score;
+                }
+            }
+        }
+
+        targetVisible = bestSeen is not null;
+        target = bestSeen ?? nearest;
+        if (bestSeen is not null)
+        {
+            lastSeen = bestSeen.Value.Ground;
+        }
+    }
+
+    private bool CanSee(Vector3 eye, Vector3 point, Transform root)
+    {
+        var physics = PhysicsWorld.Of(engine);
+        var to = point - eye;
+        var distance = to.Length();
+        if (distance < 0.3f)
+        {
+            return true;
+        }
+
+        // Characters' own bodies are left out: only the level's walls and props hide an enemy.
+        return !physics.Raycast(eye, to / distance, out var hit, distance - 0.25f, ~(1 << ZombieFactory.CharacterLayer))
+            || hit.Transform.IsChildOf(root);
+    }
+
+    private void UseResources(PlayerInput record, float now)
+    {
+        // Presses last one frame: the controls act on the press, not on holding.
+        record.reloadPress = false;
+        record.selectGrenadePress = false;
+        record.medikitPress = false;
+        record.armourPress = false;
+        var w = weapons!;
+        var store = GameController.Instance.storeManager;
+
+        if (body!.hitPoints < LowHealth && store is not null && store.GetMediPackCount() > 0 && frameCount % 30 == 0)
+        {
+            record.medikitPress = true;
+        }
+
+        if (store is not null && store.GetSelectedArmour() is var tier and >= 0
+            && GameController.Instance.uiController is Gameplay.UIController { isArmourActivated: false } && frameCount % 30 == 15)
+        {
+            record.armourPress = true;
+        }
+
+        if (w.Current is { IsGrenade: false } gun && !w.IsReloading && w.IsReady
+            && (gun.ammo == 0 || (gun.ammo < gun.stats.clipSize / 3 && !targetVisible)))
+        {
+            record.reloadPress = frameCount % 2 == 0;
+        }
+
+        if (targetVisible && target is { } foe && now >= nextGrenade && w.Current is { IsGrenade: false } && Constants.GetGrenadeCount() > 0)
+        {
+            var distance = Vector3.Distance(body.Transform.Position, foe.Ground);
+            if (distance is > 9f and < 26f && Crowd(foe.Ground, 6f) >= 2)
+            {
+                record.selectGrenadePress = true;
+                nextGrenade = now + GrenadeCooldown;
+                GrenadesThrown++;
+            }
+        }
+    }
+
+    private int Crowd(Vector3 around, float radius)
+    {
+        var count = 0;
+        foreach (var foe in foes)
+        {
+            if (Vector3.DistanceSquared(foe.Ground, around) <= radius * radius)
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    private void Move(PlayerInput record, Vector3 eye, float now)
+    {
+        var feet = body!.Transform.Position;
+        var grid = engine.Services.TryGet<NavGrid>();
+        Vector3? wanted = null;
+        var distance = 0f;
+        if (target is { } foe)
+        {
+            distance = Vector3.Distance(eye, foe.Aim);
+            var keep = foe.Kind == FoeKind.Zombie ? 0f : foe.Kind == FoeKind.Squad ? 14f : 12f;
+            if (!targetVisible)
+            {
+                // An enemy up on a roof is not reached by walking to where it stands, only seen from a distance.
+                var elevated = foe.Ground.Y - feet.Y > 1.5f;
+                wanted = !elevated && lastSeen is { } seen && Vector3.Distance(seen, foe.Ground) < 3f && Flat(seen - feet).Length() > 2f ? seen : VantageOf(foe, grid, feet);
+            }
+            else if (distance > keep + 8f)
+            {
+                wanted = foe.Ground;
+            }
+        }
+
+        var direction = Vector3.Zero;
+        if (wanted is { } where && grid is not null)
+        {
+            if (now >= nextPath || Vector3.DistanceSquared(where, goal) > 4f)
+            {
+                goal = where;
+                nextPath = now + RepathSeconds;
+                if (!grid.FindPath(feet, where, path))
+                {
+                    path.Clear();
+                    path.Add(where);
+                }
+            }
+
+            while (path.Count > 1 && Flat(path[0] - feet).Length() < 0.7f)
+            {
+                path.RemoveAt(0);
+            }
+
+            if (path.Count > 0 && Flat(path[0] - feet).Length() > 0.4f)
+            {
+                direction = Vector3.Normalize(Flat(path[0] - feet));
+            }
+        }
+        else if (targetVisible && target is { Kind: FoeKind.Zombie } close && distance < 5f)
+        {
+            // Back away from a zombie at arm's length, firing.
+            direction = -Flat(close.Ground - feet);
+            direction = direction.LengthSquared() > 1e-4f ? Vector3.Normalize(direction) : Vector3.Zero;
+        }
+        else if (targetVisible)
+        {
+            // Standing still in sight of a rifle is how players die: a slow side step keeps the aim and spoils theirs.
+            var side = Vector3.Cross(Vector3.UnitY, Flat(target!.Value.Ground - feet));
+            direction = side.LengthSquared() > 1e-4f ? Vector3.Normalize(side) * (MathF.Sin(now * 0.9f) * 0.6f) : Vector3.Zero;
+        }
+
+        direction = Unstick(direction, feet, now);
+        var camera = look!.Transform;
+        var forward = Flat(camera.Forward);
+        var right = Flat(camera.Right);
+        forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+        right = right.LengthSquared() > 1e-6f ? Vector3.Normalize(right) : Vector3.UnitX;
+        record.moveY = Math.Clamp(Vector3.Dot(direction, forward), -1f, 1f);
+        record.moveX = Math.Clamp(Vector3.Dot(direction, right), -1f, 1f);
+        record.sprintHold = false;
+    }
+
+    // A player who walks into a corner steps aside and hops; so does the bot when it has not got anywhere.
+    private Vector3 Unstick(Vector3 direction, Vector3 feet, float now)
+    {
+        record(false);
+        if (direction.LengthSquared() < 0.25f)
+        {
+            stuckFrom = feet;
+            stuckSince = now;
+            return direction;
+        }
+
+        if (now < unstickUntil)
+        {
+            record(frameCount % 20 == 0);
+            return Vector3.Normalize(Vector3.Cross(Vector3.UnitY, direction) * unstickSide - (direction * 0.3f));
+        }
+
+        if (Flat(feet - stuckFrom).Length() > 0.8f)
+        {
+            stuckFrom = feet;
+            stuckSince = now;
+        }
+        else if (now - stuckSince > 1.5f)
+        {
+            unstickUntil = now + 0.8f;
+            unstickSide = -unstickSide;
+            stuckSince = now + 0.8f;
+            nextPath = 0f;
+        }
+
+        return direction;
+
+        void record(bool jump) => input!.jumpPress = jump;
+    }
+
+    // A walkable spot on the player's own level with a clear line to where the enemy shows when it stands up: round
+    // it at middle distance first, then nearer and farther. Failing that, back off along the line to it, since
+    // what cannot be seen from close below a roof often can from farther out.
+    private Vector3 VantageOf(Foe foe, NavGrid? grid, Vector3 feet)
+    {
+        var away = Flat(feet - foe.Ground);
+        away = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : Vector3.UnitZ;
+        var retreat = foe.Ground + (away * 16f);
+        retreat.Y = feet.Y;
+        if (grid is null)
+        {
+            return retreat;
+        }
+
+        var standing = foe.Ground + new Vector3(0f, 1.7f, 0f);
+        var elevated = foe.Ground.Y - feet.Y > 1.5f;
+        var physics = PhysicsWorld.Of(engine);
+        Vector3? best = null;
+        var bestCost = float.MaxValue;
+        ReadOnlySpan<float> radii = elevated ? [10f, 15f, 21f, 28f] : [6f, 11f, 17f, 24f];
+        var eyeHeight = look!.Transform.Position.Y - feet.Y;
+        for (var r = 0; r < radii.Length; r++)
+        {
+            for (var i = 0; i < 16; i++)
+            {
+                var angle = i * MathF.PI / 8f;
+                var probe = foe.Ground + new Vector3(MathF.Sin(angle) * radii[r], 0f, MathF.Cos(angle) * radii[r]);
+                probe.Y = feet.Y;
+                if (!grid.SamplePosition(probe, 1.5f, out var spot) || MathF.Abs(spot.Y - feet.Y) > 1f)
+                {
+                    continue;
+                }
+
+                var eye = spot + new Vector3(0f, eyeHeight, 0f);
+                if (!CanSee(eye, standing, foe.Root) && !CanSee(eye, foe.Head, foe.Root))
+                {
+                    continue;
+                }
+
+                var cost = Flat(spot - feet).Length() + (r * 3f);
+                if (cost < bestCost)
+                {
+                    best = spot;
+                    bestCost = cost;
+                }
+            }
+        }
+
+        if (best is { } found)
+        {
+            return found;
+        }
+
+        return grid.SamplePosition(retreat, 4f, out var back) ? back : retreat;
+    }
+
+    // The look turns toward the aim through look deltas, as a mouse would: never more than a brisk flick a frame.
+    private void Aim(PlayerInput record, Transform eye)
+    {
+        var view = look!;
+        var scale = engine.Time.TimeScale;
+        if (view.sensitivityAmt <= 0f || scale <= 0f)
+        {
+            return;
+        }
+
+        Vector3 aimAt;
+        if (target is { } foe && targetVisible)
+        {
+            aimAt = foe.Aim;
+            if (weapons!.Current is { IsGrenade: true })
+            {
+                // A throw is lobbed: aim above the group, higher the farther it is.
+                aimAt += new Vector3(0f, Vector3.Distance(eye.Position, foe.Aim) * 0.12f, 0f);
+            }
+        }
+        else if (path.Count > 0)
+        {
+            aimAt = path[Math.Min(path.Count - 1, 1)] + new Vector3(0f, eye.Position.Y - body!.Transform.Position.Y, 0f);
+        }
+        else if (target is { } unseen)
+        {
+            aimAt = unseen.Aim;
+        }
+        else
+        {
+            return;
+        }
+
+        var wanted = aimAt - eye.Position;
+        if (wanted.LengthSquared() < 1e-4f)
+        {
+            return;
+        }
+
+        var heading = Mathx.Rotate(view.originalRotation * view.xQuaternion * view.yQuaternion, Vector3.UnitZ);
+        var yawError = Mathx.DeltaAngle(Yaw(heading), Yaw(wanted));
+        var pitchError = Pitch(wanted) - Pitch(heading);
+        var perUnit = view.sensitivityAmt * scale;
+        record.lookX = Math.Clamp(yawError, -MaxTurnPerFrame, MaxTurnPerFrame) / perUnit;
+        record.lookY = Math.Clamp(pitchError, -MaxTurnPerFrame, MaxTurnPerFrame) / perUnit * (view.invertVerticalLook ? -1f : 1f);
+    }
+
+    // Fire only while the crosshair itself rests on an enemy's body, as the player's own shot would see it.
+    private void Shoot(PlayerInput record, Transform eye, float now)
+    {
+        var w = weapons!;
+        if (!targetVisible || target is not { } foe || w.Current is null || w.IsReloading)
+        {
+            record.fireHold = false;
+            return;
+        }
+
+        if (w.Current.IsGrenade)
+        {
+            record.fireHold = false;
+            return;
+        }
+
+        var range = w.Current.stats.range;
+        var onTarget = PhysicsWorld.Of(engine).Raycast(eye.Position, eye.Forward, out var hit, range, w.shotMask)
+            && IsEnemy(hit.Transform);
+        if (!onTarget)
+        {
+            // Close enough that the spread covers the body: no need to wait for a perfect line.
+            var angle = Mathx.Angle(eye.Forward, foe.Aim - eye.Position);
+            onTarget = angle < MathF.Min(6f, MathF.Atan2(0.3f, Vector3.Distance(eye.Position, foe.Aim)) * Mathx.Rad2Deg);
+        }
+
+        // A gun that fires once per pull wants the trigger let go between shots.
+        record.fireHold = onTarget && (w.Current.stats.automatic || !record.fireHold);
+        _ = now;
+    }
+
+    private bool IsEnemy(Transform hit)
+    {
+        foreach (var foe in foes)
+        {
+            if (hit.IsChildOf(foe.Root))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private static float Yaw(Vector3 v) => MathF.Atan2(v.X, v.Z) * Mathx.Rad2Deg;
+
+    private static float Pitch(Vector3 v) => MathF.Atan2(v.Y, MathF.Sqrt((v.X * v.X) + (v.Z * v.Z))) * Mathx.Rad2Deg;
+
+    private enum FoeKind
+    {
+        Soldier,
+        Squad,
+        Zombie,
+    }
+
+    private readonly record struct Foe(Transform Root, Vector3 Aim, Vector3 Head, Vector3 Ground, FoeKind Kind)
+    {
+        public static Foe Of(Transform root, float chestHeight, FoeKind kind)
+        {
+            var chest = root.FindDeep(HumanoidBoneNames.Chest)?.Position ?? (root.Position + new Vector3(0f, chestHeight, 0f));
+            var head = root.FindDeep(HumanoidBoneNames.Head)?.Position ?? (chest + new Vector3(0f, 0.45f, 0f));
+            return new Foe(root, chest, head, root.Position, kind);
+        }
+
+        /// <summary>The same enemy aimed at its head, which shows over cover that hides the chest.</summary>
+        public Foe AtHead() => this with { Aim = Head };
     }
 }

@@ -7,7 +7,7 @@ namespace Valdrenn.Game.Startup;
 public sealed record LaunchOptions
 {
     public const string Usage =
-        "usage: valdrenn [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--scene NAME] [--game-type TYPE] [--level N] [--endless] [--check-content] [--analytics] [--press ACTION@FRAME] [--screen ID@FRAME] [--uncapped] [--no-batch] [--autoplay] [--help]\n" +
+        "usage: valdrenn [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--scene NAME] [--game-type TYPE] [--level N] [--endless] [--check-content] [--analytics] [--press ACTION@FRAME] [--screen ID@FRAME] [--uncapped] [--no-batch] [--autoplay] [--playthrough WHAT [--jobs N]] [--help]\n" +
         "  --data-dir DIR     keep the save database and log in DIR (default: $VALDRENN_DATA_DIR, else $XDG_DATA_HOME/valdrenn, else ~/.local/share/valdrenn)\n" +
         "  --headless         run without a window or sound\n" +
         "  --frames N         quit after N frames\n" +
@@ -23,6 +23,9 @@ public sealed record LaunchOptions
         "  --uncapped         do not hold the frame rate at 60 (for measuring)\n" +
         "  --no-batch         draw characters bone by bone instead of one batch each (for measuring)\n" +
         "  --autoplay         let a bot play the level: it walks, aims at the enemies it can see, fires and throws grenades\n" +
+        "  --playthrough WHAT play campaign, zombie, endless or all levels headless with the bot, one JSON line per level; exit 0 only if every one is won\n" +
+        "  --jobs N           levels played at once by --playthrough (default: the number of cores)\n" +
+        "  --play-one RUN     play one run (campaign:N, zombie:N or endless) headless with the bot and print its report line\n" +
         "  --help             print this help";
 
     public string? DataDir { get; init; }
@@ -67,6 +70,15 @@ public sealed record LaunchOptions
 
     /// <summary>A bot plays every gameplay level of the run.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>What <c>--playthrough</c> plays: campaign, zombie, endless or all.</summary>
+    public string? Playthrough { get; init; }
+
+    /// <summary>Levels <c>--playthrough</c> plays at once; null uses every core.</summary>
+    public int? Jobs { get; init; }
+
+    /// <summary>One run for the bot to play headless and report on: "campaign:N", "zombie:N" or "endless".</summary>
+    public string? PlayOne { get; init; }
 
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> names the offending option.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
@@ -121,6 +133,9 @@ public sealed record LaunchOptions
                 case "--level":
                 case "--press":
                 case "--screen":
+                case "--playthrough":
+                case "--jobs":
+                case "--play-one":
                     var value = inline;
                     if (value is null)
                     {
@@ -154,6 +169,12 @@ public sealed record LaunchOptions
         if (options.Endless && options.GameType == Core.GameType.campaign)
         {
             error = "option --endless is a zombie mode and cannot be used with --game-type campaign";
+            return false;
+        }
+
+        if (options.Jobs is not null && options.Playthrough is null)
+        {
+            error = "option --jobs goes with --playthrough";
             return false;
         }
 
@@ -217,6 +238,36 @@ public sealed record LaunchOptions
                 }
 
                 options = options with { Screens = [.. options.Screens, new ScriptedScreen(screen, screenFrame)] };
+                return true;
+            case "--playthrough":
+                if (value is not ("campaign" or "zombie" or "endless" or "all"))
+                {
+                    error = $"option --playthrough needs campaign, zombie, endless or all, not \"{value}\"";
+                    return false;
+                }
+
+                options = options with { Playthrough = value };
+                return true;
+            case "--jobs":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var jobs) || jobs <= 0 || jobs > 256)
+                {
+                    error = $"option --jobs needs a whole number from 1 to 256, not \"{value}\"";
+                    return false;
+                }
+
+                options = options with { Jobs = jobs };
+                return true;
+            case "--play-one":
+                var (runType, runLevel) = value.Contains(':', StringComparison.Ordinal) ? (value[..value.IndexOf(':', StringComparison.Ordinal)], value[(value.IndexOf(':', StringComparison.Ordinal) + 1)..]) : (value, "");
+                var validRun = runType == "endless" ? runLevel.Length == 0 && !value.Contains(':', StringComparison.Ordinal)
+                    : runType is "campaign" or "zombie" && int.TryParse(runLevel, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0;
+                if (!validRun)
+                {
+                    error = $"option --play-one needs campaign:N, zombie:N or endless, not \"{value}\"";
+                    return false;
+                }
+
+                options = options with { PlayOne = value };
                 return true;
             case "--level":
                 if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level <= 0)

@@ -97,15 +97,14 @@ public sealed class DesktopBindings : Component
             }
         }
 
-        var hooks = KitHooks.Of(Engine);
         if (keys.GetKeyDown(Key.H) || keys.GetGamepadButtonDown(GamepadButton.DpadUp))
         {
-            hooks.MedikitPressed?.Invoke();
+            record.medikitPress = true;
         }
 
         if (keys.GetKeyDown(Key.Q) || keys.GetGamepadButtonDown(GamepadButton.DpadDown))
         {
-            hooks.ArmourPressed?.Invoke();
+            record.armourPress = true;
         }
 
         Move(keys, record);

@@ -31,6 +31,12 @@ public sealed class PlayerInput : Component
     public bool jumpPress;
     public bool pausePress;
 
+    /// <summary>The medikit control (H, the HUD's medikit button): heal from the stock or be offered one.</summary>
+    public bool medikitPress;
+
+    /// <summary>The armour control (Q, the HUD's armour button): put on the selected armour.</summary>
+    public bool armourPress;
+
     /// <summary>A weapon slot asked for by a number key this frame, or −1.</summary>
     public int selectWeaponSlot = -1;
 

@@ -51,6 +51,7 @@ public static class PlayerFactory
 
             // Controls first: their late pass writes the frame's input before the motor and the look read it.
             player.AddComponent<DesktopBindings>();
+            player.AddComponent<ResourceControls>();
             var motor = player.AddComponent<PlayerMotor>(m => m.footstepSource = steps);
             mover.Height = motor.standingHeight;
             mover.Center = new Vector3(0f, motor.standingHeight / 2f, 0f);

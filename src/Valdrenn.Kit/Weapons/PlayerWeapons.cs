@@ -76,6 +76,12 @@ public sealed class PlayerWeapons : Component, IPlayerWeapons
 
     public int CurrentSlot => current?.Slot ?? -1;
 
+    /// <summary>Shots fired since the player was made (a shotgun blast is one).</summary>
+    public int ShotsFired { get; private set; }
+
+    /// <summary>Shots of which at least one bullet struck a body.</summary>
+    public int ShotsHit { get; private set; }
+
     /// <summary>The weapon in hand, or null.</summary>
     public Weapon? Current => current;
 
@@ -368,6 +374,7 @@ public sealed class PlayerWeapons : Component, IPlayerWeapons
         physics.SyncTransforms();
 
         var headShot = false;
+        var bodyHit = false;
         var effects = KitEffects.Of(Engine);
         for (var i = 0; i < Math.Max(1, stats.pellets); i++)
         {
@@ -375,6 +382,7 @@ public sealed class PlayerWeapons : Component, IPlayerWeapons
             Vector3 end;
             if (Cast(physics, origin, dir, stats.range, out var hit))
             {
+                bodyHit |= ShotHits.IsOrganic(hit.Collider);
                 headShot |= ShotHits.Apply(Engine, hit, dir, stats.damage, shooter);
                 end = hit.Point;
             }
@@ -388,6 +396,9 @@ public sealed class PlayerWeapons : Component, IPlayerWeapons
                 effects.Tracer(muzzlePoint, end);
             }
         }
+
+        ShotsFired++;
+        ShotsHit += bodyHit ? 1 : 0;
 
         // A shotgun blast to the head is one headshot, however many pellets land.
         var hooks = KitHooks.Of(Engine);

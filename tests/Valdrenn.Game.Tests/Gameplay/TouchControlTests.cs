@@ -13,7 +13,7 @@ namespace Valdrenn.Game.Tests.Gameplay;
 public class TouchControlTests
 {
     [Fact]
-    public void The_player_runs_from_the_first_frame_and_the_joystick_replaces_the_run_buttons_move_every_frame()
+    public void The_player_runs_from_the_first_frame_and_a_stick_at_rest_leaves_the_other_controls_movement_alone()
     {
         using var rig = new PlayerRig();
         var controls = rig.Player.GetComponent<MobleInputController>()!;
@@ -23,11 +23,19 @@ public class TouchControlTests
         controls.runBtnPressed();
         Assert.Equal(1f, rig.Input.moveY);
         rig.Frames(1);
-        Assert.Equal(0f, rig.Input.moveY);
+        Assert.Equal(1f, rig.Input.moveY);
 
-        controls.walkBtnPreseed();
+        // A thumb on the stick takes over, and letting go brings the player to a halt once.
+        var stick = controls.walker!;
+        var centre = stick.RectTransform.ScreenRect.Center;
+        rig.Devices.TouchDown(1, centre);
         rig.Frames(1);
         Assert.Equal(0f, rig.Input.moveY);
+        rig.Devices.TouchUp(1);
+        rig.Frames(1);
+        controls.walkBtnPreseed();
+        rig.Frames(1);
+        Assert.Equal(1f, rig.Input.moveY);
     }
 
     [Fact]

@@ -1,40 +1,84 @@
+using Valdrenn.Engine.Services;
 using Valdrenn.Game.Content;
 using Valdrenn.Game.Core;
-using Valdrenn.Game.Enemies;
+using Valdrenn.Game.Gameplay;
+using Valdrenn.Game.Menus;
 using Valdrenn.Game.Scenes;
+using Valdrenn.Game.Services;
 using Valdrenn.Game.Startup;
 using Valdrenn.Kit.Player;
 
 namespace Valdrenn.Game.Tests.Startup;
 
-public sealed class AutoplayBotTests
+public sealed class AutoplayBotTests : IDisposable
 {
-    [Fact]
-    public void The_bot_wins_the_first_campaign_level_with_the_players_own_gun_and_grenades()
-    {
-        using var game = new GameFixture();
-        GameController.Instance.gameType = GameType.campaign;
-        GameController.Instance.selectedLevel = 1;
-        var folder = ContentFolder.Find(LevelContent.LevelsFolder)!;
-        game.Engine.Services.Register(LevelContent.Load(folder, LevelEnvironments.Names));
-        game.Engine.Services.Register(SoldierContent.Load(folder));
-        GameScenes.Register(game.Engine);
-        game.Engine.Scenes.LoadSceneNow(GameplayScene.Name);
+    private readonly GameFixture game = new();
 
+    public void Dispose() => game.Dispose();
+
+    [Theory]
+    [InlineData("campaign", 1)]
+    [InlineData("campaign", 4)] // the last enemy stands on a roof: it is only seen from across the street
+    [InlineData("zombie", 1)]
+    public void The_bot_wins_a_level_entered_by_the_menu_with_the_players_own_controls(string type, int level)
+    {
+        Launch();
+        PlaythroughSession.Enter(game.Engine, type, level);
+        var report = new PlaythroughSession(game.Engine, type, level) { TimeLimit = 240f }.Run();
+
+        Assert.True(report.Won, $"{type} {level} ended \"{report.End}\" at {report.Kills} of {report.Enemies}: {string.Join("; ", report.Left ?? [])}");
+        Assert.Equal(0, report.Errors);
+        Assert.Equal(report.Enemies, report.Kills);
+        Assert.InRange(report.Hits, 1, report.Shots);
+        Assert.True(game.Log.HasLine("Objective Completed"));
+    }
+
+    [Fact]
+    public void A_fallen_bot_takes_the_revive_offer_closes_its_video_and_plays_on()
+    {
+        Launch();
+        PlaythroughSession.Enter(game.Engine, "campaign", 2);
         var bot = new AutoplayBot(game.Engine);
-        var frame = 0;
-        for (; frame < 60 * 120 && !game.Log.HasLine("Objective Completed"); frame++)
+        Drive(bot, 120);
+
+        var player = game.Engine.FindWithTag(PlayerFactory.PlayerTag)!.GetComponent<FPSPlayer>()!;
+        player.ApplyDamage(500f, null, false);
+        Drive(bot, 60 * 15);
+
+        Assert.Equal(1, bot.Deaths);
+        Assert.Equal(1, bot.Revivals);
+        Assert.False(player.IsDead);
+        Assert.False(game.Engine.Services.Get<IAdsSdk>().IsShowingAd);
+        var hud = (UIController)GameController.Instance.uiController!;
+        Assert.False(hud.LevelFailed!.ActiveInHierarchy);
+
+        // Back in play: the bot goes on to win the level it fell in.
+        var report = new PlaythroughSession(game.Engine, "campaign", 2) { TimeLimit = 240f }.Run();
+        Assert.True(report.Won, $"ended \"{report.End}\" after the revival");
+    }
+
+    private void Drive(AutoplayBot bot, int frames)
+    {
+        for (var i = 0; i < frames; i++)
         {
-            bot.Drive(frame);
+            bot.Drive(i);
             game.Frames(1);
         }
+    }
 
-        var level = GameController.Instance.levelManager!;
-        Assert.True(game.Log.HasLine("Objective Completed"), $"the bot killed {level.enemiesKilled} of {level.levelMeta.totalEnemies} in two minutes");
-        Assert.Empty(game.Engine.FindObjectsOfType<TerroristController>());
-        Assert.InRange(bot.ShotsFired, level.levelMeta.totalEnemies, 400);
-        Assert.True(bot.GrenadesThrown >= 1, "the bot threw no grenade");
-        Assert.Equal(5 - bot.GrenadesThrown, Constants.GetGrenadeCount());
-        Assert.NotNull(game.Engine.FindWithTag(PlayerFactory.PlayerTag));
+    private void Launch()
+    {
+        var folder = ContentFolder.Find(LevelContent.LevelsFolder)!;
+        var services = ServiceContent.Load(folder);
+        LocalServices.Install(game.Engine, services, headless: true, "en-US");
+        var content = GameContent.Load(folder, LevelEnvironments.Names);
+        game.Engine.Services.Register(content.Levels);
+        game.Engine.Services.Register(content.Soldiers);
+        game.Engine.Services.Register(SquadContent.Load(folder, GameFixture.Bank.Names));
+        game.Engine.Services.Register(DailyContent.Load(folder));
+        game.Engine.Services.Register(MenuContent.Load(folder));
+        game.Engine.Services.Register(StoreContent.Load(folder));
+        game.Engine.Services.Register<IShareService>(new RecordingShareService());
+        GameScenes.Register(game.Engine);
     }
 }

@@ -64,6 +64,11 @@ public class LaunchOptionsTests
     [InlineData("--screen=14@10", "option --screen needs ID@FRAME with a panel 0 to 13 and a frame number above 0, not \"14@10\"")]
     [InlineData("--screen=3", "option --screen needs ID@FRAME with a panel 0 to 13 and a frame number above 0, not \"3\"")]
     [InlineData("--screen=3@0", "option --screen needs ID@FRAME with a panel 0 to 13 and a frame number above 0, not \"3@0\"")]
+    [InlineData("--playthrough=sniper", "option --playthrough needs campaign, zombie, endless or all, not \"sniper\"")]
+    [InlineData("--jobs=4", "option --jobs goes with --playthrough")]
+    [InlineData("--play-one=campaign", "option --play-one needs campaign:N, zombie:N or endless, not \"campaign\"")]
+    [InlineData("--play-one=zombie:0", "option --play-one needs campaign:N, zombie:N or endless, not \"zombie:0\"")]
+    [InlineData("--play-one=endless:2", "option --play-one needs campaign:N, zombie:N or endless, not \"endless:2\"")]
     public void A_bad_option_is_named_in_the_error(string arg, string expected)
     {
         Assert.False(LaunchOptions.TryParse([arg], out _, out var error));
@@ -82,5 +87,19 @@ public class LaunchOptionsTests
     {
         Assert.False(LaunchOptions.TryParse(["--headless", "--screenshot", "a.png"], out _, out var error));
         Assert.Contains("--screenshot", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_playthrough_names_its_runs_and_how_many_at_once()
+    {
+        Assert.True(LaunchOptions.TryParse(["--playthrough", "all", "--jobs=3"], out var options, out _));
+        Assert.Equal(("all", 3), (options.Playthrough, options.Jobs));
+        Assert.Equal(["campaign:1", "campaign:2", "zombie:1", "endless"], PlaythroughCommand.Runs("all", 2, 1));
+        Assert.Equal(["endless"], PlaythroughCommand.Runs("endless", 27, 27));
+        Assert.True(LaunchOptions.TryParse(["--play-one", "zombie:12"], out options, out _));
+        Assert.Equal(("zombie", 12), PlaythroughCommand.Parse(options.PlayOne!));
+        Assert.Equal(("endless", 0), PlaythroughCommand.Parse("endless"));
+        Assert.Single(PlaythroughCommand.Runs("campaign", 1, 0));
+        Assert.Empty(PlaythroughCommand.Runs("zombie", 5, 0));
     }
 }

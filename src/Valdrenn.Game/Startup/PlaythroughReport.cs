@@ -1,0 +1,94 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Valdrenn.Game.Startup;
+
+/// <summary>How one level went for the bot: one line of the balance report.</summary>
+public sealed record PlaythroughReport
+{
+    [JsonPropertyName("type")]
+    public string Type { get; init; } = "";
+
+    [JsonPropertyName("level")]
+    public int Level { get; init; }
+
+    [JsonPropertyName("won")]
+    public bool Won { get; init; }
+
+    /// <summary>Why the run ended: "won", "survived", "lost", "time", or "error".</summary>
+    [JsonPropertyName("end")]
+    public string End { get; init; } = "";
+
+    [JsonPropertyName("seconds")]
+    public double Seconds { get; init; }
+
+    [JsonPropertyName("kills")]
+    public int Kills { get; init; }
+
+    [JsonPropertyName("enemies")]
+    public int Enemies { get; init; }
+
+    [JsonPropertyName("deaths")]
+    public int Deaths { get; init; }
+
+    [JsonPropertyName("revivals")]
+    public int Revivals { get; init; }
+
+    [JsonPropertyName("shots")]
+    public int Shots { get; init; }
+
+    [JsonPropertyName("hits")]
+    public int Hits { get; init; }
+
+    [JsonPropertyName("headShots")]
+    public int HeadShots { get; init; }
+
+    [JsonPropertyName("grenades")]
+    public int Grenades { get; init; }
+
+    [JsonPropertyName("damageTaken")]
+    public double DamageTaken { get; init; }
+
+    [JsonPropertyName("stepMedianMs")]
+    public double StepMedianMs { get; init; }
+
+    [JsonPropertyName("stepP95Ms")]
+    public double StepP95Ms { get; init; }
+
+    /// <summary>Error lines the log took during the run; any at all fails the level.</summary>
+    [JsonPropertyName("errors")]
+    public int Errors { get; init; }
+
+    [JsonPropertyName("firstError")]
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public string? FirstError { get; init; }
+
+    /// <summary>The enemies left alive when a level was not won, and the player's place.</summary>
+    [JsonPropertyName("left")]
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public IReadOnlyList<string>? Left { get; init; }
+
+    /// <summary>True when the run counts as passed: won (or survived, for endless) without an error line.</summary>
+    [JsonIgnore]
+    public bool Passed => Won && Errors == 0;
+
+    public string ToJson() => JsonSerializer.Serialize(this);
+
+    public static PlaythroughReport? FromJson(string line)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<PlaythroughReport>(line);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The report's row in the README's balance table.</summary>
+    public string ToMarkdownRow() => string.Create(
+        CultureInfo.InvariantCulture,
+        $"| {Type} | {Level} | {(Won ? "won" : End)} | {Seconds:0} | {Kills}/{Enemies} | {Deaths} | {Revivals} | {Shots} | {Hits} | {HeadShots} | {DamageTaken:0} | {StepMedianMs:0.00} | {StepP95Ms:0.00} |");
+}
