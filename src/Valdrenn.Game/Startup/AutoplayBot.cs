@@ -456,29 +456,35 @@ public sealed class AutoplayBot(GameEngine engine)
         var bestCost = float.MaxValue;
         ReadOnlySpan<float> radii = elevated ? [10f, 15f, 21f, 28f] : [6f, 11f, 17f, 24f];
         var eyeHeight = look!.Transform.Position.Y - feet.Y;
-        for (var r = 0; r < radii.Length; r++)
+
+        // First where the enemy can be seen as it is now (round its cover); only then where it would show standing.
+        for (var pass = 0; pass < 2 && best is null; pass++)
         {
-            for (var i = 0; i < 16; i++)
+            for (var r = 0; r < radii.Length; r++)
             {
-                var angle = i * MathF.PI / 8f;
-                var probe = foe.Ground + new Vector3(MathF.Sin(angle) * radii[r], 0f, MathF.Cos(angle) * radii[r]);
-                probe.Y = feet.Y;
-                if (!grid.SamplePosition(probe, 1.5f, out var spot) || MathF.Abs(spot.Y - feet.Y) > 1f)
+                for (var i = 0; i < 16; i++)
                 {
-                    continue;
-                }
+                    var angle = i * MathF.PI / 8f;
+                    var probe = foe.Ground + new Vector3(MathF.Sin(angle) * radii[r], 0f, MathF.Cos(angle) * radii[r]);
+                    probe.Y = feet.Y;
+                    if (!grid.SamplePosition(probe, 1.5f, out var spot) || MathF.Abs(spot.Y - feet.Y) > 1f)
+                    {
+                        continue;
+                    }
 
-                var eye = spot + new Vector3(0f, eyeHeight, 0f);
-                if (!CanSee(eye, standing, foe.Root) && !CanSee(eye, foe.Head, foe.Root))
-                {
-                    continue;
-                }
+                    var eye = spot + new Vector3(0f, eyeHeight, 0f);
+                    var seen = pass == 0 ? CanSee(eye, foe.Aim, foe.Root) || CanSee(eye, foe.Head, foe.Root) : CanSee(eye, standing, foe.Root);
+                    if (!seen)
+                    {
+                        continue;
+                    }
 
-                var cost = Flat(spot - feet).Length() + (r * 3f);
-                if (cost < bestCost)
-                {
-                    best = spot;
-                    bestCost = cost;
+                    var cost = Flat(spot - feet).Length() + (r * 3f);
+                    if (cost < bestCost)
+                    {
+                        best = spot;
+                        bestCost = cost;
+                    }
                 }
             }
         }
