@@ -164,8 +164,8 @@ public class NavigationTests
         Assert.True(Vector3.Distance(a.Transform.Position, b.Transform.Position) > 0.7f);
     }
 
-    // A zombie killed by the first agent's neighbour in the middle of a frame leaves the frame's neighbour lists
-    // pointing past the end of the grid's agents for everyone who moves after it.
+    // A zombie shot dead in the middle of a frame switches its agent off while others are still to move; their
+    // neighbour lookups must not point past the end of the grid's agents or at the one that has gone.
     [Theory]
     [InlineData("disable")]
     [InlineData("deactivate")]
