@@ -172,10 +172,19 @@ public sealed class NavGrid
         if (!agents.Contains(agent))
         {
             agents.Add(agent);
+            neighbourFrame = -1;
         }
     }
 
-    internal void RemoveAgent(NavAgent agent) => agents.Remove(agent);
+    // The frame's neighbour buckets hold indices into the agent list; once it changes they are rebuilt, or the
+    // agents still to move this frame would read past its end or push off an agent that has gone.
+    internal void RemoveAgent(NavAgent agent)
+    {
+        if (agents.Remove(agent))
+        {
+            neighbourFrame = -1;
+        }
+    }
 
     /// <summary>The push that keeps <paramref name="agent"/> from standing inside its neighbours.</summary>
     internal Vector3 Separation(NavAgent agent, int frame)

@@ -240,9 +240,9 @@ public sealed partial class TerroristController : Component
 
     public void Dead()
     {
+        // The kill report counts the death for the achievements and the day's tasks, as it does for every kind of
+        // enemy; counting it here as well made one kill two.
         var game = GameController.Instance;
-        game.achievementManager?.updateAchievement(4);
-        game.taskManager?.getCurrentDayModel()?.updateTask(2);
         defaultAnim();
         if (deadReplacement is not null && Pick(DeadSound) is { } cry)
         {

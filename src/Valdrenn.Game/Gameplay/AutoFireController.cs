@@ -1,6 +1,10 @@
 using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Physics;
+using Valdrenn.Game.Core;
 using Valdrenn.Kit.Combat;
+using Valdrenn.Kit.Input;
+using Valdrenn.Kit.Player;
+using Valdrenn.Kit.Weapons;
 
 namespace Valdrenn.Game.Gameplay;
 
@@ -17,16 +21,33 @@ public sealed class AutoFireController : Component
     public RaycastHit hit;
     public float shotTime = float.NegativeInfinity;
 
-    /// <summary>The in-level HUD, once there is one.</summary>
+    /// <summary>The in-level HUD; the game state's HUD when not set.</summary>
     public IGameplayHud? hud;
 
-    /// <summary>The player's weapons; found on the player when not set.</summary>
+    /// <summary>The player's weapons; the scene controller's, or else found on the player, when not set.</summary>
     public IPlayerWeapons? playerWeapons;
+
+    private PlayerInput? input;
+    private FPSPlayer? player;
+
+    protected override void Awake()
+    {
+        input = GetComponentInParent<PlayerInput>(includeInactive: true);
+        player = GetComponentInParent<FPSPlayer>(includeInactive: true);
+    }
 
     protected override void FixedUpdate()
     {
         var now = Time.FixedTime;
-        if (hud is null || !hud.autoFireEnabled || now - shotTime <= 0.01f)
+        if (hud is Component { IsDestroyed: true } || hud is null)
+        {
+            // The HUD is built beside the player and may wake after it.
+            hud = GameController.Instance.uiController as IGameplayHud;
+        }
+
+        // A result panel or a dialog over the level holds the trigger as it holds every other control, and a
+        // fallen player's gun stays quiet however the camera lies.
+        if (hud is null || !hud.autoFireEnabled || now - shotTime <= 0.01f || input is { uiBlocking: true } || player is { IsDead: true })
         {
             return;
         }
@@ -42,8 +63,10 @@ public sealed class AutoFireController : Component
             return;
         }
 
+        playerWeapons ??= GameSceneController.Instance is { IsDestroyed: false } scene ? scene.playerWeapons : null;
         playerWeapons ??= Engine.FindWithTag("Player")?.GetComponentInChildren<IPlayerWeapons>();
-        if (playerWeapons is null)
+        // A grenade in hand is thrown on purpose, never because the aim crossed an enemy.
+        if (playerWeapons is null || playerWeapons.CurrentSlot == PlayerWeapons.GrenadeSlot)
         {
             return;
         }

@@ -9,7 +9,7 @@ namespace Valdrenn.Game.Gameplay;
 /// <summary>
 /// The endless zombie mode: a first wave at once, then small random groups every <see cref="groupInterval"/>
 /// seconds, more of them the longer the player lasts, and deaths counted by kind. The run ends when the player
-/// dies: the result panel shows the kills and the time survived and offers a revival.
+/// dies: the result panel shows the kills and the time survived, and offers one revival per run.
 /// </summary>
 public sealed class EndlessLevelOrganiser : Component
 {

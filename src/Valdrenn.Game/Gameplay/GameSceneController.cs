@@ -69,11 +69,17 @@ public sealed class GameSceneController : Component, IGameplayScene
             Instance = this;
         }
 
-        if (GameController.Instance.soundController is { } sound)
+        var game = GameController.Instance;
+        if (game.soundController is { } sound)
         {
             sound.StopIntroMusic();
             sound.StopMusic();
         }
+
+        // A level starts. The HUD, built with this scene, leaves the level-start achievement to this one report, so
+        // a goal of starting levels counts each start once.
+        game.achievementManager?.updateAchievement(1);
+        game.taskManager?.updateTask(1);
 
         if (playerWeapons is PlayerWeapons weapons)
         {

@@ -18,7 +18,6 @@ public static class GameplayHud
     public const string CanvasName = "Gameplay Canvas";
     public const int SortingOrder = 10;
 
-    private static readonly Color Backdrop = new(8, 12, 18, 150);
     private static readonly Color HealthFull = Color.FromHex("#57D16B");
     private static readonly Color HealthLow = Color.FromHex("#E5383B");
     private static readonly Color ArmourBlue = Color.FromHex("#3D8BFD");
@@ -56,20 +55,15 @@ public static class GameplayHud
             var failed = ResultPanels.LevelFailed(root);
             var completed = ResultPanels.LevelComplete(root);
             var paused = ResultPanels.Pause(root);
-            var endless = ResultPanel(root, "EndlessModeResult", "Endless Result", out var endlessCard);
-            endlessCard.RectTransform.SizeDelta = new Vector2(860f, 620f);
-            endlessCard.Transform.Find("Title")!.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 230f);
-            endlessCard.Transform.Find("Rule")!.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 170f);
-            var endlessText = Ui.Text(endlessCard.Transform, "Result", "", new Vector2(0f, -10f), new Vector2(800f, 300f), 34f);
-            refs.Clicks.Add(Ui.Button(endlessCard.Transform, "Revive", "Revive", new Vector2(0f, -235f), new Vector2(300f, 80f), UIController.ReviveAction));
+            var endless = ResultPanels.EndlessResult(root);
 
             var controller = canvas.GameObject.AddComponent<UIController>(ui =>
             {
                 ui.LevelFailed = failed.GameObject;
                 ui.LevelCompleted = completed.GameObject;
                 ui.PausedScreen = paused.GameObject;
-                ui.EndlessModeResult = endless;
-                ui.endlessResultText = endlessText;
+                ui.EndlessModeResult = endless.GameObject;
+                ui.endlessResultText = endless.resultText;
                 ui.HUD = hudRoot.GameObject;
                 ui.mobileinput = touch;
                 ui.zombiesCount = refs.Zombies;
@@ -93,7 +87,7 @@ public static class GameplayHud
                 ui.achievementManager = achievements;
                 refs.Bind(ui);
             });
-            failed.hud = completed.hud = paused.hud = controller;
+            failed.hud = completed.hud = paused.hud = endless.hud = controller;
             return controller;
         }
     }
@@ -323,20 +317,6 @@ public static class GameplayHud
         }
 
         Ui.Image(cross.Transform, "Dot", Vector2.Zero, new Vector2(6f), Sprite.Circle(), UiTheme.Accent).RaycastTarget = false;
-    }
-
-    // The endless run's result: its dimmed backdrop, its card and its title, with the run's text and a revival.
-    private static GameObject ResultPanel(Transform root, string name, string title, out Image card)
-    {
-        var screen = Ui.Stretched(root, name);
-        screen.GameObject.AddComponent<Image>(i => i.Color = Backdrop);
-        card = Ui.Panel(screen.Transform, "Panel", Vector2.Zero, new Vector2(860f, 400f), Color.FromHex("#1A222DF2"), 32f);
-        card.Sprite = Sprite.Panel(32f, 2f);
-        var heading = Ui.Text(card.Transform, "Title", title, new Vector2(0f, 110f), new Vector2(800f, 90f), 76f, bold: true);
-        heading.Color = UiTheme.Accent;
-        Ui.Image(card.Transform, "Rule", new Vector2(0f, 48f), new Vector2(520f, 4f), Sprite.Panel(2f), UiTheme.Accent.WithAlpha(0.6f)).RaycastTarget = false;
-        screen.GameObject.SetActive(false);
-        return screen.GameObject;
     }
 
     /// <summary>What the builder hands the controller, and the buttons it binds once the controller exists.</summary>

@@ -23,7 +23,6 @@ public sealed class UIController : Component, IGameplayHud, ILevelHud, IZombieHu
 {
     public const string RateScreenKey = "RateScreen";
     public const float FullHealth = 100f;
-    public const string ReviveAction = "Revive";
 
     public GameObject? LevelFailed;
     public GameObject? LevelCompleted;
@@ -96,6 +95,16 @@ public sealed class UIController : Component, IGameplayHud, ILevelHud, IZombieHu
     private Action? armourPressedHook;
     private Routine? throwRoutine;
     private bool panelWasShown;
+    private Outcome outcome;
+    private bool winHeldBack;
+
+    /// <summary>How the level has ended so far; the first ending to start keeps the screen.</summary>
+    private enum Outcome
+    {
+        None,
+        Won,
+        Lost,
+    }
 
     bool IGameplayHud.autoFireEnabled => autoFireEnabled;
 
@@ -375,6 +384,15 @@ public sealed class UIController : Component, IGameplayHud, ILevelHud, IZombieHu
     /// <summary>The won sequence; it runs on whatever started it and ends early if that is switched off.</summary>
     public IEnumerator ShowCompaignCompleted()
     {
+        // The last kill landing while the player lies dead (a grenade still in the air) must not open the paid
+        // panel over the failed one; it is held back until a revival brings the player up to collect it.
+        if (outcome == Outcome.Lost)
+        {
+            winHeldBack = true;
+            yield break;
+        }
+
+        outcome = Outcome.Won;
         Sound?.PlayGameComplete();
         HUD?.SetActive(false);
         yield return new WaitForSeconds(2f);
@@ -394,6 +412,13 @@ public sealed class UIController : Component, IGameplayHud, ILevelHud, IZombieHu
     /// <summary>The lost sequence, run on the dying player.</summary>
     public IEnumerator ShowCompaignFailed()
     {
+        // A death in the moments after the winning kill loses nothing: the won level stays won.
+        if (outcome == Outcome.Won)
+        {
+            yield break;
+        }
+
+        outcome = Outcome.Lost;
         Sound?.PlayGameOver();
         if (gameSceneController is not null)
         {
@@ -409,6 +434,12 @@ public sealed class UIController : Component, IGameplayHud, ILevelHud, IZombieHu
     /// <summary>The end of an endless run, run on the dying player: the run's result in place of the level-failed screen.</summary>
     public IEnumerator ShowEndlessModeResult(string summary)
     {
+        if (outcome == Outcome.Won)
+        {
+            yield break;
+        }
+
+        outcome = Outcome.Lost;
         Sound?.PlayGameOver();
         if (gameSceneController is not null)
         {
@@ -429,6 +460,12 @@ public sealed class UIController : Component, IGameplayHud, ILevelHud, IZombieHu
         EndlessModeResult?.SetActive(false);
         Sound?.PlayInGameMusic();
         Invoke(nameof(EnableEnemiesShooting), 1.5f);
+        outcome = Outcome.None;
+        if (winHeldBack)
+        {
+            winHeldBack = false;
+            StartCoroutine(ShowCompaignCompleted());
+        }
     }
 
     public void EnableEnemiesShooting()
@@ -456,10 +493,6 @@ public sealed class UIController : Component, IGameplayHud, ILevelHud, IZombieHu
             case nameof(GetArmourKit):
                 GetArmourKit();
                 break;
-            case ReviveAction:
-                // The endless result's revival is free; the level-failed panel answers its own button with a video.
-                PlayerObject()?.GetComponent<PlayerLifecycle>()?.Restart();
-                break;
             case nameof(ShowPauseScreen):
                 ShowPauseScreen();
                 break;
@@ -477,7 +510,6 @@ public sealed class UIController : Component, IGameplayHud, ILevelHud, IZombieHu
         }
 
         GameController.Instance.uiController = this;
-        achievementManager?.updateAchievement(1);
         missionStartTime = Engine.Clock.Now;
         RegisterHooks();
     }
@@ -611,16 +643,17 @@ public sealed class UIController : Component, IGameplayHud, ILevelHud, IZombieHu
         registeredHooks = null;
     }
 
-    // Headshots count towards the result screen only in a game that keeps achievements.
+    // Headshots count towards the result screen only in a game that keeps achievements; the day's head-shot task
+    // counts them whenever there is a task manager.
     private void OnHeadShot()
     {
-        if (achievementManager is null)
+        if (achievementManager is not null)
         {
-            return;
+            headShotCount += 1;
+            achievementManager.updateAchievement(5);
         }
 
-        headShotCount += 1;
-        achievementManager.updateAchievement(5);
+        GameController.Instance.taskManager?.updateTask(3);
     }
 
     private void OnKitGrenadeThrown(int count)

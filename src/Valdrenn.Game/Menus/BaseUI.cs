@@ -71,6 +71,7 @@ public abstract class BaseUI : Component
     {
         if (rewardType == RewardType.revive)
         {
+            OnRevival();
             Engine.FindWithTag(PlayerFactory.PlayerTag)?.GetComponent<PlayerLifecycle>()?.Restart();
         }
 
@@ -80,6 +81,11 @@ public abstract class BaseUI : Component
 
     /// <summary>The panel's revival offer goes once its video was asked for; only the failed panel has one.</summary>
     protected virtual void HideRevivalOffer()
+    {
+    }
+
+    /// <summary>A revival video paid out; a panel that limits revivals counts it here.</summary>
+    protected virtual void OnRevival()
     {
     }
 

@@ -119,6 +119,34 @@ public static class ResultPanels
         return panel;
     }
 
+    /// <summary>The endless run's result: its text, a revival for a video, and the way to the menu or a fresh run.</summary>
+    public static EndlessResultUIController EndlessResult(Transform root)
+    {
+        var screen = Screen(root, "EndlessModeResult", "Endless Result", new Vector2(1040f, 760f), out var card);
+        var text = Ui.Text(card, "Result", "", new Vector2(0f, 100f), new Vector2(940f, 260f), 34f);
+        text.Color = UiTheme.Text;
+
+        var offer = Ui.Element(card, "hasRevivalOption", new Vector2(0f, -110f), new Vector2(860f, 100f));
+        var revive = Primary(offer.Transform, "Revive Button", "Revive", Vector2.Zero, new Vector2(400f, 88f), "Revive");
+        VideoMark(revive.Transform);
+        offer.GameObject.SetActive(false);
+
+        var buttons = new[]
+        {
+            revive,
+            Secondary(card, "Replay Button", "Replay", new Vector2(-180f, -270f), new Vector2(320f, 88f), "Replay"),
+            Secondary(card, "Menu Button", "Menu", new Vector2(180f, -270f), new Vector2(320f, 88f), "Menu"),
+        };
+
+        var panel = screen.AddComponent<EndlessResultUIController>(c =>
+        {
+            c.resultText = text;
+            c.hasRevivalOption = offer.GameObject;
+        });
+        Bind(buttons, panel);
+        return panel;
+    }
+
     public static PauseScreen Pause(Transform root)
     {
         var screen = Screen(root, "PausedScreen", "Paused", new Vector2(940f, 660f), out var card);

@@ -26,6 +26,9 @@ public static class GameplayScene
     /// <summary>Zombies of an endless run's first wave.</summary>
     public const int EndlessFirstWave = 4;
 
+    /// <summary>Metres within which the crosshair resting on an enemy fires by itself.</summary>
+    public const float AutoFireRange = 100f;
+
     /// <summary>Points the later groups of an endless run come from.</summary>
     public const int EndlessWavePoints = 8;
 
@@ -134,6 +137,15 @@ public static class GameplayScene
 
         // Switched on by the level once it stands at that level's start.
         var player = PlayerFactory.Create(engine, Vector3.Zero, Quaternion.Identity);
+
+        // The crosshair resting on an enemy fires while the HUD's AUTO toggle is on; it sees what the bullets see.
+        var weapons = player.GetComponent<PlayerWeapons>()!;
+        player.GetComponentInChildren<SmoothMouseLook>()!.GameObject.AddComponent<AutoFireController>(a =>
+        {
+            a.layerMask = weapons.shotMask;
+            a.maxDistance = AutoFireRange;
+            a.playerWeapons = weapons;
+        });
         player.SetActive(false);
         return player;
     }

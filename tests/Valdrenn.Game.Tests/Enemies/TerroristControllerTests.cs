@@ -174,7 +174,7 @@ public class TerroristControllerTests : IDisposable
     }
 
     [Fact]
-    public void A_death_is_counted_once_reported_twice_to_achievements_and_tasks_and_the_bar_goes_below_zero_before_it_goes()
+    public void A_death_is_counted_and_reported_to_achievements_and_tasks_once_and_the_bar_goes_below_zero_before_it_goes()
     {
         var soldier = arena.Spawn(SoldierArena.Basic with { Health = 30f }, Vector3.Zero);
         arena.Seconds(0.5f);
@@ -189,8 +189,8 @@ public class TerroristControllerTests : IDisposable
         Assert.Null(soldier.HealthLocator.HP);
         Assert.Equal(-25f, soldier.Health);
         Assert.Equal(1, arena.Level.enemiesKilled);
-        Assert.Equal([4, 4], arena.Reports.Achievements);
-        Assert.Equal([2, 2], arena.Reports.Tasks);
+        Assert.Equal([4], arena.Reports.Achievements);
+        Assert.Equal([2], arena.Reports.Tasks);
         Assert.Equal(3, arena.Game.Audio.PlaysOf("SoldierHurt").Count());
         Assert.Single(arena.Game.Audio.PlaysOf("SoldierDeath"));
     }

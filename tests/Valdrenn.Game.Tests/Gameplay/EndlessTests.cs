@@ -97,7 +97,7 @@ public class EndlessTests
     }
 
     [Fact]
-    public void An_endless_run_counts_kills_by_kind_ends_at_the_players_death_with_its_result_and_can_be_revived()
+    public void An_endless_run_counts_kills_by_kind_ends_at_the_players_death_with_its_result()
     {
         using var game = new GameFixture();
         GameController.Instance.gameType = GameType.zombie;
@@ -130,11 +130,11 @@ public class EndlessTests
         Assert.Contains("Zombies: 1", text, StringComparison.Ordinal);
         Assert.Contains("Survived: 0:0", text, StringComparison.Ordinal);
 
-        UiQuery.Press(game.Engine, UIController.ReviveAction);
-        game.Frames(180);
-        Assert.False(hud.EndlessModeResult.ActiveSelf);
-        Assert.True(hud.HUD.ActiveSelf);
-        Assert.False(player.GetComponent<FPSPlayer>()!.IsDead);
+        // Without an ads service there is no video to pay for a revival: the run's way on is the menu or a new run.
+        Assert.False(hud.EndlessModeResult.GetComponent<Valdrenn.Game.Menus.EndlessResultUIController>()!.hasRevivalOption!.ActiveSelf);
+        Assert.NotNull(UiQuery.FindButton(game.Engine, "Menu"));
+        Assert.NotNull(UiQuery.FindButton(game.Engine, "Replay"));
+        Assert.Null(UiQuery.FindButton(game.Engine, "Revive"));
         Assert.DoesNotContain(game.Log.Captured, l => l.Level == LogLevel.Error);
     }
 

@@ -72,7 +72,7 @@ public sealed class UIControllerTests : IDisposable
     }
 
     [Fact]
-    public void A_HUD_built_with_the_ads_and_achievements_gives_the_ads_its_canvas_and_reports_a_start()
+    public void A_HUD_built_with_the_ads_and_achievements_gives_the_ads_its_canvas_and_leaves_the_level_start_to_the_scene()
     {
         var ads = new HudRig.FakeAds();
         var achievements = new HudRig.FakeAchievements();
@@ -80,7 +80,7 @@ public sealed class UIControllerTests : IDisposable
         var second = GameplayHud.Build(rig.Engine, rig.Input, ads, achievements);
 
         Assert.Same(second.GetComponent<Canvas>(), ads.Canvas);
-        Assert.Equal([1], achievements.Updates);
+        Assert.Empty(achievements.Updates);
         Assert.Same(second, GameController.Instance.uiController);
     }
 
@@ -409,15 +409,18 @@ public sealed class UIControllerTests : IDisposable
     [Theory]
     [InlineData(false, 0)]
     [InlineData(true, 2)]
-    public void Headshots_count_only_in_a_game_that_keeps_achievements(bool withAchievements, int expected)
+    public void Headshots_count_only_in_a_game_that_keeps_achievements_and_always_for_the_days_task(bool withAchievements, int expected)
     {
         var achievements = withAchievements ? new HudRig.FakeAchievements() : null;
         Hud.achievementManager = achievements;
+        var tasks = new Enemies.SoldierArena.RecordingReports();
+        GameController.Instance.taskManager = tasks;
 
         rig.Hooks.HeadShot!();
         rig.Hooks.HeadShot!();
 
         Assert.Equal(expected, Hud.headShotCount);
         Assert.Equal(withAchievements ? [5, 5] : [], achievements?.Updates ?? []);
+        Assert.Equal([3, 3], tasks.Tasks);
     }
 }

@@ -1,0 +1,233 @@
+using System.Numerics;
+using Valdrenn.Engine.Core;
+using Valdrenn.Engine.Services;
+using Valdrenn.Engine.UI;
+using Valdrenn.Game.Core;
+using Valdrenn.Game.Enemies;
+using Valdrenn.Game.Gameplay;
+using Valdrenn.Game.Scenes;
+using Valdrenn.Kit.Explosives;
+
+namespace Valdrenn.Game.Tests.EndToEnd;
+
+/// <summary>
+/// What a level reports to the rest of the game, driven from where it really happens: levels started through the
+/// menus, enemies shot with the player's gun, the player dying to damage, and the result panels' own buttons.
+/// </summary>
+public sealed class LevelJoinsTests : IDisposable
+{
+    private readonly PlayRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    [Fact]
+    public void Each_level_start_through_the_menus_is_one_step_of_the_start_achievements_and_the_days_start_task()
+    {
+        rig.OpenMenu();
+        Assert.All(rig.Achievements.getAllModelsWithType(1), a => Assert.Equal(0, a.currentStep));
+
+        rig.EnterLevel("Mission1");
+        Assert.All(rig.Achievements.getAllModelsWithType(1), a => Assert.Equal(1, a.currentStep));
+        Assert.Equal(1, rig.Task(1));
+
+        // A second start, by the pause panel's Restart.
+        rig.Press(nameof(UIController.ShowPauseScreen));
+        rig.PressWhenShown("Replay");
+        rig.WaitForPlay();
+        Assert.All(rig.Achievements.getAllModelsWithType(1), a => Assert.Equal(2, a.currentStep));
+        Assert.Equal(2, rig.Task(1));
+        Assert.Equal(2, rig.Game.Store.GetInt(rig.Achievements.getModelWithType(1)!.Key("progress"), 0));
+    }
+
+    [Fact]
+    public void A_head_shot_with_the_players_gun_advances_the_days_head_shot_task_and_the_head_shot_achievements()
+    {
+        rig.OpenMenu();
+        rig.EnterLevel("Mission1");
+        Assert.Equal(0, rig.Task(3));
+
+        Assert.True(rig.ShootUntil(() => rig.Hud.headShotCount >= 1, rig.Soldiers, "Head"), "no head shot landed");
+
+        Assert.Equal(rig.Hud.headShotCount, rig.Task(3));
+        Assert.All(rig.Achievements.getAllModelsWithType(5), a => Assert.Equal(rig.Hud.headShotCount, a.currentStep));
+    }
+
+    [Theory]
+    [InlineData("Mission1", 3)]
+    [InlineData("Zombie", 1)]
+    public void A_kill_by_a_bullet_is_one_step_of_the_kill_task_and_the_kill_achievements(string choice, int level)
+    {
+        // Level 3 of the campaign brings a squad enemy with its second group.
+        rig.Game.Store.SetString(choice == "Zombie" ? GameController.ZombieProgressKey : GameController.CampaignProgressKey, "1_" + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        rig.OpenMenu();
+        rig.EnterLevel(choice, level);
+        var squadKilled = false;
+        IEnumerable<Transform> Targets()
+        {
+            if (choice == "Zombie")
+            {
+                return rig.Zombies();
+            }
+
+            var squad = rig.Engine.FindObjectsOfType<EnemyHealth>().Where(e => !e.dead).Select(e => e.Transform).ToList();
+            return rig.Visible(squad) is not null ? squad : rig.Soldiers();
+        }
+
+        bool Done()
+        {
+            squadKilled |= rig.Engine.FindObjectsOfType<EnemyHealth>().Any(e => e.dead);
+            return choice == "Zombie" ? rig.Level.enemiesKilled >= 3 : squadKilled && rig.Level.enemiesKilled >= 4;
+        }
+
+        Assert.True(rig.ShootUntil(Done, Targets), $"{rig.Level.enemiesKilled} kills");
+
+        var kills = rig.Level.enemiesKilled;
+        Assert.Equal(kills, rig.Hud.KillCount);
+        Assert.All(rig.Achievements.getAllModelsWithType(4), a => Assert.Equal(kills, a.currentStep));
+
+        // A campaign level that reached its objective on the way also counts the objective once.
+        var objective = choice != "Zombie" && kills >= rig.Level.levelMeta.totalEnemies ? 1 : 0;
+        Assert.Equal(kills + objective, rig.Task(2));
+    }
+
+    [Fact]
+    public void Auto_fire_shoots_the_soldier_under_the_crosshair_only_while_the_AUTO_toggle_is_on()
+    {
+        rig.OpenMenu();
+        rig.EnterLevel("Mission1");
+        rig.Fps.invulnerable = true;
+        Assert.True(rig.Hud.autoFireEnabled);
+
+        rig.Press(nameof(UIController.AutoFireToggle));
+        Assert.False(rig.Hud.autoFireEnabled);
+        var (ammo, hurt) = RestOnSoldier(seconds: 1.5f);
+        Assert.Equal(0, ammo);
+        Assert.False(hurt);
+
+        rig.Press(nameof(UIController.AutoFireToggle));
+        Assert.True(rig.Hud.autoFireEnabled);
+        (ammo, hurt) = RestOnSoldier(seconds: 1.5f);
+        Assert.True(ammo > 0, "the gun never fired");
+        Assert.True(hurt, "no soldier was hit");
+    }
+
+    [Fact]
+    public void A_death_just_after_the_winning_kill_leaves_the_level_won()
+    {
+        rig.OpenMenu();
+        rig.EnterLevel("Mission1");
+        var total = rig.Level.levelMeta.totalEnemies;
+        Assert.True(rig.ShootUntil(() => rig.Level.enemiesKilled >= total, rig.Soldiers));
+
+        rig.Seconds(0.5f);
+        rig.Fps.ApplyDamage(1000f, null, false);
+        Assert.True(rig.Fps.IsDead);
+        rig.Play(5f);
+
+        Assert.True(rig.Hud.LevelCompleted!.ActiveSelf);
+        Assert.False(rig.Hud.LevelFailed!.ActiveSelf);
+        Assert.NotNull(UiQuery.FindButton(rig.Engine, "Next"));
+        Assert.DoesNotContain(((LocalAnalytics)rig.Engine.Services.Get<IAnalytics>()).ReadEvents(), e => e.Kind == AnalyticsEventKind.Progression && string.Equals(e.Data.GetValueOrDefault("status"), "fail", StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Fact]
+    public void The_last_kill_just_after_a_death_leaves_the_level_lost_until_a_revival_collects_the_win()
+    {
+        rig.OpenMenu();
+        rig.EnterLevel("Mission1");
+        var total = rig.Level.levelMeta.totalEnemies;
+        Assert.True(rig.ShootUntil(() => rig.Level.enemiesKilled >= total - 1, rig.Soldiers));
+
+        rig.Fps.ApplyDamage(1000f, null, false);
+        rig.Seconds(0.5f);
+
+        // A grenade's blast, still on its way when the player fell, takes the last soldier.
+        var last = rig.Soldiers().Single();
+        Explosion.Spawn(rig.Engine, last.Position + new Vector3(0f, 0.5f, 0f), 3f, 1000f, 10f, null);
+        rig.Until(() => rig.Level.enemiesKilled == total, "the last kill", 1f);
+        rig.Play(5f);
+
+        Assert.True(rig.Hud.LevelFailed!.ActiveSelf);
+        Assert.False(rig.Hud.LevelCompleted!.ActiveSelf);
+
+        // Revived, the player collects the win the level had already earned.
+        rig.PressWhenShown("Revive");
+        rig.CloseAdWhenShown();
+        var cash = rig.Game.Store.GetInt(StoreManager.CashKey, 0);
+        rig.Until(() => rig.Hud.LevelCompleted.ActiveSelf, "the level-complete panel after the revival");
+        Assert.False(rig.Hud.LevelFailed.ActiveSelf);
+        Assert.False(rig.Fps.IsDead);
+        rig.Play(4f);
+        Assert.True(rig.Game.Store.GetInt(StoreManager.CashKey, 0) >= cash + (total * 100), "the win was not paid");
+        Assert.Equal("1_2", rig.Game.Store.GetString(GameController.CampaignProgressKey, ""));
+        Assert.Contains(((LocalAnalytics)rig.Engine.Services.Get<IAnalytics>()).ReadEvents(), e => e.Kind == AnalyticsEventKind.Progression && e.Name == "Level 2");
+    }
+
+    [Fact]
+    public void An_endless_run_revives_once_for_a_video_then_offers_only_a_replay_or_the_menu()
+    {
+        rig.OpenMenu();
+        rig.EnterEndless();
+        var first = GameController.Instance.endlessLevelOrgainser!;
+
+        rig.Fps.ApplyDamage(1000f, null, false);
+        rig.Until(() => rig.Hud.EndlessModeResult!.ActiveSelf, "the endless result");
+        rig.CloseAdWhenShown();
+        rig.PressWhenShown("Revive");
+        rig.CloseAdWhenShown();
+        rig.Until(() => !rig.Fps.IsDead && !rig.Hud.EndlessModeResult!.ActiveSelf, "the revival");
+
+        // The second fall of the run: no second revival, whatever videos there are.
+        rig.Seconds(3f);
+        rig.Fps.ApplyDamage(1000f, null, false);
+        rig.Until(() => rig.Hud.EndlessModeResult!.ActiveSelf, "the second endless result");
+        rig.CloseAdWhenShown();
+        Assert.True(rig.Engine.FindObjectOfType<Valdrenn.Game.Services.AdsManager>()!.HasRewardedVideo());
+        Assert.Null(UiQuery.FindButton(rig.Engine, "Revive"));
+        Assert.NotNull(UiQuery.FindButton(rig.Engine, "Menu"));
+
+        // Replay: a fresh run, with its own revival.
+        rig.PressWhenShown("Replay");
+        rig.WaitForPlay();
+        var second = GameController.Instance.endlessLevelOrgainser!;
+        Assert.NotSame(first, second);
+        Assert.True(first.IsDestroyed);
+        Assert.Equal(0, second.zombiesKilled + second.zombieAnimalsKilled + second.bigZombiesKilled);
+        Assert.True(second.timeSurvived < 3f);
+        Assert.False(rig.Fps.IsDead);
+        Assert.False(rig.Hud.EndlessModeResult!.ActiveSelf);
+        rig.Fps.ApplyDamage(1000f, null, false);
+        rig.Until(() => rig.Hud.EndlessModeResult!.ActiveSelf, "the fresh run's result");
+        rig.CloseAdWhenShown();
+        Assert.NotNull(UiQuery.FindButton(rig.Engine, "Revive"));
+
+        // Menu: back to the main menu.
+        rig.PressWhenShown("Menu");
+        rig.CloseAdWhenShown();
+        rig.Until(() => rig.Engine.Scenes.ActiveSceneName == MainMenuScene.Name, "the main menu");
+    }
+
+    // Holds the crosshair on the nearest soldier in sight for a while, without touching the trigger; returns the
+    // rounds the gun spent and whether any soldier was hurt meanwhile.
+    private (int Ammo, bool Hurt) RestOnSoldier(float seconds)
+    {
+        var ammoBefore = rig.Weapons.Current!.ammo;
+        var healthBefore = rig.Engine.FindObjectsOfType<TerroristController>().Sum(s => s.Health);
+        var killsBefore = rig.Level.enemiesKilled;
+        var aimed = 0;
+        for (var frame = 0; frame < seconds * 60f; frame++)
+        {
+            if (rig.Visible(rig.Soldiers()) is { } chest)
+            {
+                rig.AimAt(chest);
+                aimed++;
+            }
+
+            rig.Game.Frames(1);
+        }
+
+        Assert.True(aimed > seconds * 30f, "no soldier was in sight");
+        var healthAfter = rig.Engine.FindObjectsOfType<TerroristController>().Sum(s => s.Health);
+        return (ammoBefore - rig.Weapons.Current!.ammo, healthAfter < healthBefore || rig.Level.enemiesKilled > killsBefore);
+    }
+}
