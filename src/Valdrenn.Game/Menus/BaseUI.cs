@@ -14,6 +14,9 @@ public abstract class BaseUI : Component
 {
     public const string MainMenuScene = "MainMenu";
 
+    /// <summary>The button action of a revive offer on the failed and endless result panels.</summary>
+    public const string ReviveAction = "Revive";
+
     /// <summary>The HUD whose counters and clock the panel reads; the game state's HUD when not set.</summary>
     public UIController? hud;
 
@@ -54,7 +57,7 @@ public abstract class BaseUI : Component
                 // The level's store opens over the pause, which keeps time stopped until the player resumes.
                 Engine.FindObjectOfType<Gameplay.InLevelStore>()?.OpenStore(fromPause: true);
                 break;
-            case "Revive":
+            case ReviveAction:
                 if (Ads is { } ads && ads.HasRewardedVideo())
                 {
                     Subscribe(ads);

@@ -43,6 +43,7 @@ public sealed class AutoplayBot(GameEngine engine)
     private bool targetVisible;
     private Vector3 goal = new(float.NaN);
     private Vector3? lastSeen;
+    private float lastSightTime;
     private float nextPath;
     private float nextGrenade = 3f;
     private float nextReviveTry;
@@ -133,7 +134,7 @@ public sealed class AutoplayBot(GameEngine engine)
         }
 
         var now = engine.Time.UnscaledTime;
-        if (now >= nextReviveTry && Revivals < MaxRevivals && UiQuery.FindButton(engine, Gameplay.UIController.ReviveAction) is { } revive && revive.Press())
+        if (now >= nextReviveTry && Revivals < MaxRevivals && UiQuery.FindButton(engine, Menus.BaseUI.ReviveAction) is { } revive && revive.Press())
         {
             Revivals++;
             nextReviveTry = now + 3f;
@@ -259,6 +260,7 @@ public sealed class AutoplayBot(GameEngine engine)
         if (bestSeen is not null)
         {
             lastSeen = bestSeen.Value.Ground;
+            lastSightTime = engine.Time.TimeSinceStart;
         }
     }
 
@@ -345,6 +347,13 @@ public sealed class AutoplayBot(GameEngine engine)
                 // An enemy up on a roof is not reached by walking to where it stands, only seen from a distance.
                 var elevated = foe.Ground.Y - feet.Y > 1.5f;
                 wanted = !elevated && lastSeen is { } seen && Vector3.Distance(seen, foe.Ground) < 3f && Flat(seen - feet).Length() > 2f ? seen : VantageOf(foe, grid, feet);
+
+                // Waiting at a lookout that shows nothing gets a player nowhere: every so often, walk right up to it.
+                var unseenFor = now - lastSightTime;
+                if (!elevated && unseenFor > 6f && unseenFor % 10f < 4f)
+                {
+                    wanted = foe.Ground;
+                }
             }
             else if (distance > keep + 8f)
             {
