@@ -1,3 +1,5 @@
+using Valdrenn.Game.Scenes;
+
 namespace Valdrenn.Game.Content;
 
 /// <summary>
@@ -15,15 +17,28 @@ public sealed record GameContent(LevelCatalog Levels, SoldierCatalog Soldiers)
         return SoldierContent.CheckLevels(levels, soldiers) is [var first, ..] ? throw first : new GameContent(levels, soldiers);
     }
 
-    /// <summary>Every problem of every file in <c>levels/</c> and <c>enemies/</c>; empty when all is well.</summary>
-    public static IReadOnlyList<ContentException> Check(string contentFolder, IReadOnlyCollection<string> environments, IReadOnlyCollection<string>? sounds = null)
+    /// <summary>
+    /// Every problem of every file in <c>levels/</c> and <c>enemies/</c>, and every level point that stands off the
+    /// ground of its place (held against <paramref name="ground"/>, by default the places as the game builds them);
+    /// empty when all is well.
+    /// </summary>
+    public static IReadOnlyList<ContentException> Check(string contentFolder, IReadOnlyCollection<string> environments, IReadOnlyCollection<string>? sounds = null, ILevelGround? ground = null)
     {
-        var problems = LevelContent.Check(contentFolder, environments).Concat(SoldierContent.Check(contentFolder, sounds)).ToList();
+        var levelProblems = LevelContent.Check(contentFolder, environments);
+        var soldierProblems = SoldierContent.Check(contentFolder, sounds);
+        var problems = levelProblems.Concat(soldierProblems).ToList();
 
-        // Slots are held against the classes only once both files read clean, so one fault is not told twice.
-        if (problems.Count == 0)
+        // Points and slots are held against the ground and the classes only once their files read clean, so one
+        // fault is not told twice.
+        if (levelProblems.Count == 0)
         {
-            problems.AddRange(SoldierContent.CheckLevels(LevelContent.Load(contentFolder, environments), SoldierContent.Load(contentFolder, sounds)));
+            var levels = LevelContent.Load(contentFolder, environments);
+            if (soldierProblems.Count == 0)
+            {
+                problems.AddRange(SoldierContent.CheckLevels(levels, SoldierContent.Load(contentFolder, sounds)));
+            }
+
+            problems.AddRange(LevelContent.CheckGround(levels, ground ?? new LevelGround()));
         }
 
         return problems;

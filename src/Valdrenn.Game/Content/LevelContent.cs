@@ -27,6 +27,18 @@ public static class LevelContent
         return problems;
     }
 
+    /// <summary>
+    /// Every point of both lists that a body could not stand on in its place, one problem each. Baking the places'
+    /// ground takes a while, so this belongs to the content check, not to every start.
+    /// </summary>
+    public static IReadOnlyList<ContentException> CheckGround(LevelCatalog levels, ILevelGround ground)
+    {
+        var problems = new List<ContentException>();
+        new LevelGroundRules(LevelsFolder + "/" + CampaignFile, ground, problems).Check(levels.Campaign);
+        new LevelGroundRules(LevelsFolder + "/" + ZombieFile, ground, problems).Check(levels.Zombie);
+        return problems;
+    }
+
     /// <summary>Reads one level list file; throws its first problem.</summary>
     public static LevelListRecord ReadList(string path, IReadOnlyCollection<string> environments)
     {

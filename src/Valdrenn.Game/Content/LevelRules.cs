@@ -40,12 +40,24 @@ internal sealed class LevelRules(string file, IReadOnlyCollection<string> enviro
             Fail(at + ".totalEnemies", $"is {level.TotalEnemies}; a level needs at least 1 enemy to win");
         }
 
-        if (level.Groups.Length == 0)
+        // Kills and thresholds are counted only over groups that read whole, so one fault is told once.
+        var countable = true;
+        if (ZombieList)
         {
-            Fail(at + ".groups", "is empty; a level needs at least one enemy group");
+            // The spawner wins a zombie level on its waves alone: a group's enemies would be kills nobody needs.
+            if (level.Groups.Length > 0 || level.GroupThresholds.Length > 0)
+            {
+                Fail(at + (level.Groups.Length > 0 ? ".groups" : ".groupThresholds"), "zombie levels have no enemy groups; their enemies all come from \"waves\"");
+                countable = false;
+            }
+        }
+        else if (level.Groups.Length == 0)
+        {
+            Fail(at + ".groups", "is missing or empty; a level needs at least one enemy group");
+            countable = false;
         }
 
-        if (level.GroupThresholds.Length != level.Groups.Length)
+        if (countable && level.GroupThresholds.Length != level.Groups.Length)
         {
             Fail(at + ".groupThresholds", $"has {level.GroupThresholds.Length} entries but there are {level.Groups.Length} groups; they must be parallel");
         }
@@ -56,27 +68,67 @@ internal sealed class LevelRules(string file, IReadOnlyCollection<string> enviro
             if (level.Groups[g] is not { } group)
             {
                 Fail(groupAt, "is null; expected a group");
+                countable = false;
                 continue;
             }
 
             CheckSoldierSlots(group.SoldierSlots, groupAt + ".soldierSlots");
             CheckPoints(group.SquadSlots, groupAt + ".squadSlots");
-            CheckPoints(group.ZombieSlots, groupAt + ".zombieSlots");
+            if (group.Enemies == 0)
+            {
+                Fail(groupAt, "holds no enemies; a group brings at least one slot");
+            }
         }
 
         CheckWaves(level.Waves, at + ".waves");
-        for (var t = 1; t < level.GroupThresholds.Length && level.TotalEnemies >= 1; t++)
+        if (countable)
         {
+            CheckThresholds(level, at);
+            CheckWin(level, at);
+        }
+    }
+
+    /// <summary>
+    /// A later group comes in at the kill that equals its threshold, at most one group per kill, so every threshold
+    /// must lie above the one before and within the enemies already in: past them, the kill count stops short.
+    /// </summary>
+    private void CheckThresholds(LevelRecord level, string at)
+    {
+        var before = level.Waves?.Total ?? 0;
+        for (var t = 1; t < Math.Min(level.GroupThresholds.Length, level.Groups.Length); t++)
+        {
+            before += level.Groups[t - 1].Enemies;
             var threshold = level.GroupThresholds[t];
-            if (threshold < 1 || threshold >= level.TotalEnemies)
+            var thresholdAt = $"{at}.groupThresholds[{t}]";
+            if (threshold < 1)
             {
-                Fail($"{at}.groupThresholds[{t}]", $"is {threshold}; a later group comes in after 1 to {level.TotalEnemies - 1} kills");
+                Fail(thresholdAt, $"is {threshold}; a later group comes in after 1 kill or more");
             }
-            else if (threshold <= level.GroupThresholds[t - 1] && t > 1)
+            else if (t > 1 && threshold <= level.GroupThresholds[t - 1])
             {
-                // Groups come in one per kill in order, so a threshold already passed never fires.
-                Fail($"{at}.groupThresholds[{t}]", $"is {threshold}, not above the previous group's {level.GroupThresholds[t - 1]}; that group would never come in");
+                Fail(thresholdAt, $"is {threshold}, not above the previous group's {level.GroupThresholds[t - 1]}; that group would never come in");
             }
+            else if (threshold > before)
+            {
+                Fail(thresholdAt, $"is {threshold} but only {before} enemies come in before group {t}; the kill count would stop at {before} and the level could never be won");
+            }
+        }
+    }
+
+    // The level is won at the kill that equals its total (a zombie level when its waves are cleared), so the
+    // total must be every enemy that can come in: fewer win early with enemies standing, more never win.
+    private void CheckWin(LevelRecord level, string at)
+    {
+        if (level.TotalEnemies < 1 || level.Waves is { Zombies: < 0 } or { Animals: < 0 } or { BigZombies: < 0 })
+        {
+            return;
+        }
+
+        var enemies = level.EnemiesIn;
+        if (level.TotalEnemies != enemies)
+        {
+            var from = level.Waves is null ? "in the slots of its groups" : "in its waves";
+            Fail(at + ".totalEnemies", $"is {level.TotalEnemies} but {enemies} enemies can come in ({from}); the kills that win a level must be every enemy it brings");
         }
     }
 

@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Valdrenn.Game.Content;
 
 /// <summary>
@@ -16,4 +18,8 @@ public sealed record ZombieWavesRecord
     public required SpawnPointRecord[] FirstWavePoints { get; init; }
 
     public required SpawnPointRecord[] WavePoints { get; init; }
+
+    /// <summary>Every enemy the spawner sends; the level is won when each kind is cleared, so at the last of them.</summary>
+    [JsonIgnore]
+    public int Total => Zombies + Animals + BigZombies;
 }

@@ -5,5 +5,4 @@ public enum SpawnSlotKind
 {
     Soldier,
     Squad,
-    Zombie,
 }

@@ -16,8 +16,8 @@ namespace Valdrenn.Game.Scenes;
 
 /// <summary>
 /// The gameplay scene, composed from the level files: the places levels are played in, one level object per level
-/// of both lists (each with its player start and its enemy groups of empty spawn slots), the player, the scene's
-/// controller and the level list controller that picks what to play.
+/// of both lists (each with its player start, and its enemy groups of empty spawn slots or its zombie waves' points),
+/// the player, the scene's controller and the level list controller that picks what to play.
 /// </summary>
 public static class GameplayScene
 {
@@ -208,14 +208,11 @@ public static class GameplayScene
             });
         }
 
-        foreach (var (points, kind) in new[] { (record.SquadSlots, SpawnSlotKind.Squad), (record.ZombieSlots, SpawnSlotKind.Zombie) })
+        foreach (var point in record.SquadSlots)
         {
-            foreach (var point in points)
-            {
-                var slot = scene.CreateGameObject($"Slot {n++}", group.Transform);
-                Place(slot, point);
-                slot.AddComponent<SpawnSlot>(s => s.kind = kind);
-            }
+            var slot = scene.CreateGameObject($"Slot {n++}", group.Transform);
+            Place(slot, point);
+            slot.AddComponent<SpawnSlot>(s => s.kind = SpawnSlotKind.Squad);
         }
 
         return group;

@@ -18,14 +18,18 @@ public static class LevelEnvironments
         var root = scene.CreateGameObject("Environment " + name);
         root.SetActive(false);
         var geometry = new StaticGeometry(root.Transform);
-        var half = name switch
+        Action<StaticGeometry> build = name switch
         {
-            CompoundEnvironment.Name => Build(geometry, CompoundEnvironment.Build, CompoundEnvironment.HalfSize),
-            TownblockEnvironment.Name => Build(geometry, TownblockEnvironment.Build, TownblockEnvironment.HalfSize),
-            IndustrialEnvironment.Name => Build(geometry, IndustrialEnvironment.Build, IndustrialEnvironment.HalfSize),
-            OutskirtsEnvironment.Name => Build(geometry, OutskirtsEnvironment.Build, OutskirtsEnvironment.HalfSize),
+            CompoundEnvironment.Name => CompoundEnvironment.Build,
+            TownblockEnvironment.Name => TownblockEnvironment.Build,
+            IndustrialEnvironment.Name => IndustrialEnvironment.Build,
+            OutskirtsEnvironment.Name => OutskirtsEnvironment.Build,
             _ => throw new ArgumentOutOfRangeException(nameof(name), name, "No such environment."),
         };
+        build(geometry);
+        geometry.Finish();
+        var half = HalfSize(name);
+
         // A place with a light of its own brings it along: the look enabled last wins, and the place is switched
         // on after the game type's sky is chosen.
         if (Look(name) is { } look)
@@ -44,10 +48,13 @@ public static class LevelEnvironments
     /// <summary>The light a place wants instead of its game type's, if any.</summary>
     public static RenderEnvironment? Look(string name) => name == IndustrialEnvironment.Name ? RenderEnvironment.LateAfternoon : null;
 
-    private static float Build(StaticGeometry geometry, Action<StaticGeometry> build, float halfSize)
+    /// <summary>Half the edge of the square a place's walkable ground is baked over, centred on the origin.</summary>
+    public static float HalfSize(string name) => name switch
     {
-        build(geometry);
-        geometry.Finish();
-        return halfSize;
-    }
+        CompoundEnvironment.Name => CompoundEnvironment.HalfSize,
+        TownblockEnvironment.Name => TownblockEnvironment.HalfSize,
+        IndustrialEnvironment.Name => IndustrialEnvironment.HalfSize,
+        OutskirtsEnvironment.Name => OutskirtsEnvironment.HalfSize,
+        _ => throw new ArgumentOutOfRangeException(nameof(name), name, "No such environment."),
+    };
 }

@@ -26,8 +26,8 @@ public sealed class LevelContentTests : IDisposable
         Assert.True(list.Levels.Length >= 3);
         Assert.Equal(list.Levels.Select(l => l.TotalEnemies).Order(), list.Levels.Select(l => l.TotalEnemies));
 
-        // Every kill a level asks for has a slot to come from.
-        Assert.All(list.Levels, l => Assert.Equal(l.TotalEnemies, l.Groups.Sum(g => g.SoldierSlots.Length + g.SquadSlots.Length + g.ZombieSlots.Length)));
+        // Every kill a level asks for has an enemy to come from.
+        Assert.All(list.Levels, l => Assert.Equal(l.TotalEnemies, l.EnemiesIn));
     }
 
     [Fact]
@@ -42,7 +42,6 @@ public sealed class LevelContentTests : IDisposable
         Assert.InRange(campaign.Levels[0].TotalEnemies, 4, 6);
         Assert.InRange(campaign.Levels[^1].TotalEnemies, 26, 34);
         Assert.All(campaign.Levels, l => Assert.InRange(l.Groups.Length, 1, 4));
-        Assert.All(campaign.Levels, l => Assert.All(l.Groups, g => Assert.Empty(g.ZombieSlots)));
         Assert.Equal(27, campaign.Levels.Select(l => l.Name).Distinct().Count());
 
         // No two levels of one place open the same way: each has its own start.
@@ -58,15 +57,15 @@ public sealed class LevelContentTests : IDisposable
 
         Assert.Equal(27, catalog.Campaign.Levels.Length);
         Assert.Equal(catalog.Campaign.Levels.Length, catalog.Zombie.Levels.Length);
-        Assert.All(catalog.Zombie.Levels, l => Assert.Equal(l.TotalEnemies, l.Groups.Sum(g => g.ZombieSlots.Length)));
+        Assert.All(catalog.Zombie.Levels, l => Assert.Empty(l.Groups));
 
         foreach (var list in new[] { catalog.Campaign, catalog.Zombie })
         {
             Assert.True(list.Levels.Length >= 3);
             Assert.Equal(list.Levels.Select(l => l.TotalEnemies).Order(), list.Levels.Select(l => l.TotalEnemies));
 
-            // Every kill a level asks for has a slot to come from.
-            Assert.All(list.Levels, l => Assert.Equal(l.TotalEnemies, l.Groups.Sum(g => g.SoldierSlots.Length + g.SquadSlots.Length + g.ZombieSlots.Length)));
+            // Every kill a level asks for has an enemy to come from.
+            Assert.All(list.Levels, l => Assert.Equal(l.TotalEnemies, l.EnemiesIn));
         }
 
         // A zombie level's spawner sends what its level counts.
@@ -129,16 +128,6 @@ public sealed class LevelContentTests : IDisposable
     }
 
     [Fact]
-    public void A_zombie_level_that_sends_nobody_loads()
-    {
-        var folder = CopyWith(LevelContent.ZombieFile, "levels[0].waves.zombies=0;levels[0].waves.animals=0;levels[0].waves.bigZombies=0");
-
-        var waves = LevelContent.Load(folder, LevelEnvironments.Names).Zombie.Levels[0].Waves!;
-
-        Assert.Equal((0, 0, 0), (waves.Zombies, waves.Animals, waves.BigZombies));
-    }
-
-    [Fact]
     public void A_zombie_list_shorter_than_the_campaign_list_is_refused()
     {
         var folder = CopyWith(LevelContent.ZombieFile, "levels-1");
@@ -167,15 +156,49 @@ public sealed class LevelContentTests : IDisposable
         Assert.StartsWith("levels/extra.json: $.levels[0]: ", problems[1].Message, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void A_later_group_whose_threshold_has_already_passed_is_refused()
+    public static TheoryData<string, string, string, string> WinFaults => new()
     {
-        var folder = CopyWith(LevelContent.CampaignFile, "levels[9].groupThresholds=[0,6,3]");
+        // The last campaign level as it once shipped: a first group of 6 and the second group waiting for kill 7.
+        { LevelContent.CampaignFile, "levels[26].groupThresholds=[0,7,13,20]", "$.levels[26].groupThresholds[1]", "is 7 but only 6 enemies come in before group 1; the kill count would stop at 6" },
+        { LevelContent.CampaignFile, "levels[9].groupThresholds=[0,4,10]", "$.levels[9].groupThresholds[2]", "is 10 but only 9 enemies come in before group 2" },
+        { LevelContent.CampaignFile, "levels[9].groupThresholds=[0,4,3]", "$.levels[9].groupThresholds[2]", "is 3, not above the previous group's 4; that group would never come in" },
+        { LevelContent.CampaignFile, "levels[9].groupThresholds=[0,4,4]", "$.levels[9].groupThresholds[2]", "not above the previous group's 4" },
+        { LevelContent.CampaignFile, "levels[0].groupThresholds=[0,0]", "$.levels[0].groupThresholds[1]", "is 0; a later group comes in after 1 kill or more" },
+        { LevelContent.CampaignFile, "levels[0].totalEnemies=6", "$.levels[0].totalEnemies", "is 6 but 5 enemies can come in (in the slots of its groups)" },
+        { LevelContent.CampaignFile, "levels[2].totalEnemies=6", "$.levels[2].totalEnemies", "is 6 but 7 enemies can come in" },
+        { LevelContent.CampaignFile, "levels[0].groups[1].soldierSlots=[];levels[0].totalEnemies=3", "$.levels[0].groups[1]", "holds no enemies" },
+        { LevelContent.CampaignFile, "levels[0].groups-;levels[0].groupThresholds-", "$.levels[0].groups", "is missing or empty; a level needs at least one enemy group" },
+        { LevelContent.ZombieFile, "levels[0].totalEnemies=9", "$.levels[0].totalEnemies", "is 9 but 8 enemies can come in (in its waves)" },
+        { LevelContent.ZombieFile, "levels[0].waves.zombies=0;levels[0].waves.animals=0;levels[0].waves.bigZombies=0", "$.levels[0].totalEnemies", "is 8 but 0 enemies can come in" },
+        { LevelContent.ZombieFile, "levels[1].groups=[{\"name\":\"road\",\"soldierSlots\":[],\"squadSlots\":[{\"position\":[0,0,0],\"yaw\":0}]}];levels[1].groupThresholds=[0]", "$.levels[1].groups", "zombie levels have no enemy groups" },
+        { LevelContent.ZombieFile, "levels[1].groupThresholds=[0]", "$.levels[1].groupThresholds", "zombie levels have no enemy groups" },
+        { LevelContent.ZombieFile, "levels[0].groups=[{\"name\":\"road\",\"soldierSlots\":[],\"squadSlots\":[],\"zombieSlots\":[]}]", "$.levels[0].groups[0].zombieSlots", "\"zombieSlots\" is not a known field here" },
+    };
 
+    [Theory]
+    [MemberData(nameof(WinFaults))]
+    public void A_level_that_could_not_be_won_or_counts_its_kills_wrong_is_refused_with_one_message(string file, string edit, string path, string problem)
+    {
+        var folder = CopyWith(file, edit);
+
+        var only = Assert.Single(LevelContent.Check(folder, LevelEnvironments.Names));
         var error = Assert.Throws<ContentException>(() => LevelContent.Load(folder, LevelEnvironments.Names));
 
-        Assert.Equal("$.levels[9].groupThresholds[2]", error.JsonPath);
-        Assert.Contains("never come in", error.Problem, StringComparison.Ordinal);
+        Assert.Equal(only.Message, error.Message);
+        Assert.Equal("levels/" + file, error.File);
+        Assert.Equal(path, error.JsonPath);
+        Assert.Contains(problem, error.Problem, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("levels[0].groupThresholds=[0,3]")]
+    [InlineData("levels[9].groupThresholds=[0,4,9]")]
+    [InlineData("levels[9].groupThresholds=[0,1,2]")]
+    public void A_group_that_comes_in_as_the_last_enemy_before_it_falls_loads(string edit)
+    {
+        var folder = CopyWith(LevelContent.CampaignFile, edit);
+
+        Assert.Empty(LevelContent.Check(folder, LevelEnvironments.Names));
     }
 
     /// <summary>Copies the shipped levels into a scratch folder, changing <paramref name="file"/> by a <see cref="JsonEdit"/> script.</summary>

@@ -47,14 +47,27 @@ public class GameplaySceneTests
         var drawn = game.Engine.FindObjectsOfType<MeshRenderer>().Count(r => r.Transform.Parent?.GameObject.Name == place);
         Assert.InRange(drawn, 5, 20);
 
-        // The first group stands ready with its empty slots; later groups wait for their thresholds.
+        // A campaign level's first group stands ready with its empty slots and later groups wait for their
+        // thresholds; a zombie level has no groups, its spawner brings every enemy to the level's wave points.
         var groups = current.levelMeta.enemyWaves;
-        Assert.True(groups[0].ActiveSelf);
-        Assert.All(groups.Skip(1), g => Assert.False(g.ActiveSelf));
-        var slots = groups[0].GetComponentsInChildren<SpawnSlot>();
-        Assert.NotEmpty(slots);
-        Assert.Equal(Enumerable.Range(0, slots.Count).Select(i => $"Slot {i}"), slots.Select(s => s.Name));
-        Assert.Equal(type == GameType.zombie, slots.All(s => s.kind == SpawnSlotKind.Zombie));
+        if (type == GameType.zombie)
+        {
+            Assert.Empty(groups);
+            var points = current.GetComponent<ZombieWavePoints>()!;
+            var waves = ShippedLevels().Zombie.Levels[level - 1].Waves!;
+            Assert.Equal(waves.FirstWavePoints.Length, points.firstWaveSpawningPoints.Length);
+            Assert.Equal(waves.WavePoints.Length, points.waveSpawningPoints.Length);
+            Assert.Equal(waves.Zombies, game.Engine.FindObjectsOfType<Valdrenn.Kit.AI.CharacterAI>().Count);
+        }
+        else
+        {
+            Assert.True(groups[0].ActiveSelf);
+            Assert.All(groups.Skip(1), g => Assert.False(g.ActiveSelf));
+            var slots = groups[0].GetComponentsInChildren<SpawnSlot>();
+            Assert.NotEmpty(slots);
+            Assert.Equal(Enumerable.Range(0, slots.Count).Select(i => $"Slot {i}"), slots.Select(s => s.Name));
+        }
+
         Assert.DoesNotContain(game.Log.Captured, l => l.Level == LogLevel.Error);
     }
 
