@@ -62,6 +62,9 @@ public sealed class ShippedLevelWinTests
         var waves = Shipped.Zombie.Levels[number - 1].Waves!;
         var spawner = game.Engine.FindObjectOfType<Compaign>()!;
 
+        // Zombies walk into the crosshair, and auto-fire would take some before the count below.
+        game.Engine.FindObjectOfType<UIController>()!.autoFireEnabled = false;
+
         // The three waves are out 20 s in; then every zombie falls to one hit each.
         game.Frames((int)((Compaign.AnimalsDelay + Compaign.BigZombiesDelay + 1f) * 60f));
         var zombies = game.Engine.FindObjectsOfType<CharacterDamage>();
