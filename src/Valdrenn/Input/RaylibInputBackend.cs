@@ -9,38 +9,77 @@ namespace Valdrenn.Input;
 
 /// <summary>
 /// Reads the window's keyboard, mouse and first gamepad through raylib. raylib gathers events when a frame is
-/// presented, so a poll at the start of the next frame sees everything up to then. While the window is not
-/// focused nothing counts as held and every touch is cancelled, so no key sticks down behind another window.
+/// presented, so a poll at the start of the next frame sees everything up to then. Its held state is only where
+/// each key and button ended up, so a tap or a touchpad click that went down and up within the frame is found in
+/// its queue of pressed keys and its pressed and released flags instead, and reported as a press and a release.
+/// While the window is not focused nothing counts as held and every touch is cancelled, so no key sticks down
+/// behind another window.
 /// </summary>
 internal sealed class RaylibInputBackend : IInputBackend
 {
     private static readonly (Key Key, KeyboardKey A, KeyboardKey B)[] Keys = BuildKeys();
+    private static readonly (EngineMouseButton Ours, RlMouseButton Theirs)[] Buttons =
+        [(EngineMouseButton.Left, RlMouseButton.Left), (EngineMouseButton.Right, RlMouseButton.Right), (EngineMouseButton.Middle, RlMouseButton.Middle)];
 
+    private readonly HashSet<KeyboardKey> queuedPresses = [];
+    private readonly bool[] keysHeld = new bool[Keys.Length];
+    private readonly bool[] buttonsHeld = new bool[Buttons.Length];
     private bool wasFocused = true;
 
     /// <inheritdoc />
     public void Poll(RawInputState state)
     {
+        // The queue only lasts until raylib's next gathering of events, so it is emptied on every poll.
+        queuedPresses.Clear();
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            queuedPresses.Add((KeyboardKey)k);
+        }
+
         var focused = Raylib.IsWindowFocused();
         if (!focused)
         {
             state.CancelTouches = wasFocused;
             wasFocused = false;
+            Array.Clear(keysHeld);
+            Array.Clear(buttonsHeld);
             return;
         }
 
         wasFocused = true;
-        foreach (var (key, a, b) in Keys)
+        for (var i = 0; i < Keys.Length; i++)
         {
-            state.SetKey(key, Raylib.IsKeyDown(a) || (b != KeyboardKey.Null && Raylib.IsKeyDown(b)));
+            var (key, a, b) = Keys[i];
+            var down = Raylib.IsKeyDown(a) || (b != KeyboardKey.Null && Raylib.IsKeyDown(b));
+            var queued = queuedPresses.Contains(a) || (b != KeyboardKey.Null && queuedPresses.Contains(b));
+            Report(state, key, down, keysHeld[i], queued);
+            keysHeld[i] = down;
         }
 
         state.MousePresent = true;
         state.MousePosition = Raylib.GetMousePosition();
         state.MouseWheel = Raylib.GetMouseWheelMove();
-        state.SetMouseButton(EngineMouseButton.Left, Raylib.IsMouseButtonDown(RlMouseButton.Left));
-        state.SetMouseButton(EngineMouseButton.Right, Raylib.IsMouseButtonDown(RlMouseButton.Right));
-        state.SetMouseButton(EngineMouseButton.Middle, Raylib.IsMouseButtonDown(RlMouseButton.Middle));
+        for (var i = 0; i < Buttons.Length; i++)
+        {
+            var (ours, theirs) = Buttons[i];
+            var down = Raylib.IsMouseButtonDown(theirs);
+            var was = buttonsHeld[i];
+            state.SetMouseButton(ours, down);
+
+            // A click within the frame leaves the button up and shows only in raylib's pressed or released flag.
+            var tapped = !was && !down && (Raylib.IsMouseButtonPressed(theirs) || Raylib.IsMouseButtonReleased(theirs));
+            if ((!was && down) || tapped)
+            {
+                state.AddMouseButtonPress(ours);
+            }
+
+            if ((was && !down) || tapped)
+            {
+                state.AddMouseButtonRelease(ours);
+            }
+
+            buttonsHeld[i] = down;
+        }
 
         if (Raylib.IsGamepadAvailable(0))
         {
@@ -79,6 +118,23 @@ internal sealed class RaylibInputBackend : IInputBackend
         else
         {
             Raylib.EnableCursor();
+        }
+    }
+
+    private static void Report(RawInputState state, Key key, bool down, bool was, bool queued)
+    {
+        state.SetKey(key, down);
+
+        // A key in the queue of presses but up now, and up at the last poll, was let go within the frame: a tap.
+        var tapped = queued && !down && !was;
+        if ((!was && down) || tapped)
+        {
+            state.AddKeyPress(key);
+        }
+
+        if ((was && !down) || tapped)
+        {
+            state.AddKeyRelease(key);
         }
     }
 
