@@ -11,15 +11,18 @@ namespace Valdrenn.Input;
 /// Reads the window's keyboard, mouse and first gamepad through raylib. raylib gathers events when a frame is
 /// presented, so a poll at the start of the next frame sees everything up to then. Its held state is only where
 /// each key and button ended up, so a tap or a touchpad click that went down and up within the frame is found in
-/// its queue of pressed keys and its pressed and released flags instead, and reported as a press and a release.
+/// its queue of pressed keys, and a click in the X server's own button events, and reported as a press and a release.
 /// While the window is not focused nothing counts as held and every touch is cancelled, so no key sticks down
 /// behind another window.
 /// </summary>
 internal sealed class RaylibInputBackend : IInputBackend
 {
     private static readonly (Key Key, KeyboardKey A, KeyboardKey B)[] Keys = BuildKeys();
-    private static readonly (EngineMouseButton Ours, RlMouseButton Theirs)[] Buttons =
-        [(EngineMouseButton.Left, RlMouseButton.Left), (EngineMouseButton.Right, RlMouseButton.Right), (EngineMouseButton.Middle, RlMouseButton.Middle)];
+    private static readonly (EngineMouseButton Ours, RlMouseButton Theirs, int X)[] Buttons =
+        [(EngineMouseButton.Left, RlMouseButton.Left, 1), (EngineMouseButton.Right, RlMouseButton.Right, 3), (EngineMouseButton.Middle, RlMouseButton.Middle, 2)];
+
+    private readonly X11ButtonEvents? serverButtons = X11ButtonEvents.TryOpen();
+    private bool cursorLocked;
 
     private readonly HashSet<KeyboardKey> queuedPresses = [];
     private readonly bool[] keysHeld = new bool[Keys.Length];
@@ -29,7 +32,8 @@ internal sealed class RaylibInputBackend : IInputBackend
     /// <inheritdoc />
     public void Poll(RawInputState state)
     {
-        // The queue only lasts until raylib's next gathering of events, so it is emptied on every poll.
+        // The queues only last until the next gathering of events, so they are emptied on every poll.
+        serverButtons?.Drain();
         queuedPresses.Clear();
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
@@ -59,15 +63,19 @@ internal sealed class RaylibInputBackend : IInputBackend
         state.MousePresent = true;
         state.MousePosition = Raylib.GetMousePosition();
         state.MouseWheel = Raylib.GetMouseWheelMove();
+        // The server counts clicks anywhere on the screen; only those over this window (or a captured pointer) are ours.
+        var overWindow = cursorLocked || Raylib.IsCursorOnScreen();
         for (var i = 0; i < Buttons.Length; i++)
         {
-            var (ours, theirs) = Buttons[i];
+            var (ours, theirs, x) = Buttons[i];
             var down = Raylib.IsMouseButtonDown(theirs);
             var was = buttonsHeld[i];
             state.SetMouseButton(ours, down);
 
-            // A click within the frame leaves the button up and shows only in raylib's pressed or released flag.
-            var tapped = !was && !down && (Raylib.IsMouseButtonPressed(theirs) || Raylib.IsMouseButtonReleased(theirs));
+            // A click within the frame leaves raylib's button up, and usually no trace at all: the server's own
+            // count of presses and releases (on X11) tells it apart from no click.
+            var serverClick = serverButtons is { } server && overWindow && server.Presses[x] > 0 && server.Releases[x] > 0;
+            var tapped = !was && !down && (serverClick || Raylib.IsMouseButtonPressed(theirs) || Raylib.IsMouseButtonReleased(theirs));
             if ((!was && down) || tapped)
             {
                 state.AddMouseButtonPress(ours);
@@ -111,6 +119,7 @@ internal sealed class RaylibInputBackend : IInputBackend
     /// <inheritdoc />
     public void SetCursorLocked(bool locked)
     {
+        cursorLocked = locked;
         if (locked)
         {
             Raylib.DisableCursor();
