@@ -43,6 +43,9 @@ public sealed class KitHooks
     /// <summary>A grenade was thrown: the game stores the new count and refreshes its counter.</summary>
     public Action<int>? GrenadeThrown { get; set; }
 
+    /// <summary>The grenade control was used (G on the keyboard): the game throws one as its own grenade control does.</summary>
+    public Action? GrenadePressed { get; set; }
+
     /// <summary>The medikit control was used (H on the keyboard): the game heals from its stock or offers one.</summary>
     public Action? MedikitPressed { get; set; }
 

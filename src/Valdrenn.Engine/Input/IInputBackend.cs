@@ -4,8 +4,10 @@ namespace Valdrenn.Engine.Input;
 public interface IInputBackend
 {
     /// <summary>
-    /// Writes the current held state of every device into <paramref name="state"/>, which arrives cleared
-    /// except for <see cref="RawInputState.MousePosition"/> (kept from the last report).
+    /// Writes the current held state of every device into <paramref name="state"/>, with every press and release of a
+    /// key or button since the last poll (a tap pressed and released in between is held in no poll and would be lost
+    /// otherwise). The state arrives cleared except for <see cref="RawInputState.MousePosition"/> (kept from the last
+    /// report).
     /// </summary>
     void Poll(RawInputState state);
 

@@ -6,8 +6,10 @@ namespace Valdrenn.Engine.Input;
 /// <summary>
 /// The input every component reads during a frame. It polls its <see cref="IInputBackend"/> once at the start of
 /// each frame, before any Start or Update, so every component sees the same values; edges (went down, went up),
-/// deltas and touch phases come from comparing that report with the previous one. The mouse acts as touch 0
-/// while its left button is held.
+/// deltas and touch phases come from comparing that report with the previous one and from the presses and releases
+/// it carries. A key or button pressed and released within one frame (a tap, a touchpad click) went down and up that
+/// frame without being held. The mouse acts as touch 0 while its left button is held; a click within one frame is a
+/// touch that begins and ends in that frame.
 /// </summary>
 public sealed class InputSystem : IFrameStartSystem
 {
@@ -80,14 +82,17 @@ public sealed class InputSystem : IFrameStartSystem
 
     public Touch GetTouch(int index) => touches[index];
 
-    /// <summary>The touch of <paramref name="fingerId"/> this frame, if that finger is down or just went up.</summary>
+    /// <summary>
+    /// The touch of <paramref name="fingerId"/> this frame, if that finger is down or just went up; for a touch that
+    /// began and ended within the frame, its end.
+    /// </summary>
     public bool TryGetTouch(int fingerId, out Touch touch)
     {
-        foreach (var t in touches)
+        for (var i = touches.Count - 1; i >= 0; i--)
         {
-            if (t.FingerId == fingerId)
+            if (touches[i].FingerId == fingerId)
             {
-                touch = t;
+                touch = touches[i];
                 return true;
             }
         }
@@ -99,26 +104,32 @@ public sealed class InputSystem : IFrameStartSystem
     /// <summary>True while <paramref name="key"/> is held.</summary>
     public bool GetKey(Key key) => current.IsKeyDown(key);
 
-    /// <summary>True only on the frame <paramref name="key"/> went down.</summary>
-    public bool GetKeyDown(Key key) => current.IsKeyDown(key) && !previous.IsKeyDown(key);
+    /// <summary>True only on the frame <paramref name="key"/> went down, even when it was let go again in that frame.</summary>
+    public bool GetKeyDown(Key key) => (current.IsKeyDown(key) && !previous.IsKeyDown(key)) || current.WasKeyPressed(key);
 
-    /// <summary>True only on the frame <paramref name="key"/> was released.</summary>
-    public bool GetKeyUp(Key key) => !current.IsKeyDown(key) && previous.IsKeyDown(key);
+    /// <summary>True only on the frame <paramref name="key"/> was released, a tap's own frame included.</summary>
+    public bool GetKeyUp(Key key) => (!current.IsKeyDown(key) && previous.IsKeyDown(key)) || current.WasKeyReleased(key);
 
     public bool GetMouseButton(MouseButton button) => current.IsMouseButtonDown(button);
 
-    public bool GetMouseButtonDown(MouseButton button) => current.IsMouseButtonDown(button) && !previous.IsMouseButtonDown(button);
+    /// <summary>True only on the frame <paramref name="button"/> went down, even when it was let go again in that frame.</summary>
+    public bool GetMouseButtonDown(MouseButton button) =>
+        (current.IsMouseButtonDown(button) && !previous.IsMouseButtonDown(button)) || current.WasMouseButtonPressed(button);
 
-    public bool GetMouseButtonUp(MouseButton button) => !current.IsMouseButtonDown(button) && previous.IsMouseButtonDown(button);
+    /// <summary>True only on the frame <paramref name="button"/> was released, a click's own frame included.</summary>
+    public bool GetMouseButtonUp(MouseButton button) =>
+        (!current.IsMouseButtonDown(button) && previous.IsMouseButtonDown(button)) || current.WasMouseButtonReleased(button);
 
     /// <summary>A stick in −1..1 (Y up) or a trigger in 0..1; 0 without a gamepad.</summary>
     public float GetAxis(GamepadAxis axis) => current.GetAxis(axis);
 
     public bool GetGamepadButton(GamepadButton button) => current.IsGamepadButtonDown(button);
 
-    public bool GetGamepadButtonDown(GamepadButton button) => current.IsGamepadButtonDown(button) && !previous.IsGamepadButtonDown(button);
+    public bool GetGamepadButtonDown(GamepadButton button) =>
+        (current.IsGamepadButtonDown(button) && !previous.IsGamepadButtonDown(button)) || current.WasGamepadButtonPressed(button);
 
-    public bool GetGamepadButtonUp(GamepadButton button) => !current.IsGamepadButtonDown(button) && previous.IsGamepadButtonDown(button);
+    public bool GetGamepadButtonUp(GamepadButton button) =>
+        (!current.IsGamepadButtonDown(button) && previous.IsGamepadButtonDown(button)) || current.WasGamepadButtonReleased(button);
 
     /// <inheritdoc />
     public void BeginFrame(float unscaledDeltaTime)
@@ -166,9 +177,17 @@ public sealed class InputSystem : IFrameStartSystem
             return;
         }
 
-        if (current.MousePresent && !cursorApplied && current.IsMouseButtonDown(MouseButton.Left))
+        var mouseIsPointer = current.MousePresent && !cursorApplied;
+        if (mouseIsPointer && current.IsMouseButtonDown(MouseButton.Left))
         {
             Report(MouseFingerId, current.MousePosition);
+        }
+        else if (mouseIsPointer && current.WasMouseButtonPressed(MouseButton.Left) && !lastTouchPositions.ContainsKey(MouseFingerId))
+        {
+            // A click that went down and up between two polls still presses and releases what is under it.
+            var at = current.MousePosition;
+            touches.Add(new Touch(MouseFingerId, at, Vector2.Zero, TouchPhase.Began));
+            touches.Add(new Touch(MouseFingerId, at, Vector2.Zero, TouchPhase.Ended));
         }
 
         foreach (var (id, position) in current.Touches)

@@ -4,7 +4,9 @@ namespace Valdrenn.Engine.Input;
 
 /// <summary>
 /// A backend driven by a script, for tests: hold and release keys and buttons, move the mouse, put fingers down,
-/// move and lift them, either at once (before the next frame) or on a given frame (the n-th poll, from 1).
+/// move and lift them, either at once (before the next frame) or on a given frame (the n-th poll, from 1). Like a
+/// real device it reports every press and release since the last poll, so a press and a release before the same
+/// poll (<see cref="Tap"/>, <see cref="Click"/>) arrive as a tap that is never held.
 /// </summary>
 public sealed class ScriptedInputBackend : IInputBackend
 {
@@ -35,15 +37,28 @@ public sealed class ScriptedInputBackend : IInputBackend
 
     public ScriptedInputBackend Press(Key key)
     {
-        held.SetKey(key, true);
+        if (!held.IsKeyDown(key))
+        {
+            held.SetKey(key, true);
+            held.AddKeyPress(key);
+        }
+
         return this;
     }
 
     public ScriptedInputBackend Release(Key key)
     {
-        held.SetKey(key, false);
+        if (held.IsKeyDown(key))
+        {
+            held.SetKey(key, false);
+            held.AddKeyRelease(key);
+        }
+
         return this;
     }
+
+    /// <summary>Presses and releases <paramref name="key"/> before the next poll, as a quick tap does.</summary>
+    public ScriptedInputBackend Tap(Key key) => Press(key).Release(key);
 
     public ScriptedInputBackend MoveMouse(Vector2 position)
     {
@@ -55,15 +70,31 @@ public sealed class ScriptedInputBackend : IInputBackend
 
     public ScriptedInputBackend PressMouse(MouseButton button = MouseButton.Left)
     {
-        held.SetMouseButton(button, true);
+        if (!held.IsMouseButtonDown(button))
+        {
+            held.SetMouseButton(button, true);
+            held.AddMouseButtonPress(button);
+        }
+
         return this;
     }
 
     public ScriptedInputBackend ReleaseMouse(MouseButton button = MouseButton.Left)
     {
-        held.SetMouseButton(button, false);
+        if (held.IsMouseButtonDown(button))
+        {
+            held.SetMouseButton(button, false);
+            held.AddMouseButtonRelease(button);
+        }
+
         return this;
     }
+
+    /// <summary>Presses and releases <paramref name="button"/> before the next poll, as a touchpad tap does.</summary>
+    public ScriptedInputBackend Click(MouseButton button = MouseButton.Left) => PressMouse(button).ReleaseMouse(button);
+
+    /// <summary>Moves the pointer to <paramref name="position"/> and clicks there within one frame.</summary>
+    public ScriptedInputBackend ClickAt(Vector2 position) => MoveMouse(position).Click();
 
     /// <summary>Turns the wheel; reported once, on the next frame.</summary>
     public ScriptedInputBackend Scroll(float notches)
@@ -122,9 +153,24 @@ public sealed class ScriptedInputBackend : IInputBackend
     public ScriptedInputBackend SetGamepadButton(GamepadButton button, bool down)
     {
         held.GamepadConnected = true;
-        held.SetGamepadButton(button, down);
+        if (held.IsGamepadButtonDown(button) != down)
+        {
+            held.SetGamepadButton(button, down);
+            if (down)
+            {
+                held.AddGamepadButtonPress(button);
+            }
+            else
+            {
+                held.AddGamepadButtonRelease(button);
+            }
+        }
+
         return this;
     }
+
+    /// <summary>Presses and releases a gamepad button before the next poll.</summary>
+    public ScriptedInputBackend TapGamepadButton(GamepadButton button) => SetGamepadButton(button, true).SetGamepadButton(button, false);
 
     /// <summary>Reports no mouse at all, as on a touch-only device.</summary>
     public ScriptedInputBackend RemoveMouse()
@@ -150,5 +196,6 @@ public sealed class ScriptedInputBackend : IInputBackend
         state.MouseWheel = wheel;
         wheel = 0f;
         held.CancelTouches = false;
+        held.ClearEvents();
     }
 }

@@ -91,10 +91,12 @@ public sealed class UIController : Component, IGameplayHud, ILevelHud, IZombieHu
     private Action? revivedHook;
     private Action? headShotHook;
     private Action<int>? grenadeThrownHook;
+    private Action? grenadePressedHook;
     private Action? medikitHook;
     private Action? armourPressedHook;
     private Routine? throwRoutine;
     private bool panelWasShown;
+    private int fireTapFrame = -1;
     private Outcome outcome;
     private bool winHeldBack;
 
@@ -546,9 +548,25 @@ public sealed class UIController : Component, IGameplayHud, ILevelHud, IZombieHu
             return;
         }
 
-        if (keys.GetKeyDown(Key.F))
+        // F tapped within one frame holds fire until a step of a later frame, so the gun's next update sees it.
+        var frame = Time.FrameCount;
+        var down = keys.GetKeyDown(Key.F);
+        if (fireTapFrame >= 0 && fireTapFrame != frame)
+        {
+            fireTapFrame = -1;
+            if (!down)
+            {
+                input.fireHold = false;
+            }
+        }
+
+        if (down)
         {
             input.fireHold = true;
+            if (!keys.GetKey(Key.F))
+            {
+                fireTapFrame = frame;
+            }
         }
         else if (keys.GetKeyUp(Key.F))
         {
@@ -582,6 +600,7 @@ public sealed class UIController : Component, IGameplayHud, ILevelHud, IZombieHu
         hooks.Revived = revivedHook = Revived;
         hooks.HeadShot = headShotHook = OnHeadShot;
         hooks.GrenadeThrown = grenadeThrownHook = OnKitGrenadeThrown;
+        hooks.GrenadePressed = grenadePressedHook = ThrowGrenade;
         hooks.MedikitPressed = medikitHook = GetMediKit;
         hooks.ArmourPressed = armourPressedHook = GetArmourKit;
         hooks.GetGrenadeCount ??= Constants.GetGrenadeCount;
@@ -628,6 +647,11 @@ public sealed class UIController : Component, IGameplayHud, ILevelHud, IZombieHu
         if (hooks.GrenadeThrown == grenadeThrownHook)
         {
             hooks.GrenadeThrown = null;
+        }
+
+        if (hooks.GrenadePressed == grenadePressedHook)
+        {
+            hooks.GrenadePressed = null;
         }
 
         if (hooks.MedikitPressed == medikitHook)

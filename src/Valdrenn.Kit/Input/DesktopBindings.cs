@@ -8,9 +8,11 @@ namespace Valdrenn.Kit.Input;
 /// <summary>
 /// Keyboard, mouse and gamepad controls for the player's input record. They share the record with the on-screen
 /// touch controls, so flags are written only when a key goes down or up (a touch button held at the same time is
-/// not overwritten) and movement only while a movement key or the stick is in use. The cursor is captured while
-/// play runs and freed whenever a panel, dialog or pause is on screen, or while Alt is held so the on-screen
-/// controls can be clicked. Shift toggles between running and walking: the player runs by default, as on touch.
+/// not overwritten) and movement only while a movement key or the stick is in use. A key tapped within one frame
+/// holds its flag for one frame, so whoever reads the record sees the press. The cursor is captured while play
+/// runs and freed whenever a panel, dialog or pause is on screen, or while Alt is held so the on-screen controls
+/// can be clicked. Shift toggles between running and walking: the player runs by default, as on touch. G and the
+/// gamepad's north button throw a grenade the way the game's own grenade control does.
 /// </summary>
 public sealed class DesktopBindings : Component
 {
@@ -27,9 +29,22 @@ public sealed class DesktopBindings : Component
 
     private PlayerInput? input;
     private PlayerLifecycle? lifecycle;
+    private readonly bool[] tapped = new bool[Enum.GetValues<Flag>().Length];
     private bool wroteMove;
     private bool fireFromPad;
     private bool zoomFromPad;
+    private int writtenFrame = -1;
+
+    // The record's flags a tap can hold for a frame.
+    private enum Flag
+    {
+        Jump,
+        Reload,
+        Crouch,
+        Pause,
+        Fire,
+        Zoom,
+    }
 
     /// <summary>True when the last frame's play input was blocked (panel, pause or frozen time).</summary>
     public bool Blocked { get; private set; }
@@ -48,35 +63,40 @@ public sealed class DesktopBindings : Component
         }
     }
 
-    protected override void LateUpdate()
+    /// <summary>
+    /// Writes this frame's keys, mouse and gamepad into the record, once per frame. The motor and the look call it
+    /// before they read, so the keys reach them whichever late pass runs first: switching the player's controls
+    /// back on after a revival changes that order.
+    /// </summary>
+    public void WriteInput()
     {
         var record = input;
-        if (record is null)
+        if (record is null || !IsActiveAndEnabled || writtenFrame == Time.FrameCount)
         {
             return;
         }
 
+        writtenFrame = Time.FrameCount;
         var keys = EngineInput.For(Engine);
         Blocked = record.uiBlocking || Time.TimeScale <= 0f || (lifecycle?.IsPaused ?? false);
         keys.CursorLocked = captureCursor && !Blocked && !keys.GetKey(Key.Alt);
 
-        // Releases always count, so nothing stays held across a pause; presses only while play runs.
-        Edge(keys, Key.Space, ref record.jumpPress, GamepadButton.South);
-        Edge(keys, Key.R, ref record.reloadPress, GamepadButton.West);
-        Edge(keys, Key.C, ref record.crouchHold, GamepadButton.East);
-        Edge(keys, Key.G, ref record.grenadeHold, GamepadButton.North);
-        Edge(keys, Key.Escape, ref record.pausePress, GamepadButton.Start, allowWhileBlocked: true);
-        MouseEdge(keys, ref record.fireHold);
-        Triggers(keys, record);
+        Edge(keys, Key.Space, GamepadButton.South, Flag.Jump, ref record.jumpPress);
+        Edge(keys, Key.R, GamepadButton.West, Flag.Reload, ref record.reloadPress);
+        Edge(keys, Key.C, GamepadButton.East, Flag.Crouch, ref record.crouchHold);
+        Edge(keys, Key.Escape, GamepadButton.Start, Flag.Pause, ref record.pausePress, allowWhileBlocked: true);
 
-        if (keys.GetMouseButtonDown(MouseButton.Right) && !Blocked)
-        {
-            record.zoomHold = true;
-        }
-        else if (keys.GetMouseButtonUp(MouseButton.Right))
-        {
-            record.zoomHold = false;
-        }
+        // Fire is the left button while the cursor is captured (a free cursor clicks the on-screen controls), or F.
+        var captured = keys.CursorLocked;
+        Edge(
+            keys.GetKeyDown(Key.F) || (captured && keys.GetMouseButtonDown(MouseButton.Left)),
+            keys.GetKeyUp(Key.F) || keys.GetMouseButtonUp(MouseButton.Left),
+            keys.GetKey(Key.F) || (captured && keys.GetMouseButton(MouseButton.Left)),
+            Flag.Fire,
+            ref record.fireHold,
+            allowWhileBlocked: false);
+        Edge(keys.GetMouseButtonDown(MouseButton.Right), keys.GetMouseButtonUp(MouseButton.Right), keys.GetMouseButton(MouseButton.Right), Flag.Zoom, ref record.zoomHold, allowWhileBlocked: false);
+        Triggers(keys, record);
 
         record.selectWeaponSlot = -1;
         if (Blocked)
@@ -95,6 +115,12 @@ public sealed class DesktopBindings : Component
             {
                 record.selectWeaponSlot = slot;
             }
+        }
+
+        var hooks = KitHooks.Of(Engine);
+        if (keys.GetKeyDown(Key.G) || keys.GetGamepadButtonDown(GamepadButton.North))
+        {
+            hooks.GrenadePressed?.Invoke();
         }
 
         if (keys.GetKeyDown(Key.H) || keys.GetGamepadButtonDown(GamepadButton.DpadUp))
@@ -119,6 +145,8 @@ public sealed class DesktopBindings : Component
         record.lookX += rx * padLookSpeed * Time.UnscaledDeltaTime;
         record.lookY += ry * padLookSpeed * Time.UnscaledDeltaTime;
     }
+
+    protected override void LateUpdate() => WriteInput();
 
     private void Move(EngineInput keys, PlayerInput record)
     {
@@ -154,27 +182,32 @@ public sealed class DesktopBindings : Component
         }
     }
 
-    private void Edge(EngineInput keys, Key key, ref bool flag, GamepadButton pad, bool allowWhileBlocked = false)
+    private void Edge(EngineInput keys, Key key, GamepadButton pad, Flag which, ref bool flag, bool allowWhileBlocked = false) =>
+        Edge(
+            keys.GetKeyDown(key) || keys.GetGamepadButtonDown(pad),
+            keys.GetKeyUp(key) || keys.GetGamepadButtonUp(pad),
+            keys.GetKey(key) || keys.GetGamepadButton(pad),
+            which,
+            ref flag,
+            allowWhileBlocked);
+
+    // Releases always count, so nothing stays held across a pause; presses only while play runs. A press let go
+    // within the same frame holds the flag until the next frame's pass: readers see it once, as a short press.
+    private void Edge(bool down, bool up, bool held, Flag which, ref bool flag, bool allowWhileBlocked)
     {
-        if ((keys.GetKeyDown(key) || keys.GetGamepadButtonDown(pad)) && (allowWhileBlocked || !Blocked))
-        {
-            flag = true;
-        }
-        else if (keys.GetKeyUp(key) || keys.GetGamepadButtonUp(pad))
+        var i = (int)which;
+        if (tapped[i] && !down)
         {
             flag = false;
         }
-    }
 
-    private void MouseEdge(EngineInput keys, ref bool flag)
-    {
-        // Fire is the left button while the cursor is captured (a free cursor clicks the on-screen controls), or F.
-        var down = (keys.GetMouseButtonDown(MouseButton.Left) && keys.CursorLocked) || keys.GetKeyDown(Key.F);
-        if (down && !Blocked)
+        tapped[i] = false;
+        if (down && (allowWhileBlocked || !Blocked))
         {
             flag = true;
+            tapped[i] = !held;
         }
-        else if (keys.GetMouseButtonUp(MouseButton.Left) || keys.GetKeyUp(Key.F))
+        else if (up)
         {
             flag = false;
         }

@@ -49,7 +49,8 @@ public static class PlayerFactory
             var mover = player.AddComponent<CharacterMover>();
             var steps = player.AddComponent<AudioSource>();
 
-            // Controls first: their late pass writes the frame's input before the motor and the look read it.
+            // The motor and the look have the controls write the frame's input before they read it, so the order
+            // these are switched on in (a revival switches them off and on again) never matters.
             player.AddComponent<DesktopBindings>();
             player.AddComponent<ResourceControls>();
             var motor = player.AddComponent<PlayerMotor>(m => m.footstepSource = steps);

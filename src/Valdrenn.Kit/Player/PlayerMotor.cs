@@ -9,7 +9,8 @@ namespace Valdrenn.Kit.Player;
 /// <summary>
 /// Walks the player's capsule from the input record: walk, run, crouch (the capsule and the eye lower smoothly, and
 /// the player only stands up where there is room), jump and gravity. It also bobs the camera with the stride and
-/// plays a footstep at each step. It runs after the touch and desktop controls have written the frame's input.
+/// plays a footstep at each step. It reads the frame's input after the touch controls' update and has the desktop
+/// controls write theirs first, whichever of the two late passes the engine runs first.
 /// </summary>
 public sealed class PlayerMotor : Component
 {
@@ -43,6 +44,7 @@ public sealed class PlayerMotor : Component
     private CharacterMover? mover;
     private PlayerInput? input;
     private FPSPlayer? player;
+    private DesktopBindings? bindings;
     private Vector3 velocity;
     private float verticalSpeed;
     private float stridePhase;
@@ -85,6 +87,7 @@ public sealed class PlayerMotor : Component
         mover = GetComponent<CharacterMover>();
         input = GetComponent<PlayerInput>();
         player = GetComponent<FPSPlayer>();
+        bindings = GetComponent<DesktopBindings>();
         CurrentHeight = mover?.Height ?? standingHeight;
         EyeHeight = EyeFor(CurrentHeight);
     }
@@ -97,6 +100,7 @@ public sealed class PlayerMotor : Component
             return;
         }
 
+        bindings?.WriteInput();
         var alive = player is null || !player.IsDead;
         if (alive && input.crouchHold && !crouchWasHeld)
         {

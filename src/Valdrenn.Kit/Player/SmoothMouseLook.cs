@@ -72,6 +72,8 @@ public sealed class SmoothMouseLook : Component, IRecoilReceiver
     /// <summary>True while the look area is being dragged.</summary>
     public bool aimAllowed;
 
+    private DesktopBindings? bindings;
+
     /// <summary>Writes the look deltas of this frame into the input record.</summary>
     public void setMouseData(float x, float y)
     {
@@ -115,6 +117,7 @@ public sealed class SmoothMouseLook : Component, IRecoilReceiver
         FPSPlayerComponent ??= GetComponentInParent<FPSPlayer>() ?? Engine.FindWithTag("Player")?.GetComponent<FPSPlayer>();
         playerObj ??= FPSPlayerComponent?.GameObject;
         InputComponent ??= playerObj?.GetComponent<PlayerInput>();
+        bindings = InputComponent?.GetComponent<DesktopBindings>();
 
         var parentEuler = Transform.Parent is { } parent ? parent.EulerAngles : Vector3.Zero;
         originalRotation = Mathx.Euler(parentEuler.X, parentEuler.Y, 0f);
@@ -129,6 +132,8 @@ public sealed class SmoothMouseLook : Component, IRecoilReceiver
         {
             return;
         }
+
+        bindings?.WriteInput();
 
         if (scale <= 0f || Time.SmoothDeltaTime <= 0f)
         {

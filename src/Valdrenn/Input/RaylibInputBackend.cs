@@ -9,38 +9,85 @@ namespace Valdrenn.Input;
 
 /// <summary>
 /// Reads the window's keyboard, mouse and first gamepad through raylib. raylib gathers events when a frame is
-/// presented, so a poll at the start of the next frame sees everything up to then. While the window is not
-/// focused nothing counts as held and every touch is cancelled, so no key sticks down behind another window.
+/// presented, so a poll at the start of the next frame sees everything up to then. Its held state is only where
+/// each key and button ended up, so a tap or a touchpad click that went down and up within the frame is found in
+/// its queue of pressed keys, and a click in the X server's own button events, and reported as a press and a release.
+/// While the window is not focused nothing counts as held and every touch is cancelled, so no key sticks down
+/// behind another window.
 /// </summary>
 internal sealed class RaylibInputBackend : IInputBackend
 {
     private static readonly (Key Key, KeyboardKey A, KeyboardKey B)[] Keys = BuildKeys();
+    private static readonly (EngineMouseButton Ours, RlMouseButton Theirs, int X)[] Buttons =
+        [(EngineMouseButton.Left, RlMouseButton.Left, 1), (EngineMouseButton.Right, RlMouseButton.Right, 3), (EngineMouseButton.Middle, RlMouseButton.Middle, 2)];
 
+    private readonly X11ButtonEvents? serverButtons = X11ButtonEvents.TryOpen();
+    private bool cursorLocked;
+
+    private readonly HashSet<KeyboardKey> queuedPresses = [];
+    private readonly bool[] keysHeld = new bool[Keys.Length];
+    private readonly bool[] buttonsHeld = new bool[Buttons.Length];
     private bool wasFocused = true;
 
     /// <inheritdoc />
     public void Poll(RawInputState state)
     {
+        // The queues only last until the next gathering of events, so they are emptied on every poll.
+        serverButtons?.Drain();
+        queuedPresses.Clear();
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            queuedPresses.Add((KeyboardKey)k);
+        }
+
         var focused = Raylib.IsWindowFocused();
         if (!focused)
         {
             state.CancelTouches = wasFocused;
             wasFocused = false;
+            Array.Clear(keysHeld);
+            Array.Clear(buttonsHeld);
             return;
         }
 
         wasFocused = true;
-        foreach (var (key, a, b) in Keys)
+        for (var i = 0; i < Keys.Length; i++)
         {
-            state.SetKey(key, Raylib.IsKeyDown(a) || (b != KeyboardKey.Null && Raylib.IsKeyDown(b)));
+            var (key, a, b) = Keys[i];
+            var down = Raylib.IsKeyDown(a) || (b != KeyboardKey.Null && Raylib.IsKeyDown(b));
+            var queued = queuedPresses.Contains(a) || (b != KeyboardKey.Null && queuedPresses.Contains(b));
+            Report(state, key, down, keysHeld[i], queued);
+            keysHeld[i] = down;
         }
 
         state.MousePresent = true;
         state.MousePosition = Raylib.GetMousePosition();
         state.MouseWheel = Raylib.GetMouseWheelMove();
-        state.SetMouseButton(EngineMouseButton.Left, Raylib.IsMouseButtonDown(RlMouseButton.Left));
-        state.SetMouseButton(EngineMouseButton.Right, Raylib.IsMouseButtonDown(RlMouseButton.Right));
-        state.SetMouseButton(EngineMouseButton.Middle, Raylib.IsMouseButtonDown(RlMouseButton.Middle));
+        // The server counts clicks anywhere on the screen; only those over this window (or a captured pointer) are ours.
+        var overWindow = cursorLocked || Raylib.IsCursorOnScreen();
+        for (var i = 0; i < Buttons.Length; i++)
+        {
+            var (ours, theirs, x) = Buttons[i];
+            var down = Raylib.IsMouseButtonDown(theirs);
+            var was = buttonsHeld[i];
+            state.SetMouseButton(ours, down);
+
+            // A click within the frame leaves raylib's button up, and usually no trace at all: the server's own
+            // count of presses and releases (on X11) tells it apart from no click.
+            var serverClick = serverButtons is { } server && overWindow && server.Presses[x] > 0 && server.Releases[x] > 0;
+            var tapped = !was && !down && (serverClick || Raylib.IsMouseButtonPressed(theirs) || Raylib.IsMouseButtonReleased(theirs));
+            if ((!was && down) || tapped)
+            {
+                state.AddMouseButtonPress(ours);
+            }
+
+            if ((was && !down) || tapped)
+            {
+                state.AddMouseButtonRelease(ours);
+            }
+
+            buttonsHeld[i] = down;
+        }
 
         if (Raylib.IsGamepadAvailable(0))
         {
@@ -72,6 +119,7 @@ internal sealed class RaylibInputBackend : IInputBackend
     /// <inheritdoc />
     public void SetCursorLocked(bool locked)
     {
+        cursorLocked = locked;
         if (locked)
         {
             Raylib.DisableCursor();
@@ -79,6 +127,23 @@ internal sealed class RaylibInputBackend : IInputBackend
         else
         {
             Raylib.EnableCursor();
+        }
+    }
+
+    private static void Report(RawInputState state, Key key, bool down, bool was, bool queued)
+    {
+        state.SetKey(key, down);
+
+        // A key in the queue of presses but up now, and up at the last poll, was let go within the frame: a tap.
+        var tapped = queued && !down && !was;
+        if ((!was && down) || tapped)
+        {
+            state.AddKeyPress(key);
+        }
+
+        if ((was && !down) || tapped)
+        {
+            state.AddKeyRelease(key);
         }
     }
 

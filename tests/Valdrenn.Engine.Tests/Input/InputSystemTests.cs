@@ -30,6 +30,74 @@ public class InputSystemTests
             seen);
     }
 
+    [Theory]
+    [InlineData("key")]
+    [InlineData("mouse")]
+    [InlineData("gamepad")]
+    public void A_tap_between_two_polls_goes_down_and_up_in_its_frame_without_being_held(string device)
+    {
+        (bool Down, bool Held, bool Up) Read() => device switch
+        {
+            "key" => (input.GetKeyDown(Key.G), input.GetKey(Key.G), input.GetKeyUp(Key.G)),
+            "mouse" => (input.GetMouseButtonDown(MouseButton.Right), input.GetMouseButton(MouseButton.Right), input.GetMouseButtonUp(MouseButton.Right)),
+            _ => (input.GetGamepadButtonDown(GamepadButton.North), input.GetGamepadButton(GamepadButton.North), input.GetGamepadButtonUp(GamepadButton.North)),
+        };
+        void Tap()
+        {
+            switch (device)
+            {
+                case "key":
+                    script.Tap(Key.G);
+                    break;
+                case "mouse":
+                    script.Click(MouseButton.Right);
+                    break;
+                default:
+                    script.TapGamepadButton(GamepadButton.North);
+                    break;
+            }
+        }
+
+        var seen = new List<(bool Down, bool Held, bool Up)>();
+        engine.Step(EngineFixture.Frame);
+        Tap();
+        for (var i = 0; i < 3; i++)
+        {
+            engine.Step(EngineFixture.Frame);
+            seen.Add(Read());
+        }
+
+        Assert.Equal([(true, false, true), (false, false, false), (false, false, false)], seen);
+    }
+
+    [Fact]
+    public void A_click_within_one_frame_is_a_mouse_touch_that_begins_and_ends_in_that_frame()
+    {
+        script.MoveMouse(100, 100);
+        engine.Step(EngineFixture.Frame);
+        script.ClickAt(new Vector2(200, 150));
+        engine.Step(EngineFixture.Frame);
+
+        Assert.Equal(
+            [
+                new Touch(0, new(200, 150), Vector2.Zero, TouchPhase.Began),
+                new Touch(0, new(200, 150), Vector2.Zero, TouchPhase.Ended),
+            ],
+            input.Touches);
+        Assert.True(input.TryGetTouch(InputSystem.MouseFingerId, out var last));
+        Assert.Equal(TouchPhase.Ended, last.Phase);
+        engine.Step(EngineFixture.Frame);
+        Assert.Equal(0, input.TouchCount);
+
+        // A captured mouse is for looking: its click is a button, not a touch.
+        input.CursorLocked = true;
+        engine.Step(EngineFixture.Frame);
+        script.Click();
+        engine.Step(EngineFixture.Frame);
+        Assert.True(input.GetMouseButtonDown(MouseButton.Left) && input.GetMouseButtonUp(MouseButton.Left));
+        Assert.Equal(0, input.TouchCount);
+    }
+
     [Fact]
     public void Every_component_sees_the_same_input_for_the_whole_frame()
     {

@@ -22,6 +22,26 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void A_click_within_one_frame_presses_a_button_once_as_a_held_click_does()
+    {
+        var button = Ui.Button(ui.Canvas.Transform, "Continue", "Continue", new Vector2(-300, 0), new Vector2(300, 100), "Continue", _ => { });
+        var probe = ui.Target(ui.Canvas.Transform, "Probe", new Vector2(300, 0), new Vector2(200, 200));
+
+        ui.Script.ClickAt(ui.Screen(-300, 0));
+        ui.Step();
+        Assert.Equal(1, button.ClickCount);
+        ui.Step(5);
+        Assert.Equal(1, button.ClickCount);
+
+        ui.ClickAt(-300, 0);
+        Assert.Equal(2, button.ClickCount);
+
+        ui.Script.ClickAt(ui.Screen(300, 0));
+        ui.Step(3);
+        Assert.Equal(["Probe.Down", "Probe.Up", "Probe.Click"], probe.Journal.Where(e => !e.EndsWith("Enter") && !e.EndsWith("Exit")));
+    }
+
+    [Fact]
     public void A_higher_sorting_order_wins_over_hierarchy_and_creation_order()
     {
         var popup = Ui.Canvas(ui.Engine, "Popup", sortingOrder: 10);

@@ -9,7 +9,7 @@ public class DesktopBindingsTests
     {
         { Key.F, nameof(PlayerInput.fireHold) },
         { Key.R, nameof(PlayerInput.reloadPress) },
-        { Key.G, nameof(PlayerInput.grenadeHold) },
+        { Key.C, nameof(PlayerInput.crouchHold) },
         { Key.Space, nameof(PlayerInput.jumpPress) },
     };
 
@@ -32,6 +32,29 @@ public class DesktopBindingsTests
 
         rig.Devices.Press(key);
         rig.Frames(2);
+        Assert.False(Read());
+    }
+
+    [Theory]
+    [MemberData(nameof(Flags))]
+    public void A_key_tapped_within_one_frame_holds_its_flag_for_that_frame_only_and_not_behind_a_panel(Key key, string flag)
+    {
+        using var rig = new PlayerRig();
+        bool Read() => (bool)typeof(PlayerInput).GetField(flag)!.GetValue(rig.Input)!;
+
+        var seen = new List<bool>();
+        rig.Devices.Tap(key);
+        for (var i = 0; i < 3; i++)
+        {
+            rig.Frames(1);
+            seen.Add(Read());
+        }
+
+        Assert.Equal([true, false, false], seen);
+
+        rig.Input.uiBlocking = true;
+        rig.Devices.Tap(key);
+        rig.Frames(1);
         Assert.False(Read());
     }
 
@@ -102,18 +125,28 @@ public class DesktopBindingsTests
     }
 
     [Fact]
-    public void H_and_Q_ask_the_game_for_a_medikit_and_the_armour_once_per_press()
+    public void H_Q_and_G_ask_the_game_for_a_medikit_the_armour_and_a_grenade_once_per_press_or_tap()
     {
         using var rig = new PlayerRig();
-        var (medikits, armours) = (0, 0);
+        var (medikits, armours, grenades) = (0, 0, 0);
         rig.Hooks.MedikitPressed = () => medikits++;
         rig.Hooks.ArmourPressed = () => armours++;
+        rig.Hooks.GrenadePressed = () => grenades++;
 
         rig.Devices.Press(Key.H);
         rig.Frames(3);
         rig.Devices.Release(Key.H).Press(Key.Q);
         rig.Frames(3);
+        rig.Devices.Release(Key.Q).Press(Key.G);
+        rig.Frames(3);
+        rig.Devices.Release(Key.G).Tap(Key.H);
+        rig.Frames(2);
+        rig.Devices.Tap(Key.G);
+        rig.Frames(2);
+        rig.Devices.TapGamepadButton(GamepadButton.North);
+        rig.Frames(2);
 
-        Assert.Equal((1, 1), (medikits, armours));
+        Assert.Equal((2, 1, 3), (medikits, armours, grenades));
+        Assert.False(rig.Input.grenadeHold);
     }
 }

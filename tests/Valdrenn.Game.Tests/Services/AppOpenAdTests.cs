@@ -1,4 +1,6 @@
+using Valdrenn.Engine.Input;
 using Valdrenn.Engine.Services;
+using Valdrenn.Engine.UI;
 using Valdrenn.Game.Services;
 
 namespace Valdrenn.Game.Tests.Services;
@@ -24,6 +26,25 @@ public sealed class AppOpenAdTests
         rig.Sdk.Press(LocalAdsSdk.CloseAction);
         rig.Game.Frames(3);
         Assert.Equal([tiers[0], tiers[1], tiers[0], tiers[1]], rig.Sdk.Requests);
+    }
+
+    [Fact]
+    public void A_touchpad_tap_on_continue_closes_the_launch_ad()
+    {
+        using var rig = new AdsRig();
+        var devices = new ScriptedInputBackend();
+        InputSystem.Install(rig.Engine, devices);
+        _ = AppOpenAdLauncher.Instance;
+        rig.Game.Frames(3);
+        Assert.IsType<AppOpenAd>(rig.Sdk.ShowingAd);
+        var close = UiQuery.FindButton(rig.Engine, LocalAdsSdk.CloseAction)!;
+        Assert.Contains("Continue to game", close.GetComponentsInChildren<Text>().Select(t => t.Content));
+
+        devices.ClickAt(close.GetComponent<RectTransform>()!.ScreenRect.Center);
+        rig.Game.Frames(2);
+
+        Assert.False(rig.Sdk.IsShowingAd);
+        Assert.False(AppOpenAdManager.Instance.isShowingAd);
     }
 
     [Fact]

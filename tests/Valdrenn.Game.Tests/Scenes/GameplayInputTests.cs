@@ -1,0 +1,226 @@
+using System.Numerics;
+using Valdrenn.Engine.Core;
+using Valdrenn.Engine.Input;
+using Valdrenn.Engine.Services;
+using Valdrenn.Engine.UI;
+using Valdrenn.Game.Content;
+using Valdrenn.Game.Core;
+using Valdrenn.Game.Gameplay;
+using Valdrenn.Game.Scenes;
+using Valdrenn.Game.Services;
+using Valdrenn.Kit.Explosives;
+using Valdrenn.Kit.Player;
+using Valdrenn.Kit.Weapons;
+
+namespace Valdrenn.Game.Tests.Scenes;
+
+/// <summary>
+/// The keyboard, mouse and gamepad in the real gameplay scene, through the scripted devices: quick taps, the
+/// grenade key and the keys after a revival.
+/// </summary>
+public sealed class GameplayInputTests : IDisposable
+{
+    private readonly GameFixture game = new();
+    private readonly ScriptedInputBackend devices = new();
+
+    public void Dispose() => game.Dispose();
+
+    private GameEngine Engine => game.Engine;
+
+    private GameObject Player => Engine.FindWithTag(PlayerFactory.PlayerTag)!;
+
+    private FPSPlayer Health => Player.GetComponent<FPSPlayer>()!;
+
+    private PlayerWeapons Weapons => Player.GetComponent<PlayerWeapons>()!;
+
+    private UIController Hud => Engine.FindObjectOfType<UIController>()!;
+
+    private LocalAdsSdk Ads => (LocalAdsSdk)Engine.Services.Get<IAdsSdk>();
+
+    [Theory]
+    [InlineData("F")]
+    [InlineData("click")]
+    public void A_trigger_pressed_and_let_go_within_one_frame_fires_one_shot(string how)
+    {
+        EnterLevel();
+        var gun = Weapons.Current!;
+        var rounds = gun.ammo;
+
+        if (how == "F")
+        {
+            devices.Tap(Key.F);
+        }
+        else
+        {
+            Assert.True(InputSystem.For(Engine).CursorLocked, "the cursor is captured for play");
+            devices.Click();
+        }
+
+        game.Frames(30);
+        Assert.Equal(rounds - 1, gun.ammo);
+
+        // Held, the same trigger still fires the automatic gun until it is let go.
+        devices.Press(Key.F);
+        game.Frames(30);
+        devices.Release(Key.F);
+        game.Frames(30);
+        var afterBurst = gun.ammo;
+        Assert.InRange(afterBurst, 0, rounds - 4);
+        game.Frames(30);
+        Assert.Equal(afterBurst, gun.ammo);
+    }
+
+    [Fact]
+    public void A_tapped_number_key_takes_its_gun_and_a_tapped_Escape_pauses_and_resumes()
+    {
+        EnterLevel();
+        devices.Tap(Key.Digit3);
+        game.Frames(5);
+        Assert.Equal(3, Weapons.CurrentSlot);
+
+        devices.Tap(Key.Escape);
+        game.Frames(5);
+        Assert.True(Hud.PausedScreen!.ActiveSelf);
+        Assert.Equal(0f, Engine.Time.TimeScale);
+
+        devices.Tap(Key.Escape);
+        game.Frames(5);
+        Assert.False(Hud.PausedScreen.ActiveSelf);
+        Assert.Equal(1f, Engine.Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_tap_on_the_HUDs_fire_and_crouch_buttons_fires_one_shot_and_crouches()
+    {
+        EnterLevel();
+        var gun = Weapons.Current!;
+        var rounds = gun.ammo;
+
+        // Alt frees the cursor so the on-screen controls can be clicked.
+        devices.Press(Key.Alt);
+        game.Frames(2);
+        devices.ClickAt(CentreOf("Fire Button"));
+        game.Frames(30);
+        Assert.Equal(rounds - 1, gun.ammo);
+
+        devices.ClickAt(CentreOf("Crouch Button"));
+        game.Frames(30);
+        Assert.True(Player.GetComponent<PlayerMotor>()!.IsCrouched);
+        Assert.False(Player.GetComponent<Valdrenn.Kit.Input.PlayerInput>()!.crouchHold);
+    }
+
+    [Theory]
+    [InlineData("tap")]
+    [InlineData("hold")]
+    [InlineData("gamepad")]
+    public void The_grenade_key_throws_one_grenade_as_the_HUD_button_does(string how)
+    {
+        EnterLevel(grenades: 3);
+        Assert.Equal(3, Hud.grenadeCount);
+        var gunSlot = Weapons.CurrentSlot;
+
+        switch (how)
+        {
+            case "tap":
+                devices.Tap(Key.G);
+                break;
+            case "hold":
+                devices.Press(Key.G);
+                break;
+            default:
+                devices.TapGamepadButton(GamepadButton.North);
+                break;
+        }
+
+        game.Frames(60);
+        Assert.Single(Engine.FindObjectsOfType<ThrownGrenade>());
+        game.Frames(3 * 60);
+        devices.Release(Key.G);
+        game.Frames(30);
+
+        Assert.Equal(1, game.Log.Captured.Count(l => l.Text == "grenadeThrownState True"));
+        Assert.Equal(2, Constants.GetGrenadeCount());
+        Assert.Equal(2, Hud.grenadeCount);
+        Assert.Equal("2", Hud.grenadesCountText!.Content);
+        Assert.Equal(gunSlot, Weapons.CurrentSlot);
+    }
+
+    [Fact]
+    public void After_a_revival_the_movement_keys_walk_the_player_again()
+    {
+        EnterLevel(ads: true);
+        Health.ApplyDamage(1000f, null, false);
+        Until(() => UiQuery.FindButton(Engine, "Revive") is not null, "the revive offer");
+        CloseAdWhenShown();
+        UiQuery.Press(Engine, "Revive");
+        Assert.IsType<RewardedAd>(Ads.ShowingAd);
+        CloseAdWhenShown();
+        Until(() => !Health.IsDead, "the revival");
+        Health.invulnerable = true;
+        game.Frames(120);
+
+        var start = Player.Transform.Position;
+        var forward = Player.Transform.Forward;
+        devices.Press(Key.W);
+        game.Frames(60);
+        devices.Release(Key.W);
+
+        var walked = Vector3.Dot(Player.Transform.Position - start, forward);
+        Assert.True(walked > 1.5f, $"W walked the revived player {walked:0.00} m forward");
+    }
+
+    // The campaign's first level, entered as the menus leave it: the menu's managers (and the desktop ads when
+    // asked), the level files, a scripted keyboard, mouse and gamepad, and an immortal player until a test says.
+    private void EnterLevel(bool ads = false, int grenades = 0)
+    {
+        if (ads)
+        {
+            var content = ServiceContent.Load(ContentFolder.Find(ServiceContent.Folder)!);
+            LocalServices.Install(Engine, content with { Ads = content.Ads with { LoadDelaySeconds = 0f } }, headless: true, "en-US");
+        }
+
+        InputSystem.Install(Engine, devices);
+        game.Load("Menu", PersistentManagers.Build);
+        game.Frames(2);
+        Constants.SetGrenadeCount(grenades);
+        GameController.Instance.gameType = GameType.campaign;
+        GameController.Instance.selectedLevel = 1;
+        GameController.Instance.selectedGunId = 0;
+        Engine.Services.Register(LevelContent.Load(ContentFolder.Find(LevelContent.LevelsFolder)!, LevelEnvironments.Names));
+        GameScenes.Register(Engine);
+        Engine.Scenes.LoadSceneNow(GameplayScene.Name);
+        game.Frames(2);
+        Health.invulnerable = !ads;
+
+        // Shots are counted by the rounds left, so the automatic fire must not shoot at whoever stands ahead.
+        Hud.autoFireEnabled = false;
+        game.Frames(90);
+        Assert.True(Weapons.IsReady, "the gun is in hand");
+    }
+
+    private Vector2 CentreOf(string control) =>
+        Engine.FindObjectsOfType<TouchHoldButton>().Single(b => b.Name == control).GetComponent<RectTransform>()!.ScreenRect.Center;
+
+    private void CloseAdWhenShown()
+    {
+        for (var i = 0; i < 60 * 20 && Ads.IsShowingAd; i++)
+        {
+            if (UiQuery.FindButton(Engine, LocalAdsSdk.CloseAction) is not null)
+            {
+                UiQuery.Press(Engine, LocalAdsSdk.CloseAction);
+            }
+
+            game.Frames(1);
+        }
+    }
+
+    private void Until(Func<bool> reached, string what)
+    {
+        for (var i = 0; i < 60 * 30 && !reached(); i++)
+        {
+            game.Frames(1);
+        }
+
+        Assert.True(reached(), what + " was not reached in 30 s");
+    }
+}
