@@ -161,7 +161,8 @@ catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or IOExcept
 
 using (store)
 {
-    var engine = new GameEngine(log, new SystemClock());
+    // A played-through level draws the same numbers every time, so its report line can be reproduced.
+    var engine = new GameEngine(log, new SystemClock(), options.PlayOne is { } seeded ? new GameRandom(PlaythroughCommand.Seed(seeded)) : null);
     engine.Services.Register(store);
     LocalServices.Install(engine, services, options.Headless, LocalServices.LocaleFromEnvironment(Environment.GetEnvironmentVariable("LANG")));
     if (options.Analytics)

@@ -34,6 +34,8 @@ public sealed class AutoplayBot(GameEngine engine)
 
     private readonly List<Vector3> path = [];
     private readonly List<Foe> foes = [];
+    private readonly List<(Vector3 Spot, float Cost)> candidates = [];
+    private readonly List<Vector3> probePath = [];
     private GameObject? player;
     private PlayerInput? input;
     private PlayerWeapons? weapons;
@@ -120,7 +122,19 @@ public sealed class AutoplayBot(GameEngine engine)
         Sense();
         var eye = look!.Transform.Position;
         return [.. foes.Select(f => string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"{f.Kind} {f.Root.GameObject.Name} at ({f.Ground.X:0.0}, {f.Ground.Y:0.0}, {f.Ground.Z:0.0}){(CanSee(eye, f.Aim, f.Root) || CanSee(eye, f.Head, f.Root) ? " in sight" : "")}"))];
+            $"{f.Kind} {f.Root.GameObject.Name} at ({f.Ground.X:0.0}, {f.Ground.Y:0.0}, {f.Ground.Z:0.0}){Sight(eye, f)}"))];
+    }
+
+    private string Sight(Vector3 eye, Foe foe)
+    {
+        if (CanSee(eye, foe.Aim, foe.Root) || CanSee(eye, foe.Head, foe.Root))
+        {
+            return ", in sight";
+        }
+
+        var to = foe.Head - eye;
+        return PhysicsWorld.Of(engine).Raycast(eye, Vector3.Normalize(to), out var hit, to.Length(), ~(1 << ZombieFactory.CharacterLayer))
+            ? $", hidden by {hit.Transform.GameObject.Name} {hit.Distance:0.0} m away" : "";
     }
 
     // Ads, revive offers: the buttons a player would click. A result panel is where a run ends, so it is left alone.
@@ -316,6 +330,16 @@ public sealed class AutoplayBot(GameEngine engine)
                 GrenadesThrown++;
             }
         }
+
+        // One that hides where no bullet reaches (tucked into a corner of its cover) is flushed out with a grenade.
+        if (!targetVisible && target is { } hidden && now - lastSightTime > 8f && now >= nextGrenade && w.Current is { IsGrenade: false }
+            && Constants.GetGrenadeCount() > 0 && Vector3.Distance(body.Transform.Position, hidden.Ground) is > 4f and < 20f
+            && MathF.Abs(hidden.Ground.Y - body.Transform.Position.Y) < 1.5f)
+        {
+            record.selectGrenadePress = true;
+            nextGrenade = now + GrenadeCooldown;
+            GrenadesThrown++;
+        }
     }
 
     private int Crowd(Vector3 around, float radius)
@@ -462,7 +486,6 @@ public sealed class AutoplayBot(GameEngine engine)
         var elevated = foe.Ground.Y - feet.Y > 1.5f;
         var physics = PhysicsWorld.Of(engine);
         Vector3? best = null;
-        var bestCost = float.MaxValue;
         ReadOnlySpan<float> radii = elevated ? [10f, 15f, 21f, 28f] : [6f, 11f, 17f, 24f];
         var eyeHeight = look!.Transform.Position.Y - feet.Y;
 
@@ -488,14 +511,22 @@ public sealed class AutoplayBot(GameEngine engine)
                         continue;
                     }
 
-                    var cost = Flat(spot - feet).Length() + (r * 3f);
-                    if (cost < bestCost)
-                    {
-                        best = spot;
-                        bestCost = cost;
-                    }
+                    candidates.Add((spot, Flat(spot - feet).Length() + (r * 3f)));
                 }
             }
+
+            // The nearest lookouts first, and only one the player can walk to: a fence may stand between.
+            candidates.Sort((a, b) => a.Cost.CompareTo(b.Cost));
+            for (var i = 0; i < candidates.Count && i < 8; i++)
+            {
+                if (grid.FindPath(feet, candidates[i].Spot, probePath, out var complete) && complete)
+                {
+                    best = candidates[i].Spot;
+                    break;
+                }
+            }
+
+            candidates.Clear();
         }
 
         if (best is { } found)
@@ -517,7 +548,7 @@ public sealed class AutoplayBot(GameEngine engine)
         }
 
         Vector3 aimAt;
-        if (target is { } foe && targetVisible)
+        if (target is { } foe && (targetVisible || weapons!.Current is { IsGrenade: true }))
         {
             aimAt = foe.Aim;
             if (weapons!.Current is { IsGrenade: true })

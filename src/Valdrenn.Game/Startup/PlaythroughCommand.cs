@@ -142,6 +142,18 @@ public sealed class PlaythroughCommand
         return colon < 0 ? (run, 0) : (run[..colon], int.Parse(run[(colon + 1)..], CultureInfo.InvariantCulture));
     }
 
+    /// <summary>A seed of the run's own that stays the same from one machine and build to the next.</summary>
+    public static int Seed(string run)
+    {
+        var hash = 17;
+        foreach (var c in run)
+        {
+            hash = unchecked((hash * 31) + c);
+        }
+
+        return hash & int.MaxValue;
+    }
+
     private static string Tail(string text)
     {
         var lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
