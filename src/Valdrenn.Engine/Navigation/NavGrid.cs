@@ -293,6 +293,8 @@ public sealed class NavGrid
             }
         }
 
+        MarkThinWalls(physics, settings.LayerMask, obstacle);
+
         // Keep walkers a radius away from every obstacle and from the edge of the baked area.
         var keep = settings.AgentRadius + (CellSize * 0.5f);
         var r = (int)MathF.Ceiling(keep / CellSize);
@@ -330,6 +332,36 @@ public sealed class NavGrid
         }
 
         LabelRegions(settings.MinRegionArea);
+    }
+
+    // A wall thinner than a cell can stand between two cell centres and be missed by the downward samples (a fence's
+    // unseen wall, a board): a ray at knee height from each walkable cell to the next on its level finds it, and both cells
+    // become obstacles, so the radius kept from obstacles keeps walkers off it as from any other wall.
+    private void MarkThinWalls(PhysicsWorld physics, int mask, bool[] obstacle)
+    {
+        var knee = stepHeight + 0.1f;
+        for (var z = 0; z < Depth; z++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                var c = (z * Width) + x;
+                if (!walkable[c])
+                {
+                    continue;
+                }
+
+                var from = new Vector3(Origin.X + ((x + 0.5f) * CellSize), heights[c] + knee, Origin.Z + ((z + 0.5f) * CellSize));
+                if (x + 1 < Width && Connected(c, c + 1) && physics.RaycastStatic(from, Vector3.UnitX, CellSize, mask, out _))
+                {
+                    obstacle[c] = obstacle[c + 1] = true;
+                }
+
+                if (z + 1 < Depth && Connected(c, c + Width) && physics.RaycastStatic(from, Vector3.UnitZ, CellSize, mask, out _))
+                {
+                    obstacle[c] = obstacle[c + Width] = true;
+                }
+            }
+        }
     }
 
     private bool Raised(int c, int x, int z, bool[] ground)

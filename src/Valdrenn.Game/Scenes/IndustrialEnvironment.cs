@@ -220,8 +220,7 @@ public static class IndustrialEnvironment
 
     /// <summary>
     /// A 2 m chain-link fence from <paramref name="from"/> to <paramref name="to"/>: posts, rails and a see-through
-    /// lattice of thin wires, with an unseen wall behind it so nobody walks through the mesh. The wall is thicker
-    /// than the walkable grid's spacing, or the grid would see through it and lead walkers into the mesh.
+    /// lattice of thin wires, with an unseen wall behind it so nobody walks through the mesh.
     /// </summary>
     private static void ChainFence(StaticGeometry g, Material mesh, Vector3 from, Vector3 to)
     {
@@ -231,7 +230,7 @@ public static class IndustrialEnvironment
         var yaw = MathF.Atan2(run.X, run.Z) * 180f / MathF.PI;
         var dir = run / length;
         var middle = from + (run / 2);
-        g.Barrier(middle + new Vector3(0, h / 2, 0), Vector3.Abs(Vector3.Transform(new Vector3(0.6f, h, length), Engine.Core.Mathx.Euler(0, yaw, 0))));
+        g.Barrier(middle + new Vector3(0, h / 2, 0), Vector3.Abs(Vector3.Transform(new Vector3(0.1f, h, length), Engine.Core.Mathx.Euler(0, yaw, 0))));
         var post = new Color(150, 150, 150);
         for (var d = 0f; d <= length + 0.01f; d += 3f)
         {

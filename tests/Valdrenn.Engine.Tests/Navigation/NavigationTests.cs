@@ -73,6 +73,23 @@ public class NavigationTests
         Assert.False(grid.IsWalkable(new Vector3(9.8f, 0, 0)));
     }
 
+    [Theory]
+    [InlineData(0.125f)] // right on a line of cell centres
+    [InlineData(0.25f)] // halfway between two of them, where no downward sample lands
+    public void A_wall_thinner_than_a_cell_still_parts_the_grid(float x)
+    {
+        scene.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        scene.Box("board", new Vector3(x, 1f, 0), new Vector3(0.05f, 2, 20));
+        var grid = NavGrid.Bake(scene.World, new NavGridSettings { CellSize = 0.25f, AgentRadius = 0.3f });
+        var path = new List<Vector3>();
+
+        grid.FindPath(new Vector3(-5, 0, 0), new Vector3(5, 0, 0), path, out var complete);
+
+        Assert.False(complete);
+        Assert.False(grid.IsWalkable(new Vector3(x, 0, 3)));
+        Assert.True(grid.IsWalkable(new Vector3(x - 1f, 0, 3)));
+    }
+
     [Fact]
     public void An_unreachable_destination_leads_to_the_nearest_reachable_point()
     {
