@@ -81,10 +81,16 @@ public sealed class AutoplayBot(GameEngine engine)
     private (int Shots, int Hits) weaponsTotals;
 
     /// <summary>Called once per frame, before the frame runs.</summary>
-    public void Drive(int frame)
+    public void Drive()
     {
         frameCount++;
-        PressButtons();
+
+        // Panels and ads come and go over seconds: looking for their buttons a few times a second is a player's pace.
+        if (frameCount % SenseEvery == 0)
+        {
+            PressButtons();
+        }
+
         if (!FindPlayer())
         {
             return;
@@ -108,7 +114,7 @@ public sealed class AutoplayBot(GameEngine engine)
         var eye = look!.Transform;
         Move(record, eye.Position, now);
         Aim(record, eye);
-        Shoot(record, eye, now);
+        Shoot(record, eye);
     }
 
     /// <summary>Where the living enemies are and whether they can be seen from the player's eye, for reports of levels not won.</summary>
@@ -323,7 +329,9 @@ public sealed class AutoplayBot(GameEngine engine)
         if (targetVisible && target is { } foe && now >= nextGrenade && w.Current is { IsGrenade: false } && Constants.GetGrenadeCount() > 0)
         {
             var distance = Vector3.Distance(body.Transform.Position, foe.Ground);
-            if (distance is > 9f and < 26f && Crowd(foe.Ground, 6f) >= 2)
+            // A pack of zombies is worth a grenade nearer than soldiers are: it comes on regardless.
+            var nearest = foe.Kind == FoeKind.Zombie && Crowd(foe.Ground, 5f) >= 3 ? 6f : 9f;
+            if (distance > nearest && distance < 26f && Crowd(foe.Ground, 6f) >= 2)
             {
                 record.selectGrenadePress = true;
                 nextGrenade = now + GrenadeCooldown;
@@ -409,11 +417,12 @@ public sealed class AutoplayBot(GameEngine engine)
                 direction = Vector3.Normalize(Flat(path[0] - feet));
             }
         }
-        else if (targetVisible && target is { Kind: FoeKind.Zombie } close && distance < 5f)
+        else if (targetVisible && target is { Kind: FoeKind.Zombie } close && distance < 7f)
         {
-            // Back away from a zombie at arm's length, firing.
-            direction = -Flat(close.Ground - feet);
-            direction = direction.LengthSquared() > 1e-4f ? Vector3.Normalize(direction) : Vector3.Zero;
+            // Back away from a zombie at arm's length, firing; with a wall behind, sideways, or the backing walks
+            // the player into a corner where the crowd closes in.
+            var away = -Flat(close.Ground - feet);
+            direction = away.LengthSquared() > 1e-4f ? Retreat(Vector3.Normalize(away), feet, grid) : Vector3.Zero;
         }
         else if (targetVisible)
         {
@@ -433,10 +442,29 @@ public sealed class AutoplayBot(GameEngine engine)
         record.sprintHold = false;
     }
 
+    private static Vector3 Retreat(Vector3 away, Vector3 feet, NavGrid? grid)
+    {
+        if (grid is null)
+        {
+            return away;
+        }
+
+        var side = Vector3.Cross(Vector3.UnitY, away);
+        foreach (var option in (ReadOnlySpan<Vector3>)[away, Vector3.Normalize(away + side), Vector3.Normalize(away - side), side, -side])
+        {
+            if (grid.IsWalkable(feet + (option * 2f)))
+            {
+                return option;
+            }
+        }
+
+        return Vector3.Zero;
+    }
+
     // A player who walks into a corner steps aside and hops; so does the bot when it has not got anywhere.
     private Vector3 Unstick(Vector3 direction, Vector3 feet, float now)
     {
-        record(false);
+        input!.jumpPress = false;
         if (direction.LengthSquared() < 0.25f)
         {
             stuckFrom = feet;
@@ -446,7 +474,7 @@ public sealed class AutoplayBot(GameEngine engine)
 
         if (now < unstickUntil)
         {
-            record(frameCount % 20 == 0);
+            input.jumpPress = frameCount % 20 == 0;
             return Vector3.Normalize(Vector3.Cross(Vector3.UnitY, direction) * unstickSide - (direction * 0.3f));
         }
 
@@ -464,8 +492,6 @@ public sealed class AutoplayBot(GameEngine engine)
         }
 
         return direction;
-
-        void record(bool jump) => input!.jumpPress = jump;
     }
 
     // A walkable spot on the player's own level with a clear line to where the enemy shows when it stands up: round
@@ -585,7 +611,7 @@ public sealed class AutoplayBot(GameEngine engine)
     }
 
     // Fire only while the crosshair itself rests on an enemy's body, as the player's own shot would see it.
-    private void Shoot(PlayerInput record, Transform eye, float now)
+    private void Shoot(PlayerInput record, Transform eye)
     {
         var w = weapons!;
         if (!targetVisible || target is not { } foe || w.Current is null || w.IsReloading)
@@ -612,7 +638,6 @@ public sealed class AutoplayBot(GameEngine engine)
 
         // A gun that fires once per pull wants the trigger let go between shots.
         record.fireHold = onTarget && (w.Current.stats.automatic || !record.fireHold);
-        _ = now;
     }
 
     private bool IsEnemy(Transform hit)

@@ -38,7 +38,7 @@ public sealed class GameLoop(GameEngine engine, IRenderBackend backend)
             var dt = fixedFrameTime ?? (float)(now - last).TotalSeconds;
             last = now;
             PressDue(FramesRun + 1);
-            Bot?.Drive(FramesRun + 1);
+            Bot?.Drive();
             if (backend.Minimized != engine.Application.IsPaused)
             {
                 engine.Application.SetPaused(backend.Minimized);

@@ -73,7 +73,7 @@ public sealed class PlaythroughSession(GameEngine engine, string type, int level
         {
             for (var frame = 1; frame <= maxFrames; frame++)
             {
-                Bot.Drive(frame);
+                Bot.Drive();
                 clock.Restart();
                 engine.Step(FrameTime);
                 steps.Add(clock.Elapsed.TotalMilliseconds);

@@ -25,20 +25,23 @@ namespace Valdrenn.Game.Tests.EndToEnd;
 /// </summary>
 internal sealed class PlayRig : IDisposable
 {
-    public PlayRig()
+    public PlayRig() => Install(Engine);
+
+    /// <summary>What the game installs at start, on <paramref name="engine"/>: the desktop services (ads that load at once), the shipped content and every scene.</summary>
+    public static void Install(GameEngine engine)
     {
         var folder = ContentFolder.Find(LevelContent.LevelsFolder)!;
         var services = ServiceContent.Load(folder);
-        LocalServices.Install(Engine, services with { Ads = services.Ads with { LoadDelaySeconds = 0f } }, headless: true, "en-US");
+        LocalServices.Install(engine, services with { Ads = services.Ads with { LoadDelaySeconds = 0f } }, headless: true, "en-US");
         var content = GameContent.Load(folder, LevelEnvironments.Names);
-        Engine.Services.Register(content.Levels);
-        Engine.Services.Register(content.Soldiers);
-        Engine.Services.Register(SquadContent.Load(folder, Valdrenn.Engine.Audio.SoundBank.For(Engine).Names));
-        Engine.Services.Register(DailyContent.Load(folder));
-        Engine.Services.Register(MenuContent.Load(folder));
-        Engine.Services.Register(StoreContent.Load(folder));
-        Engine.Services.Register<IShareService>(new RecordingShareService());
-        GameScenes.Register(Engine);
+        engine.Services.Register(content.Levels);
+        engine.Services.Register(content.Soldiers);
+        engine.Services.Register(SquadContent.Load(folder, Valdrenn.Engine.Audio.SoundBank.For(engine).Names));
+        engine.Services.Register(DailyContent.Load(folder));
+        engine.Services.Register(MenuContent.Load(folder));
+        engine.Services.Register(StoreContent.Load(folder));
+        engine.Services.Register<IShareService>(new RecordingShareService());
+        GameScenes.Register(engine);
     }
 
     public GameFixture Game { get; } = new();

@@ -4,13 +4,11 @@ using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Physics;
 using Valdrenn.Engine.Services;
 using Valdrenn.Engine.UI;
-using Valdrenn.Game.Content;
 using Valdrenn.Game.Core;
 using Valdrenn.Game.Daily;
 using Valdrenn.Game.Enemies;
 using Valdrenn.Game.Menus;
 using Valdrenn.Game.Scenes;
-using Valdrenn.Game.Services;
 using Valdrenn.Kit.AI;
 using Valdrenn.Kit.Input;
 using Valdrenn.Kit.Player;
@@ -126,21 +124,7 @@ public sealed class WholeGameTests : IDisposable
     private LocalAdsSdk Ads => (LocalAdsSdk)Engine.Services.Get<IAdsSdk>();
 
     // The services and designer data a real start registers before the first scene.
-    private void Launch()
-    {
-        var folder = ContentFolder.Find(LevelContent.LevelsFolder)!;
-        var services = ServiceContent.Load(folder);
-        LocalServices.Install(Engine, services with { Ads = services.Ads with { LoadDelaySeconds = 0f } }, headless: true, "en-US");
-        var content = GameContent.Load(folder, LevelEnvironments.Names);
-        Engine.Services.Register(content.Levels);
-        Engine.Services.Register(content.Soldiers);
-        Engine.Services.Register(SquadContent.Load(folder, Valdrenn.Engine.Audio.SoundBank.For(Engine).Names));
-        Engine.Services.Register(DailyContent.Load(folder));
-        Engine.Services.Register(MenuContent.Load(folder));
-        Engine.Services.Register(StoreContent.Load(folder));
-        Engine.Services.Register<IShareService>(new RecordingShareService());
-        GameScenes.Register(Engine);
-    }
+    private void Launch() => PlayRig.Install(Engine);
 
     private void EnterLevel(string choice)
     {

@@ -1,10 +1,6 @@
 using Valdrenn.Engine.Services;
-using Valdrenn.Game.Content;
 using Valdrenn.Game.Core;
 using Valdrenn.Game.Gameplay;
-using Valdrenn.Game.Menus;
-using Valdrenn.Game.Scenes;
-using Valdrenn.Game.Services;
 using Valdrenn.Game.Startup;
 using Valdrenn.Kit.Player;
 
@@ -61,24 +57,10 @@ public sealed class AutoplayBotTests : IDisposable
     {
         for (var i = 0; i < frames; i++)
         {
-            bot.Drive(i);
+            bot.Drive();
             game.Frames(1);
         }
     }
 
-    private void Launch()
-    {
-        var folder = ContentFolder.Find(LevelContent.LevelsFolder)!;
-        var services = ServiceContent.Load(folder);
-        LocalServices.Install(game.Engine, services, headless: true, "en-US");
-        var content = GameContent.Load(folder, LevelEnvironments.Names);
-        game.Engine.Services.Register(content.Levels);
-        game.Engine.Services.Register(content.Soldiers);
-        game.Engine.Services.Register(SquadContent.Load(folder, GameFixture.Bank.Names));
-        game.Engine.Services.Register(DailyContent.Load(folder));
-        game.Engine.Services.Register(MenuContent.Load(folder));
-        game.Engine.Services.Register(StoreContent.Load(folder));
-        game.Engine.Services.Register<IShareService>(new RecordingShareService());
-        GameScenes.Register(game.Engine);
-    }
+    private void Launch() => Tests.EndToEnd.PlayRig.Install(game.Engine);
 }
