@@ -56,6 +56,13 @@ public sealed class InputSystem : IFrameStartSystem
     /// </summary>
     public bool CursorLocked { get; set; }
 
+    /// <summary>
+    /// Whether the pointer is captured in this frame's report. It follows <see cref="CursorLocked"/> from the next
+    /// frame on, so this frame's <see cref="MouseDelta"/> and clicks belong to a captured pointer only while it is true:
+    /// the motion of a free pointer that crossed the screen to a button is no look.
+    /// </summary>
+    public bool CursorCaptured => cursorApplied;
+
     /// <summary>The input of <paramref name="engine"/>; installed on first use with no devices.</summary>
     public static InputSystem For(GameEngine engine)
     {

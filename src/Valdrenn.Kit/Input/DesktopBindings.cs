@@ -87,7 +87,7 @@ public sealed class DesktopBindings : Component
         Edge(keys, Key.Escape, GamepadButton.Start, Flag.Pause, ref record.pausePress, allowWhileBlocked: true);
 
         // Fire is the left button while the cursor is captured (a free cursor clicks the on-screen controls), or F.
-        var captured = keys.CursorLocked;
+        var captured = keys.CursorCaptured;
         Edge(
             keys.GetKeyDown(Key.F) || (captured && keys.GetMouseButtonDown(MouseButton.Left)),
             keys.GetKeyUp(Key.F) || keys.GetMouseButtonUp(MouseButton.Left),
@@ -134,7 +134,7 @@ public sealed class DesktopBindings : Component
         }
 
         Move(keys, record);
-        if (keys.CursorLocked)
+        if (captured)
         {
             record.lookX += keys.MouseDelta.X * mouseLookScale;
             record.lookY -= keys.MouseDelta.Y * mouseLookScale;

@@ -171,6 +171,28 @@ public sealed class GameplayInputTests : IDisposable
 
     // The campaign's first level, entered as the menus leave it: the menu's managers (and the desktop ads when
     // asked), the level files, a scripted keyboard, mouse and gamepad, and an immortal player until a test says.
+    [Fact]
+    public void A_free_pointer_that_crossed_the_screen_does_not_swing_the_view_as_play_captures_it_again()
+    {
+        EnterLevel();
+        var look = Player.GetComponentInChildren<SmoothMouseLook>()!;
+        devices.MoveMouse(640, 360).Press(Key.Alt);
+        game.Frames(3);
+        Assert.False(InputSystem.For(Engine).CursorCaptured, "Alt frees the pointer");
+        var (yaw, pitch) = (look.rotationX, look.rotationY);
+
+        // The player lets go of Alt as the free pointer reaches a button in the top corner (a closed ad is the same).
+        devices.Release(Key.Alt).MoveMouse(1160, 60);
+        game.Frames(3);
+        Assert.True(InputSystem.For(Engine).CursorCaptured);
+        Assert.Equal((yaw, pitch), (look.rotationX, look.rotationY));
+
+        // Motion of the captured pointer is look again.
+        devices.MoveMouse(1180, 60);
+        game.Frames(1);
+        Assert.True(look.rotationX > yaw, "the view turns right with the captured mouse");
+    }
+
     private void EnterLevel(bool ads = false, int grenades = 0)
     {
         if (ads)
