@@ -39,6 +39,7 @@ public sealed class MainMenuUIController : Component
 
     private AdsManager? rewardSource;
     private Purchaser? purchaseSource;
+    private AdsManager? adsOffSource;
 
     private SettingsStore Store => Engine.Services.Get<SettingsStore>();
 
@@ -182,13 +183,7 @@ public sealed class MainMenuUIController : Component
             return;
         }
 
-        // Listened to once per menu, however often the offer is pressed, so one purchase answers once.
-        if (ads.purchaser is { } purchaser && purchaseSource is null)
-        {
-            purchaseSource = purchaser;
-            purchaser.onPurchaseSuccess += Instance_onPurchaseSuccess;
-        }
-
+        ListenForPurchase(ads);
         ads.PurchaseProduct("remove_ads");
     }
 
@@ -221,6 +216,8 @@ public sealed class MainMenuUIController : Component
         var visits = Store.GetInt(RemoveAdsScreenKey, 0);
         if (AdsManager.Instance is { } ads && visits % 2 != 0)
         {
+            // The offer's Yes buys, so the menu listens as it would for its own button.
+            ListenForPurchase(ads);
             ads.ShowRemoveAdsDialog();
         }
 
@@ -231,6 +228,14 @@ public sealed class MainMenuUIController : Component
     protected override void OnEnable()
     {
         InvokeRepeating(nameof(CheckReward), 1f, 1f);
+
+        // Bought from the top bar or found owned as the store opens, ad removal shows here at once too.
+        adsOffSource = AdsManager.Instance;
+        if (adsOffSource is not null)
+        {
+            adsOffSource.AdsTurnedOff += ShowPurchased;
+        }
+
         if (Store.GetString(AdsManager.RemoveAdsKey, "") == "true")
         {
             ShowPurchased();
@@ -281,6 +286,15 @@ public sealed class MainMenuUIController : Component
         AdsManager.Instance?.SetCustomEvent("MainMenu");
     }
 
+    protected override void OnDisable()
+    {
+        if (adsOffSource is not null)
+        {
+            adsOffSource.AdsTurnedOff -= ShowPurchased;
+            adsOffSource = null;
+        }
+    }
+
     protected override void OnDestroy()
     {
         StopListeningForVideo();
@@ -303,6 +317,16 @@ public sealed class MainMenuUIController : Component
         rewardSource = ads;
         ads.onRewardedVideoResult += Instance_onRewardedVideoResult;
         ads.ShowRewardedVideo(type, amount);
+    }
+
+    // Listened to once per menu, however often the offer is taken, so one purchase answers once.
+    private void ListenForPurchase(AdsManager ads)
+    {
+        if (ads.purchaser is { } purchaser && purchaseSource is null)
+        {
+            purchaseSource = purchaser;
+            purchaser.onPurchaseSuccess += Instance_onPurchaseSuccess;
+        }
     }
 
     private void StopListeningForVideo()

@@ -29,6 +29,7 @@ public sealed class TopBarUiController : Component
     public StoreLinksRecord? links;
 
     private Purchaser? purchaseSource;
+    private AdsManager? adsOffSource;
 
     private SettingsStore Store => Engine.Services.Get<SettingsStore>();
 
@@ -125,6 +126,13 @@ public sealed class TopBarUiController : Component
     {
         EventManager.UIUpdate += RefreshCounters;
         RefreshCounters();
+
+        // Ad removal bought anywhere else stops this offer too.
+        adsOffSource = AdsManager.Instance;
+        if (adsOffSource is not null)
+        {
+            adsOffSource.AdsTurnedOff += CallToStopAllAds;
+        }
     }
 
     protected override void Start()
@@ -139,7 +147,15 @@ public sealed class TopBarUiController : Component
         }
     }
 
-    protected override void OnDisable() => EventManager.UIUpdate -= RefreshCounters;
+    protected override void OnDisable()
+    {
+        EventManager.UIUpdate -= RefreshCounters;
+        if (adsOffSource is not null)
+        {
+            adsOffSource.AdsTurnedOff -= CallToStopAllAds;
+            adsOffSource = null;
+        }
+    }
 
     protected override void OnDestroy()
     {

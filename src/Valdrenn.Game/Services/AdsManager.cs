@@ -13,14 +13,16 @@ namespace Valdrenn.Game.Services;
 /// The one object the game shows ads, buys products, sends analytics and opens dialog boxes through. It lives for
 /// the whole run and is reached through <see cref="Instance"/>; it keeps one ad of each format loaded and hands
 /// the rewarded video's reward to whoever subscribed to <see cref="onRewardedVideoResult"/> — it grants nothing
-/// itself. Once the player bought ad removal it shows no banner, interstitial or app-open ad; rewarded videos stay,
-/// since the player asks for those.
+/// itself. Once the player bought ad removal, wherever it was bought, it shows no banner, interstitial or app-open
+/// ad; rewarded videos stay, since the player asks for those. Ad removal the store says is owned is taken back up
+/// as the store opens, so a save that lost its flags still plays without ads.
 /// </summary>
 public sealed class AdsManager : Component, IGameplayAds
 {
     public const string RateUsPressedKey = "RateUsPressed";
     public const string RemoveAdsKey = "RemoveAds";
     public const string Placement = "General";
+    public const string RemoveAdsSku = "remove_ads";
 
     public static AdsManager? Instance;
 
@@ -54,6 +56,12 @@ public sealed class AdsManager : Component, IGameplayAds
 
     /// <summary>Declared for a game-services sign-in; nothing raises it.</summary>
     public event Action<string, Sprite?>? onPlayServicesConnectResult;
+
+    /// <summary>Raised as ad removal takes effect: bought just now, or found owned as the store opens.</summary>
+    public event Action? AdsTurnedOff;
+
+    // An offer asked for before the store opened waits for it, since it names the store's price.
+    private bool offerWaiting;
 
     /// <summary>True once the player bought ad removal, by either of the two flags the screens write.</summary>
     public bool AdsRemoved => Store.GetString(RemoveAdsKey, "false") == "true" || Constants.getAddsPurchasedStatus();
@@ -185,7 +193,48 @@ public sealed class AdsManager : Component, IGameplayAds
         ShowDialogBox("RateUs", "will you rate our game?", "your feedback will be very usefull for us", "Yes", "Not Now", null);
     }
 
-    public void ShowRemoveAdsDialog() => _ = Store.GetString(RemoveAdsKey, "false");
+    public void ShowRemoveAdsDialog()
+    {
+        if (AdsRemoved || purchaser is null)
+        {
+            return;
+        }
+
+        if (!purchaser.IsInitialized())
+        {
+            offerWaiting = true;
+            return;
+        }
+
+        // A store that does not sell ad removal gets no offer the player could not take.
+        var price = GetLocalizedPrice(RemoveAdsSku);
+        if (price.Length == 0)
+        {
+            return;
+        }
+
+        ShowDialogBox("RemoveAds", "Remove ads", "No more banners, interstitials or launch ads, for " + price + ". Free videos stay.", "Yes", "No", null);
+    }
+
+    /// <summary>
+    /// Ad removal takes effect: both flags the screens read are stored in one commit, the banner goes at once and
+    /// every listener of <see cref="AdsTurnedOff"/> hears it. Safe to call again.
+    /// </summary>
+    public void TurnAdsOff()
+    {
+        var store = Store;
+        if (store.GetString(RemoveAdsKey, "false") != "true" || store.GetInt(Constants.AdsPurchasedKey, 0) == 0)
+        {
+            store.RunInTransaction(() =>
+            {
+                store.SetString(RemoveAdsKey, "true");
+                store.SetInt(Constants.AdsPurchasedKey, 1);
+            });
+        }
+
+        HideBanner();
+        AdsTurnedOff?.Invoke();
+    }
 
     public void SetCanvas(Canvas value) => canvas = value;
 
@@ -345,6 +394,16 @@ public sealed class AdsManager : Component, IGameplayAds
             return;
         }
 
+        if (purchaser is not null)
+        {
+            purchaser.onPurchaseSuccess += OnPurchased;
+            purchaser.Initialized += OnStoreOpened;
+            if (purchaser.IsInitialized())
+            {
+                OnStoreOpened();
+            }
+        }
+
         Sdk?.Initialize(null);
         Analytics?.Initialize();
         RequestBanner();
@@ -360,6 +419,40 @@ public sealed class AdsManager : Component, IGameplayAds
             Instance = null;
         }
 
+        if (purchaser is not null)
+        {
+            purchaser.onPurchaseSuccess -= OnPurchased;
+            purchaser.Initialized -= OnStoreOpened;
+        }
+
         bannerView?.Destroy();
+    }
+
+    // Heard before any screen's own handler, so the ads are gone before a screen says so.
+    private void OnPurchased(string sku)
+    {
+        if (sku == RemoveAdsSku)
+        {
+            TurnAdsOff();
+        }
+    }
+
+    private void OnStoreOpened()
+    {
+        if (purchaser is not null && purchaser.Owns(RemoveAdsSku))
+        {
+            if (!AdsRemoved)
+            {
+                Log.Info("Ad removal is owned in the store; ads are off.");
+            }
+
+            TurnAdsOff();
+        }
+
+        if (offerWaiting)
+        {
+            offerWaiting = false;
+            ShowRemoveAdsDialog();
+        }
     }
 }

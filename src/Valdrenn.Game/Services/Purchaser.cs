@@ -24,6 +24,9 @@ public sealed class Purchaser : Component, IPurchaseListener
     /// <summary>Raised with the product identifier of each completed purchase.</summary>
     public event Action<string>? onPurchaseSuccess;
 
+    /// <summary>Raised once the store has opened, when prices and owned products can be read.</summary>
+    public event Action? Initialized;
+
     private IPurchasingService? Service => Engine.Services.TryGet<IPurchasingService>();
 
     public void InitializePurchasing()
@@ -74,6 +77,9 @@ public sealed class Purchaser : Component, IPurchaseListener
         }
     }
 
+    /// <summary>True when the store says the player owns <paramref name="sku"/>; false before the store has opened.</summary>
+    public bool Owns(string sku) => IsInitialized() && m_StoreController!.WithId(sku) is { HasReceipt: true };
+
     /// <summary>The store's price text of <paramref name="sku"/>; empty before initialisation or for a product it does not know.</summary>
     public string GetLocalizedPrice(string sku) =>
         IsInitialized() ? m_StoreController!.WithId(sku)?.LocalizedPriceString ?? "" : "";
@@ -102,6 +108,7 @@ public sealed class Purchaser : Component, IPurchaseListener
         Log.Info("OnInitialized: PASS");
         m_StoreController = controller;
         m_StoreExtensionProvider = extensions;
+        Initialized?.Invoke();
     }
 
     public void OnInitializeFailed(PurchaseInitFailure reason, string? message) =>
