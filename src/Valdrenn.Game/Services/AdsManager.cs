@@ -216,26 +216,6 @@ public sealed class AdsManager : Component, IGameplayAds
         ShowDialogBox("RemoveAds", "Remove ads", "No more banners, interstitials or launch ads, for " + price + ". Free videos stay.", "Yes", "No", null);
     }
 
-    /// <summary>
-    /// Ad removal takes effect: both flags the screens read are stored in one commit, the banner goes at once and
-    /// every listener of <see cref="AdsTurnedOff"/> hears it. Safe to call again.
-    /// </summary>
-    public void TurnAdsOff()
-    {
-        var store = Store;
-        if (store.GetString(RemoveAdsKey, "false") != "true" || store.GetInt(Constants.AdsPurchasedKey, 0) == 0)
-        {
-            store.RunInTransaction(() =>
-            {
-                store.SetString(RemoveAdsKey, "true");
-                store.SetInt(Constants.AdsPurchasedKey, 1);
-            });
-        }
-
-        HideBanner();
-        AdsTurnedOff?.Invoke();
-    }
-
     public void SetCanvas(Canvas value) => canvas = value;
 
     public Canvas? GetCanvas() => canvas;
@@ -426,6 +406,23 @@ public sealed class AdsManager : Component, IGameplayAds
         }
 
         bannerView?.Destroy();
+    }
+
+    // Both flags the screens read are stored in one commit, joining the purchase's own when there is one.
+    private void TurnAdsOff()
+    {
+        var store = Store;
+        if (store.GetString(RemoveAdsKey, "false") != "true" || store.GetInt(Constants.AdsPurchasedKey, 0) == 0)
+        {
+            store.RunInTransaction(() =>
+            {
+                store.SetString(RemoveAdsKey, "true");
+                store.SetInt(Constants.AdsPurchasedKey, 1);
+            });
+        }
+
+        HideBanner();
+        AdsTurnedOff?.Invoke();
     }
 
     // Heard before any screen's own handler, so the ads are gone before a screen says so.
