@@ -91,7 +91,7 @@ if (options.Playthrough is { } what)
     // Each level is played by a process of its own: the host and this assembly, or this program when it runs alone.
     var host = Environment.ProcessPath ?? "dotnet";
     var runsAlone = !Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase);
-    var launcher = runsAlone ? (host, (IReadOnlyList<string>)[]) : (host, [System.Reflection.Assembly.GetEntryAssembly()!.Location]);
+    var launcher = runsAlone ? (host, (IReadOnlyList<string>)[]) : (host, [Path.Combine(AppContext.BaseDirectory, $"{System.Reflection.Assembly.GetEntryAssembly()!.GetName().Name}.dll")]);
     var command = new PlaythroughCommand { Jobs = options.Jobs ?? Environment.ProcessorCount, Launcher = launcher };
     return command.Run(PlaythroughCommand.Runs(what, content.Levels.Campaign.Levels.Length, content.Levels.Zombie.Levels.Length));
 }

@@ -66,6 +66,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             throw new InvalidOperationException("The game window could not be opened (is a display available?).");
         }
 
+        WindowIcon.Apply();
+
         // Escape is the game's back and pause key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.TargetFps);
