@@ -15,18 +15,14 @@ using Valdrenn.Input;
 using Valdrenn.Platform;
 using Valdrenn.Rendering;
 
-if (!LaunchOptions.TryParse(args, out var options, out var error))
+var commandLine = new LaunchCommandLine();
+var parsed = commandLine.Parse(args);
+if (LaunchCommandLine.Answer(parsed, Console.Out, Console.Error) is { } answered)
 {
-    Console.Error.WriteLine($"valdrenn: {error}");
-    Console.Error.WriteLine(LaunchOptions.Usage);
-    return 2;
+    return answered;
 }
 
-if (options.Help)
-{
-    Console.WriteLine(LaunchOptions.Usage);
-    return 0;
-}
+var options = commandLine.Read(parsed);
 
 var contentFolder = ContentFolder.Find(LevelContent.LevelsFolder);
 if (contentFolder is null)
@@ -117,7 +113,7 @@ var levelCount = levelMode == GameType.zombie ? content.Levels.Zombie.Levels.Len
 if (options.Level > levelCount)
 {
     Console.Error.WriteLine($"valdrenn: option --level needs a level 1 to {levelCount} of the {levelMode} levels, not \"{options.Level}\"");
-    Console.Error.WriteLine(LaunchOptions.Usage);
+    commandLine.WriteHelp(Console.Error);
     return 2;
 }
 
@@ -128,7 +124,7 @@ using (var probeLog = new Log { WriteToConsole = false })
     if (options.Scene is { } wanted && !names.Scenes.IsRegistered(wanted))
     {
         Console.Error.WriteLine($"valdrenn: unknown scene {wanted} (known: {string.Join(", ", names.Scenes.RegisteredScenes)})");
-        Console.Error.WriteLine(LaunchOptions.Usage);
+        commandLine.WriteHelp(Console.Error);
         return 2;
     }
 }
@@ -145,8 +141,13 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException or Inv
     return 1;
 }
 
-using var log = new Log();
+using var log = new Log { Verbose = options.Verbose };
 log.OpenFile(Path.Combine(dataFolder, "valdrenn.log"));
+if (!options.Headless)
+{
+    // Before raylib or its sound library opens anything, so none of their lines bypass the log.
+    NativeLog.Install(log);
+}
 
 SettingsStore store;
 try
@@ -208,6 +209,14 @@ using (store)
     }
 
     SceneRenderer.For(engine).BatchCharacters = !options.NoBatch;
+    if (!options.Headless && OperatingSystem.IsLinux()
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+    {
+        // The window library brings the whole process down when it finds no display, before a message could be given.
+        log.Error("valdrenn: there is no display to open the game window on (DISPLAY is not set); run with --headless to play without a window");
+        return 1;
+    }
+
     using IRenderBackend backend = options.Headless ? new HeadlessRenderBackend() : new RaylibRenderBackend(new RaylibWindowOptions { TargetFps = options.Uncapped ? 0 : 60 });
 
     // The UI measures text with the window's font and sizes canvases to the window.
@@ -248,7 +257,7 @@ using (store)
             return 1;
         }
 
-        log.Info($"Screenshot saved to {Path.GetFullPath(options.Screenshot)}");
+        log.Notice($"Screenshot saved to {Path.GetFullPath(options.Screenshot)}");
     }
 }
 

@@ -1,17 +1,23 @@
 namespace Valdrenn.Engine.Core;
 
 /// <summary>
-/// The engine console. Lines go to standard output (errors to standard error), to an optional log file and,
-/// when capture is on, to an in-memory list that tests read. Lines are written word for word: no prefix is
-/// added to the console or the capture, only the file gets a time stamp and level.
+/// The engine console. Every line goes to an optional log file and, when capture is on, to an in-memory list that
+/// tests read; the process console shows only what a player needs (notices and warnings on standard output, errors
+/// on standard error) unless the log is verbose, which echoes every line. Lines are written word for word: no
+/// prefix is added to the console or the capture, only the file gets a time stamp and level. Lines may come from
+/// any thread (native libraries report from their own), so writing is serialised.
 /// </summary>
 public sealed class Log : IDisposable
 {
     private readonly List<LogLine> captured = [];
+    private readonly Lock gate = new();
     private StreamWriter? file;
 
-    /// <summary>Whether lines are echoed to the process console.</summary>
+    /// <summary>Whether lines are echoed to the process console at all.</summary>
     public bool WriteToConsole { get; set; } = true;
+
+    /// <summary>Whether every line, everyday detail included, is echoed to the console, not only what a player needs.</summary>
+    public bool Verbose { get; set; }
 
     /// <summary>Whether lines are kept in <see cref="Captured"/>.</summary>
     public bool Capture { get; set; }
@@ -28,17 +34,28 @@ public sealed class Log : IDisposable
     /// <summary>Starts appending to <paramref name="path"/>; the folder is created when missing.</summary>
     public void OpenFile(string path)
     {
-        file?.Dispose();
+        lock (gate)
+        {
+            file?.Dispose();
+            file = null;
+        }
+
         var folder = System.IO.Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder))
         {
             Directory.CreateDirectory(folder);
         }
 
-        file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        var opened = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        lock (gate)
+        {
+            file = opened;
+        }
     }
 
     public void Info(string text) => Write(LogLevel.Info, text);
+
+    public void Notice(string text) => Write(LogLevel.Notice, text);
 
     public void Warn(string text) => Write(LogLevel.Warning, text);
 
@@ -61,30 +78,41 @@ public sealed class Log : IDisposable
     /// <summary>Forgets the captured lines.</summary>
     public void ClearCaptured() => captured.Clear();
 
-    public void Write(LogLevel level, string text)
+    public void Write(LogLevel level, string text) => Write(level, text, level >= LogLevel.Notice);
+
+    /// <summary>
+    /// Writes a line to the file and the capture, and to the console only when the log is verbose: for lines whose
+    /// source has already shown them to the player in its own way.
+    /// </summary>
+    public void Record(LogLevel level, string text) => Write(level, text, shown: false);
+
+    private void Write(LogLevel level, string text, bool shown)
     {
         var line = new LogLine(level, text);
-        if (WriteToConsole)
+        lock (gate)
         {
-            if (level == LogLevel.Error)
+            if (WriteToConsole && (shown || Verbose))
             {
-                Console.Error.WriteLine(text);
+                if (level == LogLevel.Error)
+                {
+                    Console.Error.WriteLine(text);
+                }
+                else
+                {
+                    Console.WriteLine(text);
+                }
             }
-            else
+
+            if (file is not null)
             {
-                Console.WriteLine(text);
+                var tag = level switch { LogLevel.Notice => "NOTICE", LogLevel.Warning => "WARN", LogLevel.Error => "ERROR", _ => "INFO" };
+                file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {tag} {text}");
             }
-        }
 
-        if (file is not null)
-        {
-            var tag = level switch { LogLevel.Warning => "WARN", LogLevel.Error => "ERROR", _ => "INFO" };
-            file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {tag} {text}");
-        }
-
-        if (Capture)
-        {
-            captured.Add(line);
+            if (Capture)
+            {
+                captured.Add(line);
+            }
         }
 
         LineWritten?.Invoke(line);
@@ -92,7 +120,10 @@ public sealed class Log : IDisposable
 
     public void Dispose()
     {
-        file?.Dispose();
-        file = null;
+        lock (gate)
+        {
+            file?.Dispose();
+            file = null;
+        }
     }
 }

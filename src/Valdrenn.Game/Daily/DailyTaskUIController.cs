@@ -90,7 +90,6 @@ public sealed class DailyTaskUIController : Component
 
         scroller.VerticalScrollar(taskModels.Count, taskItemPrefab);
         var rows = scroller.GameObject.GetComponentsInChildren<TaskModelUI>(includeInactive: true);
-        Log.Info(rows.Count.ToString(CultureInfo.InvariantCulture));
         taskModelsUIList.AddRange(rows);
         for (var i = 0; i < rows.Count && i < taskModels.Count; i++)
         {

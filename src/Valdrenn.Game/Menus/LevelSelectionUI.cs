@@ -32,7 +32,6 @@ public sealed class LevelSelectionUI : Component
 
     public void LevelClicked(int n)
     {
-        Log.Info(n.ToString(CultureInfo.InvariantCulture));
         if (n == currentLevelId || n > unlockedLevels)
         {
             return;

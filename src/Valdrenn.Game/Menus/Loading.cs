@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Valdrenn.Engine.Core;
 using Valdrenn.Engine.UI;
 
@@ -36,10 +35,8 @@ public sealed class Loading : Component
         operation.AllowSceneActivation = false;
         while (!operation.IsDone)
         {
-            Log.Info(operation.Progress.ToString(CultureInfo.InvariantCulture));
             if (operation.Progress >= 0.9f)
             {
-                Log.Info("here");
                 SetFill(1f);
                 yield return new WaitForSeconds(HoldSeconds);
                 operation.AllowSceneActivation = true;

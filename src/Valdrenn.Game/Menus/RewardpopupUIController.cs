@@ -45,14 +45,12 @@ public sealed class RewardpopupUIController : Component
 
     public void okPressed()
     {
-        Log.Info("called");
         switch (endCB)
         {
             case 1:
                 GameObject.SetActive(false);
                 break;
             case 0:
-                Log.Info("Got it");
                 Engine.FindObjectOfType<UIScreensHandler>()?.setScreen(UIScreensHandler.MainMenu);
                 break;
         }
@@ -118,7 +116,6 @@ public sealed class RewardpopupUIController : Component
             yield return new WaitForSeconds(1.2f);
         }
 
-        Log.Info("before Time");
         okPressed();
     }
 }

@@ -163,7 +163,6 @@ public sealed class VehicleUIController : CatalogueScreenController
     {
         currentCarId = id;
         UpdateUIDetails();
-        Log.Info(currentCarId.ToString(CultureInfo.InvariantCulture));
         Sound?.PlayButtonClick();
     }
 }

@@ -81,15 +81,15 @@ public sealed class WeaponsUIController : CatalogueScreenController
         setSelectedItem();
     }
 
-    public override void RightClicked() => Browse((currentGunId + 1) % Count, log: true);
+    public override void RightClicked() => Browse((currentGunId + 1) % Count);
 
-    public override void LeftClicked() => Browse(currentGunId == 0 ? Count - 1 : currentGunId - 1, log: true);
+    public override void LeftClicked() => Browse(currentGunId == 0 ? Count - 1 : currentGunId - 1);
 
     public void GunClicked(int id)
     {
         if (id != currentGunId)
         {
-            Browse(id, log: false);
+            Browse(id);
         }
     }
 
@@ -164,15 +164,10 @@ public sealed class WeaponsUIController : CatalogueScreenController
 
     private int Count => weaponManager?.gunModels.Count is > 0 and var n ? n : Math.Max(guns.Length, 1);
 
-    private void Browse(int id, bool log)
+    private void Browse(int id)
     {
         currentGunId = id;
         UpdateUIDetails();
-        if (log)
-        {
-            Log.Info(currentGunId.ToString(CultureInfo.InvariantCulture));
-        }
-
         Sound?.PlayButtonClick();
     }
 }

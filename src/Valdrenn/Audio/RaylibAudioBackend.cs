@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using Raylib_cs;
 using Valdrenn.Engine.Audio;
 using Valdrenn.Engine.Core;
+using Valdrenn.Platform;
 
 namespace Valdrenn.Audio;
 
@@ -28,11 +29,10 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public RaylibAudioBackend(Log log)
     {
         ArgumentNullException.ThrowIfNull(log);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitAudioDevice();
+        NativeLog.WhileProbing(Raylib.InitAudioDevice);
         if (!Raylib.IsAudioDeviceReady())
         {
-            log.Warn("Audio: no sound device is available; the game runs without sound.");
+            log.Notice("Audio: no sound device is available; the game runs without sound.");
             silent = new SilentAudioBackend();
         }
     }

@@ -13,7 +13,7 @@ public sealed class ClipboardShareService(Log log) : IShareService
         try
         {
             Raylib.SetClipboardText(request.Subject + Environment.NewLine + request.Text);
-            log.Info("Share: copied the invitation to the clipboard.");
+            log.Notice("Share: copied the invitation to the clipboard.");
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or InvalidOperationException)

@@ -57,8 +57,6 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             flags |= ConfigFlags.HiddenWindow;
         }
 
-        // raylib's start-up chatter would drown the game's own console lines.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())

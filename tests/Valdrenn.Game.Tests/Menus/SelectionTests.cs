@@ -151,7 +151,6 @@ public sealed class SelectionTests : IDisposable
         }
 
         Assert.Equal(1f, bar.FillAmount);
-        Assert.Contains(rig.Game.Log.Captured, l => l.Text == "here");
         rig.Seconds(1.9f);
         Assert.Equal("Boot", rig.Engine.Scenes.ActiveSceneName);
 

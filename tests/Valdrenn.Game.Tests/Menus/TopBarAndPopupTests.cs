@@ -175,7 +175,6 @@ public sealed class TopBarAndPopupTests : IDisposable
 
         rig.Seconds(0.2f);
         Assert.False(popup.GameObject.ActiveSelf);
-        Assert.Contains(rig.Game.Log.Captured, l => l.Text == "before Time");
         Assert.Equal(0, popup.rewardType);
         Assert.Same(popup.defaultImage, popup.reward.Sprite);
         Assert.All(popup.spritesToMove, s => Assert.False(s.GameObject.ActiveSelf));
@@ -191,7 +190,6 @@ public sealed class TopBarAndPopupTests : IDisposable
         rig.Seconds(0.2f);
 
         Assert.Equal(0, rig.Navigator.screenId);
-        Assert.Contains(rig.Game.Log.Captured, l => l.Text == "Got it");
     }
 
     /// <summary>A popup like the daily panels use: hidden until set, ending by <paramref name="endCB"/>.</summary>

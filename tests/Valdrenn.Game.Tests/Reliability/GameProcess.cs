@@ -5,7 +5,8 @@ namespace Valdrenn.Game.Tests.Reliability;
 /// <summary>Runs the real game executable, or another program of this build, as a separate process.</summary>
 internal static class GameProcess
 {
-    public static (int Code, string Stdout, string Stderr) Run(string[] args)
+    /// <summary>Runs the game with <paramref name="args"/>; <paramref name="environment"/> sets variables, or removes those set to null.</summary>
+    public static (int Code, string Stdout, string Stderr) Run(string[] args, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -13,6 +14,17 @@ internal static class GameProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
+        }
         start.ArgumentList.Add(Executable());
         foreach (var arg in args)
         {

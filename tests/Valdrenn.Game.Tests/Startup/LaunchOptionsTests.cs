@@ -10,8 +10,8 @@ public class LaunchOptionsTests
         Assert.True(LaunchOptions.TryParse(["--data-dir", "/tmp/v", "--frames=120", "--screenshot", "out.png", "--scene=Gameplay"], out var o, out _));
 
         Assert.Equal(new LaunchOptions { DataDir = "/tmp/v", Frames = 120, Screenshot = "out.png", Scene = "Gameplay" }, o);
-        Assert.True(LaunchOptions.TryParse(["--headless", "--help"], out var h, out _));
-        Assert.True(h.Headless && h.Help);
+        Assert.True(LaunchOptions.TryParse(["--headless", "--verbose"], out var h, out _));
+        Assert.True(h.Headless && h.Verbose);
         Assert.False(h.Uncapped || h.NoBatch);
         Assert.True(LaunchOptions.TryParse(["--uncapped", "--no-batch"], out var m, out _));
         Assert.True(m.Uncapped && m.NoBatch && !m.Headless);
@@ -44,23 +44,23 @@ public class LaunchOptionsTests
         Assert.False(LaunchOptions.TryParse(["--endless", "--game-type", "campaign"], out _, out var error));
         Assert.Equal("option --endless is a zombie mode and cannot be used with --game-type campaign", error);
         Assert.False(LaunchOptions.TryParse(["--endless=1"], out _, out error));
-        Assert.Equal("option --endless takes no value", error);
+        Assert.Equal("Unrecognized command or argument '1'.", error);
     }
 
     [Theory]
     [InlineData("--game-type=sniper", "option --game-type needs campaign or zombie, not \"sniper\"")]
     [InlineData("--level=0", "option --level needs a whole number above 0, not \"0\"")]
     [InlineData("--level=two", "option --level needs a whole number above 0, not \"two\"")]
-    [InlineData("--check-content=yes", "option --check-content takes no value")]
-    [InlineData("--fullscreen", "unknown option --fullscreen")]
-    [InlineData("--frames", "option --frames needs a value")]
+    [InlineData("--check-content=yes", "Unrecognized command or argument 'yes'.")]
+    [InlineData("--fullscreen", "Unrecognized command or argument '--fullscreen'.")]
+    [InlineData("--frames", "Required argument missing for option: '--frames'.")]
     [InlineData("--frames=ten", "option --frames needs a whole number above 0, not \"ten\"")]
     [InlineData("--frames=-5", "option --frames needs a whole number above 0, not \"-5\"")]
     [InlineData("--frames=0", "option --frames needs a whole number above 0, not \"0\"")]
-    [InlineData("--data-dir=", "option --data-dir needs a value")]
-    [InlineData("--headless=yes", "option --headless takes no value")]
-    [InlineData("--no-batch=1", "option --no-batch takes no value")]
-    [InlineData("stray", "unknown option stray")]
+    [InlineData("--data-dir=", "Required argument missing for option: '--data-dir'.")]
+    [InlineData("--headless=yes", "Unrecognized command or argument 'yes'.")]
+    [InlineData("--no-batch=1", "Unrecognized command or argument '1'.")]
+    [InlineData("stray", "Unrecognized command or argument 'stray'.")]
     [InlineData("--screen=14@10", "option --screen needs ID@FRAME with a panel 0 to 13 and a frame number above 0, not \"14@10\"")]
     [InlineData("--screen=3", "option --screen needs ID@FRAME with a panel 0 to 13 and a frame number above 0, not \"3\"")]
     [InlineData("--screen=3@0", "option --screen needs ID@FRAME with a panel 0 to 13 and a frame number above 0, not \"3@0\"")]
@@ -80,6 +80,21 @@ public class LaunchOptionsTests
     {
         Assert.False(LaunchOptions.TryParse(["--scene", "--headless"], out _, out var error));
         Assert.Equal("option --scene needs a value", error);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--frames=5", "--frames", "9" }, true, "")]
+    [InlineData(new[] { "--frames=ten", "--frames=9" }, false, "option --frames needs a whole number above 0, not \"ten\"")]
+    [InlineData(new[] { "--data-dir", "--data-dir=/tmp/v" }, false, "option --data-dir needs a value")]
+    [InlineData(new[] { "--press", "@3" }, false, "option --press needs ACTION@FRAME with a frame number above 0, not \"@3\"")]
+    public void A_value_given_twice_keeps_the_last_and_each_mention_is_checked(string[] args, bool valid, string expected)
+    {
+        Assert.Equal(valid, LaunchOptions.TryParse(args, out var options, out var error));
+        Assert.Equal(expected, error);
+        if (valid)
+        {
+            Assert.Equal(9, options.Frames);
+        }
     }
 
     [Fact]
