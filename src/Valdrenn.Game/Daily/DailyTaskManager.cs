@@ -97,11 +97,14 @@ public sealed class DailyTaskManager : Component, IDailyTaskUpdates
             day.Attach(Engine);
         }
 
-        checkForDay();
+        // Each task learns its day number first: the day check reads the claims under those numbers, and a check
+        // made before would read no claim at all and keep a finished day past its time.
         foreach (var day in dailyTaskGroupList)
         {
             day.initializeModel();
         }
+
+        checkForDay();
 
         startedTime = StoredDateTime.ToBinary(Engine.Clock.Now);
         InvokeRepeating(nameof(checkForTime), FirstTimeCheckSeconds, TimeCheckSeconds);
