@@ -47,9 +47,8 @@ public sealed class DailyBonusManager : Component, IDailyBonusState
 
         isClaimed = Store.GetInt(ClaimedKey(currentDay), 0) != 0;
         currentDate = Engine.Clock.Now;
-        var lastClaim = StoredDateTime.Read(Store, TimeKey, currentDate, Log);
-        difference = currentDate - lastClaim;
-        Log.Info("oldDate: " + StoredDateTime.Describe(lastClaim));
+        difference = StoredDateTime.Since(Store, TimeKey, Engine.Clock, Log, out var lastClaim);
+        Log.Info("oldDate: " + StoredDateTime.Describe(lastClaim.ToLocalTime()));
         Log.Info("Difference: " + difference.Seconds.ToString(CultureInfo.InvariantCulture));
         if (difference.Days >= 1 && !isClaimed)
         {
@@ -63,7 +62,7 @@ public sealed class DailyBonusManager : Component, IDailyBonusState
         Store.SetInt(ClaimedKey(currentDay), 1);
         currentDay += 1;
         Store.SetInt(DayKey, currentDay);
-        StoredDateTime.Write(Store, TimeKey, Engine.Clock.Now);
+        StoredDateTime.Write(Store, TimeKey, Engine.Clock.UtcNow);
         bonusReady = false;
         isClaimed = false;
         markStarted();
@@ -76,7 +75,7 @@ public sealed class DailyBonusManager : Component, IDailyBonusState
     {
         if (Store.GetInt(StartedKey, 0) == 0)
         {
-            StoredDateTime.Write(Store, TimeKey, Engine.Clock.Now);
+            StoredDateTime.Write(Store, TimeKey, Engine.Clock.UtcNow);
             Store.SetInt(StartedKey, 1);
         }
     }

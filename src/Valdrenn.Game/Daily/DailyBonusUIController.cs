@@ -139,9 +139,15 @@ public sealed class DailyBonusUIController : Component
         }
 
         currentDay = dailyBonusManager.currentDay;
+        var last = dailyBonusManager.rewardItemsList.Count > 0 ? dailyBonusManager.rewardItemsList[^1] : null;
         for (var i = 0; i < listOfItemUI.Count; i++)
         {
-            listOfItemUI[i].setData(dailyBonusManager.getItemByDay(currentDay + i));
+            var item = dailyBonusManager.getItemByDay(currentDay + i);
+            listOfItemUI[i].setData(item);
+            if (item is null)
+            {
+                listOfItemUI[i].setUpcoming(currentDay + i, last);
+            }
         }
 
         if (collectButton is not null)

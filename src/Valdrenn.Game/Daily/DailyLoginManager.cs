@@ -44,16 +44,15 @@ public sealed class DailyLoginManager : Component
         currentDate = Engine.Clock.Now;
         if (Store.GetInt(StartedKey, 0) == 0)
         {
-            StoredDateTime.Write(Store, TimeKey, currentDate);
+            StoredDateTime.Write(Store, TimeKey, Engine.Clock.UtcNow);
             Store.SetInt(StartedKey, 1);
             Log.Info("started" + Store.GetString(TimeKey, ""));
             isSpinAvailable = true;
             return;
         }
 
-        var lastChange = StoredDateTime.Read(Store, TimeKey, currentDate, Log);
-        difference = currentDate - lastChange;
-        Log.Info("oldDate: " + StoredDateTime.Describe(lastChange));
+        difference = StoredDateTime.Since(Store, TimeKey, Engine.Clock, Log, out var lastChange);
+        Log.Info("oldDate: " + StoredDateTime.Describe(lastChange.ToLocalTime()));
         Log.Info("Difference: " + difference.Seconds.ToString(CultureInfo.InvariantCulture));
         var dayPassed = difference.Days >= 1;
         if (isClaimed)
@@ -64,7 +63,7 @@ public sealed class DailyLoginManager : Component
             {
                 currentDay += 1;
                 Store.SetInt(DayKey, currentDay);
-                StoredDateTime.Write(Store, TimeKey, currentDate);
+                StoredDateTime.Write(Store, TimeKey, Engine.Clock.UtcNow);
                 isClaimed = false;
                 isSpinAvailable = true;
             }
@@ -90,7 +89,7 @@ public sealed class DailyLoginManager : Component
         consumeTodaysBonus();
         currentDay = Store.GetInt(DayKey, 1) + 1;
         Store.SetInt(DayKey, currentDay);
-        StoredDateTime.Write(Store, TimeKey, Engine.Clock.Now);
+        StoredDateTime.Write(Store, TimeKey, Engine.Clock.UtcNow);
     }
 
     protected override void Awake()

@@ -56,7 +56,7 @@ public sealed class DailyTaskManager : Component, IDailyTaskUpdates
         currentDayId = Store.GetInt(DayKey, 1);
         if (!Store.HasKey(StartedTimeKey))
         {
-            StoredDateTime.Write(Store, StartedTimeKey, Engine.Clock.Now);
+            StoredDateTime.Write(Store, StartedTimeKey, Engine.Clock.UtcNow);
         }
 
         var days = DaysSinceStart();
@@ -72,7 +72,7 @@ public sealed class DailyTaskManager : Component, IDailyTaskUpdates
     /// <summary>Reports the online task types once the run has lasted 20 and 40 minutes.</summary>
     public void checkForTime()
     {
-        var minutes = (Engine.Clock.Now - DateTime.FromBinary(startedTime)).TotalMinutes;
+        var minutes = StoredDateTime.TryGetInstant(startedTime, out var started) ? (Engine.Clock.UtcNow - started).TotalMinutes : 0;
         if (minutes >= 20)
         {
             updateTask(8);
@@ -97,22 +97,24 @@ public sealed class DailyTaskManager : Component, IDailyTaskUpdates
             day.Attach(Engine);
         }
 
-        checkForDay();
+        // Each task learns its day number first: the day check reads the claims under those numbers, and a check
+        // made before would read no claim at all and keep a finished day past its time.
         foreach (var day in dailyTaskGroupList)
         {
             day.initializeModel();
         }
 
-        startedTime = StoredDateTime.ToBinary(Engine.Clock.Now);
+        checkForDay();
+
+        startedTime = StoredDateTime.ToBinary(Engine.Clock.UtcNow);
         InvokeRepeating(nameof(checkForTime), FirstTimeCheckSeconds, TimeCheckSeconds);
     }
 
     private int DaysSinceStart()
     {
         currentDate = Engine.Clock.Now;
-        var start = StoredDateTime.Read(Store, StartedTimeKey, currentDate, Log);
-        difference = currentDate - start;
-        Log.Info("oldDate: " + StoredDateTime.Describe(start));
+        difference = StoredDateTime.Since(Store, StartedTimeKey, Engine.Clock, Log, out var start);
+        Log.Info("oldDate: " + StoredDateTime.Describe(start.ToLocalTime()));
         Log.Info("Difference: " + difference.Seconds.ToString(CultureInfo.InvariantCulture));
         return difference.Days;
     }
@@ -120,7 +122,7 @@ public sealed class DailyTaskManager : Component, IDailyTaskUpdates
     private void AdvanceDay()
     {
         currentDayId += 1;
-        StoredDateTime.Write(Store, StartedTimeKey, Engine.Clock.Now);
+        StoredDateTime.Write(Store, StartedTimeKey, Engine.Clock.UtcNow);
         Store.SetInt(DayKey, currentDayId);
     }
 }

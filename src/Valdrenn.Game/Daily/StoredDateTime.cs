@@ -11,11 +11,59 @@ namespace Valdrenn.Game.Daily;
 /// </summary>
 public static class StoredDateTime
 {
+    // The top two bits of a local-time value, and the low 62 that hold its UTC ticks.
+    private const long LocalMarker = long.MinValue;
+    private const long TicksMask = 0x3FFF_FFFF_FFFF_FFFF;
+
     /// <summary>The saved text of <paramref name="moment"/>; a moment of unknown kind counts as local time.</summary>
     public static string Format(DateTime moment) => ToBinary(moment).ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The 64-bit value of <paramref name="moment"/> as local time.</summary>
-    public static long ToBinary(DateTime moment) => AsLocal(moment).ToBinary();
+    /// <summary>
+    /// The 64-bit value of <paramref name="moment"/> as local time. A UTC instant is written from its own ticks, so
+    /// an hour that the clocks repeat in autumn is saved as the instant it was, not as either of its two readings.
+    /// </summary>
+    public static long ToBinary(DateTime moment) =>
+        moment.Kind == DateTimeKind.Utc ? moment.Ticks | LocalMarker : AsLocal(moment).ToBinary();
+
+    /// <summary>The UTC instant of a 64-bit value, or false when it is not one.</summary>
+    public static bool TryGetInstant(long value, out DateTime instant)
+    {
+        instant = default;
+        if ((ulong)value >> 62 == 0b10UL)
+        {
+            var ticks = value & TicksMask;
+            if (ticks > DateTime.MaxValue.Ticks)
+            {
+                return false;
+            }
+
+            instant = new DateTime(ticks, DateTimeKind.Utc);
+            return true;
+        }
+
+        try
+        {
+            instant = AsLocal(DateTime.FromBinary(value)).ToUniversalTime();
+            return true;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// The real time from the moment saved under <paramref name="key"/> to <paramref name="clock"/>'s instant: zero
+    /// when the key is absent, and zero with a warning when its text is not a saved moment (the text is left as it
+    /// is). Measured between UTC instants, so a daylight-saving change neither adds nor takes an hour.
+    /// </summary>
+    public static TimeSpan Since(SettingsStore store, string key, IClock clock, Log log, out DateTime moment)
+    {
+        ArgumentNullException.ThrowIfNull(clock);
+        var now = clock.UtcNow;
+        moment = Read(store, key, now, log);
+        return now - moment.ToUniversalTime();
+    }
 
     /// <summary>The local moment of a saved text, or false when the text is not one.</summary>
     public static bool TryParse(string? text, out DateTime moment)
@@ -38,8 +86,9 @@ public static class StoredDateTime
     }
 
     /// <summary>
-    /// The moment saved under <paramref name="key"/>: <paramref name="now"/> when the key is absent, and
-    /// <paramref name="now"/> with a warning when its text is not a saved moment (the text is left as it is).
+    /// The moment saved under <paramref name="key"/>, as a UTC instant when <paramref name="now"/> is one and as
+    /// local time otherwise: <paramref name="now"/> when the key is absent, and <paramref name="now"/> with a warning
+    /// when its text is not a saved moment (the text is left as it is).
     /// </summary>
     public static DateTime Read(SettingsStore store, string key, DateTime now, Log log)
     {
@@ -51,9 +100,9 @@ public static class StoredDateTime
         }
 
         var text = store.GetString(key, "");
-        if (TryParse(text, out var moment))
+        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) && TryGetInstant(value, out var instant))
         {
-            return moment;
+            return now.Kind == DateTimeKind.Utc ? instant : instant.ToLocalTime();
         }
 
         log.Warn($"The saved time \"{text}\" under {key} is not a date-time value; reading it as now.");

@@ -149,7 +149,7 @@ public sealed class LevelSelectionUI : Component
 
         for (var i = 0; i < stagesArray.Length; i++)
         {
-            goldReward[i] = reward.First + (reward.Step * i);
+            goldReward[i] = reward.For(i + 1);
         }
 
         Time.TimeScale = 1f;

@@ -37,6 +37,11 @@ public sealed class MainMenuUIController : Component
     /// <summary>Where the more-games and share links point.</summary>
     public StoreLinksRecord? links;
 
+    /// <summary>The free-coin tile, greyed out once its gift of this visit is taken.</summary>
+    public Button? freeCoinBtn;
+
+    private bool freeCoinGiven;
+
     private AdsManager? rewardSource;
     private Purchaser? purchaseSource;
     private AdsManager? adsOffSource;
@@ -135,9 +140,21 @@ public sealed class MainMenuUIController : Component
         removeAds?.SetActive(false);
     }
 
-    /// <summary>A finished reward: one coin, shown on the reward panel.</summary>
+    /// <summary>A finished reward: one coin, shown on the reward panel, once for each visit to the menu.</summary>
     public void OnFinished()
     {
+        // The tile promises a gift once a visit; the menu is built anew for each visit, so this menu's flag is it.
+        if (freeCoinGiven)
+        {
+            return;
+        }
+
+        freeCoinGiven = true;
+        if (freeCoinBtn is not null)
+        {
+            freeCoinBtn.Interactable = false;
+        }
+
         Navigator(Engine)?.setScreen(UIScreensHandler.Reward);
         GameController.Instance.storeManager?.addCoins(1);
         GameController.Instance.eventManager?.UpdateStoreUI();

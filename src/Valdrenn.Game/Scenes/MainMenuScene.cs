@@ -176,7 +176,7 @@ public static class MainMenuScene
         MenuLayout.Tile(t, "Supplies Tile", "Supplies", IconKind.Medikit, new Vector2(X(2), Y(0)), size, "StoreInApp", Click);
         MenuLayout.Tile(t, "Daily Spin Tile", "Daily spin", IconKind.Spin, new Vector2(X(0), Y(1)), size, "DailyLogin", Click);
         MenuLayout.Tile(t, "Daily Tasks Tile", "Daily tasks", IconKind.Star, new Vector2(X(1), Y(1)), size, "DailyTask", Click);
-        MenuLayout.Tile(t, "Free Coin Tile", "Free coin", IconKind.Coins, new Vector2(X(2), Y(1)), size, "OnFinished", _ => menu!.OnFinished(), "a gift, once a visit");
+        var freeCoin = MenuLayout.Tile(t, "Free Coin Tile", "Free coin", IconKind.Coins, new Vector2(X(2), Y(1)), size, "OnFinished", _ => menu!.OnFinished(), "a gift, once a visit");
         var freeCash = MenuLayout.Tile(t, "Free Cash Tile", "Free cash", IconKind.Cash, new Vector2(X(0), Y(2)), size, "WatchVideoFreeCash", Click, "+2,000 for a video");
         var grenades = MenuLayout.Tile(t, "Free Grenades Tile", "Grenades", IconKind.Grenade, new Vector2(X(1), Y(2)), size, "WatchVideo", Click, "+5 for a video");
         var removeAds = MenuLayout.Tile(t, "Remove Ads Tile", "Remove ads", IconKind.Lock, new Vector2(X(2), Y(2)), size, "RemoveAds", Click, "$2.99");
@@ -196,6 +196,7 @@ public static class MainMenuScene
             m.profileSprite = avatars;
             m.clickClip = SoundBank.For(engine).Get(SoundBank.ButtonClick);
             m.links = links;
+            m.freeCoinBtn = freeCoin;
         });
         return panel;
     }

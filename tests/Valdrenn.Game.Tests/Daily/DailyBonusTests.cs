@@ -128,4 +128,32 @@ public sealed class DailyBonusTests
         Assert.Equal(["DAY 3", "DAY 4", "DAY 5"], panel.listOfItemUI.Take(3).Select(t => t.dayText!.Content));
         Assert.Equal("2", panel.listOfItemUI[0].rewardVal!.Content);
     }
+
+    [Fact]
+    public void Days_past_the_last_bundle_show_their_number_the_last_pictures_greyed_and_more_soon()
+    {
+        using var rig = new DailyRig(WithDays([10, 0, 0, 0], [0, 0, 3, 0]));
+        var panel = Panel(rig);
+        var tiles = panel.listOfItemUI;
+
+        Assert.Equal(["DAY 1", "DAY 2", "DAY 3", "DAY 7"], new[] { 0, 1, 2, 6 }.Select(i => tiles[i].dayText!.Content));
+        Assert.Equal(["10", "3"], tiles.Take(2).Select(t => t.rewardVal!.Content));
+        Assert.All(tiles.Take(2), t => Assert.Equal(Engine.Rendering.Color.White, t.rewardImg!.Color));
+        Assert.All(tiles.Skip(2), t =>
+        {
+            Assert.Equal(nameof(Engine.UI.IconKind.Medikit), t.rewardImg!.Sprite?.Name);
+            Assert.Equal(DailyBonusRewardItemUI.Greyed, t.rewardImg.Color);
+            Assert.Equal(DailyBonusRewardItemUI.MoreSoonText, t.rewardVal!.Content);
+        });
+
+        // Claimed to the end, the panel is all days to come, today's tile included, with nothing to collect.
+        rig.Press(DailyBonusUIController.CollectAction);
+        var later = rig.Restart(TimeSpan.FromDays(1));
+        Panel(later);
+        later.Press(DailyBonusUIController.CollectAction);
+        panel = Panel(later.Restart(TimeSpan.FromDays(1)));
+        Assert.Equal("DAY 3", panel.listOfItemUI[0].dayText!.Content);
+        Assert.All(panel.listOfItemUI, t => Assert.Equal(DailyBonusRewardItemUI.MoreSoonText, t.rewardVal!.Content));
+        Assert.False(panel.collectButton!.Interactable);
+    }
 }

@@ -71,12 +71,19 @@ internal sealed class DailyRig : IDisposable
     public IReadOnlyList<string> DesignEvents =>
         [.. ((LocalAnalytics)Engine.Services.Get<IAnalytics>()).ReadEvents().Where(e => e.Kind == AnalyticsEventKind.Design).Select(e => e.Name)];
 
-    /// <summary>Quits and opens the app again <paramref name="later"/> after this launch's clock, on the same saved data.</summary>
-    public DailyRig Restart(TimeSpan later, DailyCatalog? catalog = null)
+    /// <summary>Quits and opens the app again <paramref name="later"/> (real time) after this launch's clock, on the same saved data.</summary>
+    public DailyRig Restart(TimeSpan later, DailyCatalog? catalog = null) => RestartAt(Clock.UtcNow + later, catalog);
+
+    /// <summary>
+    /// Quits and opens the app again at <paramref name="moment"/> (a UTC instant, or a wall-clock time of this
+    /// launch's time zone), on the same saved data.
+    /// </summary>
+    public DailyRig RestartAt(DateTime moment, DailyCatalog? catalog = null)
     {
-        var now = Clock.Now;
         var game = Game.Restart();
-        ((FakeClock)game.Engine.Clock).Now = now + later;
+        var clock = (FakeClock)game.Engine.Clock;
+        clock.Zone = Clock.Zone;
+        clock.Now = moment;
         return new DailyRig(catalog ?? Catalog, game);
     }
 

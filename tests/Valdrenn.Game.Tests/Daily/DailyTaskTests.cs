@@ -97,6 +97,23 @@ public sealed class DailyTaskTests
     }
 
     [Fact]
+    public void A_start_a_whole_day_after_every_task_was_claimed_opens_on_the_next_day_at_once()
+    {
+        var rig = new DailyRig(WithDays([Task(1, 1, 1), Task(2, 2, 1)], [Task(1, 3, 2)]));
+        ClaimAll(rig);
+
+        rig = rig.Restart(TimeSpan.FromHours(24));
+
+        // Before the panel is opened and before any report: the start alone moved the day on.
+        Assert.Equal(2, rig.Tasks.currentDayId);
+        Assert.Equal(2, rig.Game.Store.GetInt(DailyTaskManager.DayKey));
+        var panel = Panel(rig);
+        Assert.StartsWith("DAY 2", rig.Read("Day"));
+        Assert.Same(rig.Tasks.CurrentDay!.dailyTaskModelsList[0], Assert.Single(panel.GetComponentsInChildren<TaskModelUI>(includeInactive: true)).model);
+        rig.Dispose();
+    }
+
+    [Fact]
     public void Unclaimed_tasks_hold_the_day_however_long_ago_it_started_and_the_last_day_stays_for_good()
     {
         var rig = new DailyRig(WithDays([Task(1, 1, 1)], [Task(1, 2, 1)]));

@@ -6,6 +6,7 @@ using Valdrenn.Game.Core;
 using Valdrenn.Game.Enemies;
 using Valdrenn.Game.Gameplay;
 using Valdrenn.Game.Scenes;
+using Valdrenn.Game.Startup;
 using Valdrenn.Kit.Explosives;
 
 namespace Valdrenn.Game.Tests.EndToEnd;
@@ -109,6 +110,51 @@ public sealed class LevelJoinsTests : IDisposable
         (ammo, hurt) = RestOnSoldier(seconds: 1.5f);
         Assert.True(ammo > 0, "the gun never fired");
         Assert.True(hurt, "no soldier was hit");
+    }
+
+    [Fact]
+    public void A_level_reached_by_Next_pays_its_own_coins_as_the_level_panel_shows_them()
+    {
+        rig.OpenMenu();
+        rig.EnterLevel("Mission1");
+        Assert.Equal(300, WinForCoins());
+
+        rig.PressWhenShown("Next");
+        rig.WaitForPlay();
+        Assert.Equal("Campaign Level 2", rig.Level.GameObject.Name);
+
+        // Its soldiers are not all in sight of the start: the bot walks the level with the player's controls.
+        var coins = rig.Game.Store.GetInt(StoreManager.CoinsKey, 0);
+        var bot = new AutoplayBot(rig.Engine);
+        for (var frame = 0; frame < 60 * 240 && !rig.Hud.LevelCompleted!.ActiveSelf; frame++)
+        {
+            bot.Drive();
+            rig.Game.Frames(1);
+        }
+
+        Assert.True(rig.Hud.LevelCompleted!.ActiveSelf, "the bot did not win level 2");
+        Assert.Equal(320, rig.Game.Store.GetInt(StoreManager.CoinsKey, 0) - coins);
+        Assert.Equal("320", UiQuery.ReadText(rig.Engine, "coinsEarned"));
+
+        // The level panel names the same amounts: level 2 as paid, and level 3 (now unlocked) one step more.
+        rig.PressWhenShown("Menu");
+        rig.CloseAdWhenShown();
+        rig.PressWhenShown("Play");
+        rig.PressWhenShown("Mission1");
+        rig.PressWhenShown("Level3");
+        Assert.Equal("340", UiQuery.ReadText(rig.Engine, "Reward"));
+        rig.Press("Level2");
+        Assert.Equal("320", UiQuery.ReadText(rig.Engine, "Reward"));
+    }
+
+    // Shoots every soldier of the level and waits for the complete panel; the coins it paid.
+    private int WinForCoins()
+    {
+        var coins = rig.Game.Store.GetInt(StoreManager.CoinsKey, 0);
+        var total = rig.Level.levelMeta.totalEnemies;
+        Assert.True(rig.ShootUntil(() => rig.Level.enemiesKilled >= total, rig.Soldiers), "the level was not won");
+        rig.Until(() => rig.Hud.LevelCompleted!.ActiveSelf, "the level-complete panel");
+        return rig.Game.Store.GetInt(StoreManager.CoinsKey, 0) - coins;
     }
 
     [Fact]

@@ -263,6 +263,31 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal("1", rig.Engine.FindObjectOfType<TopBarUiController>()!.coinsCount!.Content);
     }
 
+    [Fact]
+    public void The_free_coin_pays_once_a_visit_and_again_on_the_next_visit_to_the_menu()
+    {
+        var rig = Track(new MenuRig(ads: false)).LaunchMenu();
+        var tile = UiQuery.FindButton(rig.Engine, "OnFinished")!;
+        rig.Press("OnFinished");
+
+        // The popup shows the coin flying to its counter, then goes back to the menu by itself.
+        rig.Seconds(4f);
+        Assert.Equal(UIScreensHandler.MainMenu, rig.Navigator.screenId);
+
+        // Back on the menu in the same visit the tile is greyed out, and its press pays nothing.
+        Assert.False(tile.Interactable);
+        Assert.Throws<InvalidOperationException>(() => rig.Press("OnFinished"));
+        rig.Menu.OnFinished();
+        Assert.Equal(1, rig.Game.Store.GetInt(StoreManager.CoinsKey, 0));
+        Assert.Equal(UIScreensHandler.MainMenu, rig.Navigator.screenId);
+
+        // A level's Menu button or the store scene brings the menu back: a new visit, a new gift.
+        rig.LaunchMenu();
+        rig.Press("OnFinished");
+        Assert.Equal(2, rig.Game.Store.GetInt(StoreManager.CoinsKey, 0));
+        Assert.Equal("2", rig.Engine.FindObjectOfType<TopBarUiController>()!.coinsCount!.Content);
+    }
+
     private static void WatchToTheEnd(MenuRig rig)
     {
         var sdk = (LocalAdsSdk)rig.Engine.Services.Get<IAdsSdk>();
