@@ -47,45 +47,14 @@ public sealed class EnemyHealth : HealthManager
             damage *= 10f;
         }
 
-        if (bloodSample is not null)
-        {
-            var facing = direction.LengthSquared() > 1e-10f ? Mathx.LookRotation(-direction) : Quaternion.Identity;
-            Engine.Instantiate(bloodSample, location, facing, Transform);
-        }
-
-        health -= damage;
-        if (!dead)
-        {
-            if (anim is { LayerCount: > 3 } && !anim.IsInTransition(3) && anim.GetCurrentStateInfo(3).IsName("No hit"))
-            {
-                anim.SetTrigger("Hit");
-            }
-
-            healthUI?.SetVisible();
-            UpdateHealthBar();
-            if (controller is not null)
-            {
-                controller.variables.feelAlert = true;
-                if (controller.aimTarget is { } aim)
-                {
-                    controller.personalTarget = aim.Position;
-                }
-            }
-        }
-
-        if (health <= 0f)
-        {
-            if (!dead)
-            {
-                Kill();
-            }
-
-            if (bodyPart?.GameObject.GetComponentInParent<Rigidbody>() is { } body && direction.LengthSquared() > 1e-10f)
-            {
-                body.AddImpulse(100f * Vector3.Normalize(direction));
-            }
-        }
+        Hurt(location, direction, damage, bodyPart);
     }
+
+    /// <summary>
+    /// A blast that reached the enemy through <paramref name="bodyPart"/>, the hit-box nearest its centre: it hurts
+    /// by its distance alone, so a blast over the head counts no more than one at the feet.
+    /// </summary>
+    public void TakeBlastDamage(Vector3 location, Vector3 direction, float damage, Collider? bodyPart) => Hurt(location, direction, damage, bodyPart);
 
     public void Kill()
     {
@@ -176,4 +145,46 @@ public sealed class EnemyHealth : HealthManager
 
     // A group switched off or a level unloaded takes its living enemies' marks with it.
     protected override void OnDisable() => OffScreenIndicators.Of(Engine).Remove(Transform);
+
+    private void Hurt(Vector3 location, Vector3 direction, float damage, Collider? bodyPart)
+    {
+        if (bloodSample is not null)
+        {
+            var facing = direction.LengthSquared() > 1e-10f ? Mathx.LookRotation(-direction) : Quaternion.Identity;
+            Engine.Instantiate(bloodSample, location, facing, Transform);
+        }
+
+        health -= damage;
+        if (!dead)
+        {
+            if (anim is { LayerCount: > 3 } && !anim.IsInTransition(3) && anim.GetCurrentStateInfo(3).IsName("No hit"))
+            {
+                anim.SetTrigger("Hit");
+            }
+
+            healthUI?.SetVisible();
+            UpdateHealthBar();
+            if (controller is not null)
+            {
+                controller.variables.feelAlert = true;
+                if (controller.aimTarget is { } aim)
+                {
+                    controller.personalTarget = aim.Position;
+                }
+            }
+        }
+
+        if (health <= 0f)
+        {
+            if (!dead)
+            {
+                Kill();
+            }
+
+            if (bodyPart?.GameObject.GetComponentInParent<Rigidbody>() is { } body && direction.LengthSquared() > 1e-10f)
+            {
+                body.AddImpulse(100f * Vector3.Normalize(direction));
+            }
+        }
+    }
 }

@@ -18,6 +18,6 @@ public sealed class SquadBlastReceiver : Component, IDamageReceiver
             return;
         }
 
-        health.TakeDamage(Transform.Position, attackDir, damage, GetComponent<Collider>(), attacker?.GameObject);
+        health.TakeBlastDamage(Transform.Position, attackDir, damage, GetComponent<Collider>());
     }
 }

@@ -172,7 +172,7 @@ public sealed partial class TerroristController : Component
     public void getAlert()
     {
         AlertAll = true;
-        if (!canAlertOther)
+        if (!canAlertOther || dead)
         {
             return;
         }
@@ -255,6 +255,11 @@ public sealed partial class TerroristController : Component
         }
 
         StopAllCoroutines();
+
+        // Without a ragdoll the body stays where it fell: nothing it had scheduled (its set-up, a late alert cry)
+        // may still come, and no mark points the player at it.
+        CancelInvoke();
+        OffScreenIndicators.Of(Engine).Remove(Transform);
         game.levelManager?.Killed();
         if (deadReplacement is not null)
         {
@@ -501,7 +506,8 @@ public sealed partial class TerroristController : Component
             getAlert();
         }
 
-        if (IsDead)
+        // Dead is still and silent: no aim, no shot, whatever its last behaviour was.
+        if (dead || IsDead)
         {
             return;
         }

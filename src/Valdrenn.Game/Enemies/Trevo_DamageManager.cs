@@ -7,8 +7,8 @@ using Valdrenn.Kit.Combat;
 namespace Valdrenn.Game.Enemies;
 
 /// <summary>
-/// One hit-box of a soldier's body (head, body or legs): it scales what reaches it by the part's factor and passes
-/// it on to the soldier. Every shot and blast that hurts a soldier comes through here.
+/// One hit-box of a soldier's body (head, body or legs): it scales a shot by the part's factor and passes it on to
+/// the soldier. Every shot and blast that hurts a soldier comes through here.
 /// </summary>
 public sealed class Trevo_DamageManager : Component, IDamageReceiver
 {
@@ -21,10 +21,16 @@ public sealed class Trevo_DamageManager : Component, IDamageReceiver
     public TerroristController? damageManager;
 
     /// <summary>
-    /// Passes the hit on scaled by <see cref="damageMultiplier"/>; the soldier is never told the player fired it.
+    /// Passes the hit on, a shot scaled by <see cref="damageMultiplier"/> and a blast as it came; the soldier is never
+    /// told the player fired it.
     /// </summary>
     public void ApplyDamage(float damage, Vector3 attackDir, Vector3 attackerPos, Transform? attacker, bool isPlayer, bool isExplosion)
-        => damageManager?.damageHit(damage * damageMultiplier, attacker, attackerPos, attackDir, false, isExplosion);
+    {
+        // A blast reaches the body through whichever hit-box is nearest its centre; that box says nothing of where
+        // the blow landed, so the blast hurts by its distance alone.
+        var dealt = isExplosion ? damage : damage * damageMultiplier;
+        damageManager?.damageHit(dealt, attacker, attackerPos, attackDir, false, isExplosion);
+    }
 
     protected override void OnEnable()
     {

@@ -258,12 +258,12 @@ public static class GameplayHud
         var medikit = Round(hud, "Medikit Button", new Vector2(-100f, 630f), 124f, corner, out _);
         Ui.Image(medikit, "Icon", Vector2.Zero, new Vector2(74f), Sprite.ForIcon(IconKind.Medikit)).RaycastTarget = false;
         refs.Medikits = Badge(medikit, "mediKitCountText");
-        refs.Clicks.Add(medikit.GameObject.AddComponent<Button>(b => b.Action = nameof(UIController.GetMediKit)));
+        medikit.GameObject.AddComponent<Button>(b => b.Bind(_ => touch.GetMediKit(), nameof(MobleInputController.GetMediKit)));
 
         var armour = Round(hud, "Armour Button", new Vector2(-100f, 785f), 124f, corner, out _);
         refs.ArmourImage = Ui.Image(armour, "armourImage", Vector2.Zero, new Vector2(74f), Sprite.ForIcon(IconKind.Armour));
         refs.ArmourImage.RaycastTarget = false;
-        refs.Clicks.Add(armour.GameObject.AddComponent<Button>(b => b.Action = nameof(UIController.GetArmourKit)));
+        armour.GameObject.AddComponent<Button>(b => b.Bind(_ => touch.GetArmourKit(), nameof(MobleInputController.GetArmourKit)));
 
         var topRight = Vector2.One;
         var pause = Round(hud, "Pause Button", new Vector2(-80f, -76f), 100f, topRight, out _);

@@ -5,7 +5,7 @@ namespace Valdrenn.Game.Gameplay;
 
 /// <summary>
 /// What the touch controls need of the in-level HUD: its auto-fire toggle, the grenade count, the crouch button's
-/// image and the medikit and armour actions. Controls hold it as an empty reference until a HUD sets itself there,
+/// image, its ads, and the medikit and armour from the wallet. Controls hold it as an empty reference until a HUD sets itself there,
 /// and skip what depends on it while it is empty.
 /// </summary>
 public interface IGameplayHud
@@ -17,9 +17,12 @@ public interface IGameplayHud
     /// <summary>The picture on the crouch button, if the HUD has one.</summary>
     Image? crouchImage { get; }
 
-    /// <summary>Uses a medikit on <paramref name="player"/>, or offers a video for one when none is left.</summary>
-    void GetMediKit(FPSPlayer? player);
+    /// <summary>The ads facade the HUD offers its videos and dialogs through; empty while the game has none.</summary>
+    IGameplayAds? ads { get; }
 
-    /// <summary>Puts on the selected armour, or says that none is selected.</summary>
-    void GetArmourKit();
+    /// <summary>Uses a medikit from the wallet on <paramref name="player"/>; false, doing nothing, when none is in stock.</summary>
+    bool UseMediKit(FPSPlayer? player);
+
+    /// <summary>Puts on the selected armour; false, doing nothing, when no armour is selected.</summary>
+    bool UseArmourKit();
 }

@@ -148,9 +148,28 @@ public sealed class MobleInputController : Component
         }
     }
 
-    public void GetMediKit() => hud?.GetMediKit(input?.GetComponent<FPSPlayer>());
+    /// <summary>The medikit button: heals the player with one from the wallet, or offers a video for one.</summary>
+    public void GetMediKit()
+    {
+        if (hud is null || hud.UseMediKit(input?.GetComponent<FPSPlayer>()))
+        {
+            return;
+        }
 
-    public void GetArmourKit() => hud?.GetArmourKit();
+        if (hud.ads is { } ads && ads.HasRewardedVideo())
+        {
+            ads.ShowDialogBox("GetMediKit", "Watch Video", "watch a video to get a free Medi Kit Now", "WATCH", "Later", null);
+        }
+    }
+
+    /// <summary>The armour button: puts on the selected armour, or sends the player to the store for one.</summary>
+    public void GetArmourKit()
+    {
+        if (hud is not null && !hud.UseArmourKit())
+        {
+            hud.ads?.ShowDialogBox("NoArmourSelected", "Equipp First", "You need to select and armour from Store, get back to MainMenu if you need it urgently.", "", "", null);
+        }
+    }
 
     protected override void Start()
     {

@@ -114,6 +114,8 @@ public sealed class UIController : Component, IGameplayHud, ILevelHud, IZombieHu
 
     Image? IGameplayHud.crouchImage => crouchImage;
 
+    IGameplayAds? IGameplayHud.ads => ads;
+
     /// <summary>True while a grenade throw from the HUD's button plays out.</summary>
     public bool ThrowInProgress => throwRoutine is { IsRunning: true };
 
@@ -243,49 +245,60 @@ public sealed class UIController : Component, IGameplayHud, ILevelHud, IZombieHu
     /// <summary>Heals <paramref name="player"/> with a medikit from the wallet, or offers a video for one when none is left.</summary>
     public void GetMediKit(FPSPlayer? player)
     {
-        if (Wallet is { } wallet && wallet.GetMediPackCount() >= 1)
-        {
-            // A medikit is never spent without someone to heal.
-            player ??= FindPlayer();
-            if (player is null)
-            {
-                return;
-            }
-
-            player.SetHitPoints(FullHealth);
-            wallet.ConsumeMediPack();
-            UpdateMediKitCount();
-            StartCoroutine(RefillHealth());
-            return;
-        }
-
-        if (ads is not null && ads.HasRewardedVideo())
+        if (!UseMediKit(player) && ads is not null && ads.HasRewardedVideo())
         {
             ads.ShowDialogBox("GetMediKit", "Free MediKit", "Watch a video to get One MediKit Now", "WATCH", "Later", null);
         }
     }
 
+    public bool UseMediKit(FPSPlayer? player)
+    {
+        if (Wallet is not { } wallet || wallet.GetMediPackCount() < 1)
+        {
+            return false;
+        }
+
+        // A medikit is never spent without someone to heal.
+        player ??= FindPlayer();
+        if (player is not null)
+        {
+            player.SetHitPoints(FullHealth);
+            wallet.ConsumeMediPack();
+            UpdateMediKitCount();
+            StartCoroutine(RefillHealth());
+        }
+
+        return true;
+    }
+
     public void GetArmourKit()
+    {
+        if (!UseArmourKit())
+        {
+            ads?.ShowDialogBox("NoArmourSelected", "No Armour..!", "You have not purchased and equip Armour", "", "", null);
+        }
+    }
+
+    public bool UseArmourKit()
     {
         var wallet = Wallet;
         var tier = wallet?.GetSelectedArmour() ?? -1;
-        if (wallet is not null && IsTierSelected(wallet, tier))
+        if (wallet is null || !IsTierSelected(wallet, tier))
         {
-            var hud = GameController.Instance.uiController as UIController ?? this;
+            return false;
+        }
 
-            // Armour already worn cannot be topped up; pressing again must not use up the next one bought.
-            if (hud.isArmourActivated)
-            {
-                return;
-            }
+        var hud = GameController.Instance.uiController as UIController ?? this;
 
+        // Armour already worn cannot be topped up; pressing again must not use up the next one bought.
+        if (!hud.isArmourActivated)
+        {
             hud.ActivateArmour();
             wallet.consumeArmour(tier);
             hud.SetArmourStatus();
-            return;
         }
 
-        ads?.ShowDialogBox("NoArmourSelected", "No Armour..!", "You have not purchased and equip Armour", "", "", null);
+        return true;
     }
 
     /// <summary>Lets the health bar climb back to full one point at a time after a medikit.</summary>

@@ -4,6 +4,7 @@ using Valdrenn.Engine.Animation;
 using Valdrenn.Engine.Audio;
 using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Navigation;
+using Valdrenn.Engine.Physics;
 using Valdrenn.Kit.Player;
 using Valdrenn.Kit.UI;
 
@@ -26,7 +27,15 @@ public sealed class CharacterAI : Component
     /// <summary>How far from its start point it wanders when not chasing.</summary>
     public float wanderRadius = 5f;
 
+    /// <summary>
+    /// The closest a living character comes to the player, centre to centre on the ground, as a share of its
+    /// <see cref="ZombieKind.Reach"/>: near enough for every blow to land, far enough that its arms and head never
+    /// come through the player's eye.
+    /// </summary>
+    public float keepOffShare = 0.7f;
+
     private NavAgent? agent;
+    private CharacterMover? mover;
     private Animator? animator;
     private AudioSource? voice;
     private HumanoidRig? rig;
@@ -75,6 +84,7 @@ public sealed class CharacterAI : Component
     protected override void Start()
     {
         agent = GetComponent<NavAgent>();
+        mover = GetComponent<CharacterMover>();
         animator = GetComponent<Animator>();
         voice = GetComponent<AudioSource>();
         rig = GetComponent<HumanoidRig>();
@@ -114,6 +124,41 @@ public sealed class CharacterAI : Component
             animator?.SetBool(ZombieAnimator.Chasing, false);
             agent.Stop();
             State = "idle";
+        }
+    }
+
+    // After every walker has moved: the pack pressing from behind, or the player walking in, may have pushed it
+    // closer than it keeps, and it gives way before the frame is drawn.
+    protected override void LateUpdate()
+    {
+        if (IsDead || mover is null || player is null || player.IsDestroyed)
+        {
+            return;
+        }
+
+        var keepOff = Kind.Reach * keepOffShare;
+        var away = Flat(Transform.Position - player.Transform.Position);
+        var distance = away.Length();
+        if (distance >= keepOff)
+        {
+            return;
+        }
+
+        var direction = distance > 1e-4f ? away / distance : -Flat(Transform.Forward);
+        if (direction.LengthSquared() < 1e-8f)
+        {
+            return;
+        }
+
+        direction = Vector3.Normalize(direction);
+        mover.Move(direction * (keepOff - distance));
+
+        // Backed against a wall or the pack behind it, it cannot give way: then the player walking in is the one
+        // held off.
+        var left = keepOff - Flat(Transform.Position - player.Transform.Position).Length();
+        if (left > 1e-3f && !player.IsDead && player.GetComponent<CharacterMover>() is { } pushed)
+        {
+            pushed.Move(-direction * left);
         }
     }
 

@@ -173,8 +173,9 @@ public sealed class Explosion : Component
         foreach (var hit in rayHits)
         {
             var other = hit.Collider;
-            if (other == target || other.Transform.IsChildOf(targetBody) || other.AttachedRigidbody is not null
-                || other.GetComponent<IDamageReceiver>() is not null)
+            // The target's own body (a soldier's capsule round its hit-boxes) never shields it.
+            if (other == target || other.Transform.IsChildOf(targetBody) || targetBody.IsChildOf(other.Transform)
+                || other.AttachedRigidbody is not null || other.GetComponent<IDamageReceiver>() is not null)
             {
                 continue;
             }

@@ -140,6 +140,7 @@ public sealed class PlayerLifecycle : Component
         fade?.FadeTo(0f, LevelStartFadeSeconds);
         var hooks = KitHooks.Of(Engine);
         hooks.Revived?.Invoke();
+        Log.Info("HealPlayer");
         yield return new WaitForSeconds(SelectGunDelaySeconds);
         hooks.SelectGunAfterRevive?.Invoke();
     }

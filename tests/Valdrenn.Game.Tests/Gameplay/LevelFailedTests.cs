@@ -36,7 +36,12 @@ public sealed class LevelFailedTests
 
         rig.Hud.Seconds(7.5f);
         Assert.True(rig.Sdk.Press(LocalAdsSdk.CloseAction));
-        rig.Hud.Seconds(1.5f);
+
+        // The line comes once the fade to black is over and the player is whole again.
+        rig.Hud.Seconds(1.1f);
+        Assert.DoesNotContain(rig.Hud.Game.Log.Captured, l => l.Text == "HealPlayer");
+        rig.Hud.Seconds(0.4f);
+        Assert.Single(rig.Hud.Game.Log.Captured, l => l.Text == "HealPlayer");
 
         Assert.False(rig.Failed.GameObject.ActiveSelf);
         Assert.True(rig.Hud.Hud.HUD!.ActiveSelf);

@@ -148,13 +148,11 @@ public class TouchControlTests
 
         public Image? crouchImage { get; init; }
 
-        public void GetMediKit(FPSPlayer? player)
-        {
-        }
+        public IGameplayAds? ads => null;
 
-        public void GetArmourKit()
-        {
-        }
+        public bool UseMediKit(FPSPlayer? player) => false;
+
+        public bool UseArmourKit() => false;
     }
 
     private sealed class FakeWeapons : Valdrenn.Engine.Core.Component, IPlayerWeapons

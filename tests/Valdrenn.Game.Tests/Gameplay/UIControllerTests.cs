@@ -1,4 +1,5 @@
 using Valdrenn.Engine.Audio;
+using Valdrenn.Engine.Input;
 using Valdrenn.Engine.UI;
 using Valdrenn.Game.Core;
 using Valdrenn.Game.Gameplay;
@@ -155,8 +156,10 @@ public sealed class UIControllerTests : IDisposable
         Assert.Equal(100f, rig.Health.hitPoints);
     }
 
-    [Fact]
-    public void Pressing_armour_twice_after_buying_one_puts_it_on_then_says_none_is_selected()
+    [Theory]
+    [InlineData("button", "Equipp First", "You need to select and armour from Store, get back to MainMenu if you need it urgently.")]
+    [InlineData("Q", "No Armour..!", "You have not purchased and equip Armour")]
+    public void Pressing_armour_twice_after_buying_one_puts_it_on_then_says_none_is_selected(string source, string heading, string text)
     {
         var ads = rig.UseAds();
         rig.Wallet.setArmourPurchased(2);
@@ -164,7 +167,7 @@ public sealed class UIControllerTests : IDisposable
         Hud.SetArmourStatus();
         Assert.Equal(UIController.White, Hud.armourImage!.Color);
 
-        UiQuery.Press(rig.Engine, nameof(UIController.GetArmourKit));
+        Press(source, nameof(MobleInputController.GetArmourKit));
 
         Assert.True(Hud.isArmourActivated);
         Assert.Equal(60f, Hud.Armour!.MaxValue);
@@ -173,10 +176,10 @@ public sealed class UIControllerTests : IDisposable
         Assert.Equal(UIController.Red, Hud.armourImage.Color);
         Assert.Empty(ads.Dialogs);
 
-        UiQuery.Press(rig.Engine, nameof(UIController.GetArmourKit));
+        Press(source, nameof(MobleInputController.GetArmourKit));
 
         var dialog = Assert.Single(ads.Dialogs);
-        Assert.Equal(("NoArmourSelected", "No Armour..!", "You have not purchased and equip Armour", "", "", (Sprite?)null), dialog);
+        Assert.Equal(("NoArmourSelected", heading, text, "", "", (Sprite?)null), dialog);
     }
 
     [Fact]
@@ -195,16 +198,19 @@ public sealed class UIControllerTests : IDisposable
         Assert.Equal(1, rig.Wallet.GetSelectedArmour());
     }
 
+    // The on-screen button is the touch controls' and has its own words; the H key asks the HUD.
     [Theory]
-    [InlineData(false, false)]
-    [InlineData(true, false)]
-    [InlineData(true, true)]
-    public void Without_medikits_the_button_heals_nothing_and_offers_a_video_only_when_one_is_ready(bool withAds, bool videoReady)
+    [InlineData("button", false, false, "", "")]
+    [InlineData("button", true, false, "", "")]
+    [InlineData("button", true, true, "Watch Video", "watch a video to get a free Medi Kit Now")]
+    [InlineData("H", true, false, "", "")]
+    [InlineData("H", true, true, "Free MediKit", "Watch a video to get One MediKit Now")]
+    public void Without_medikits_a_press_heals_nothing_and_offers_a_video_only_when_one_is_ready(string source, bool withAds, bool videoReady, string heading, string text)
     {
         var ads = withAds ? rig.UseAds(videoReady) : null;
         rig.Health.ApplyDamage(40f, null, false);
 
-        UiQuery.Press(rig.Engine, nameof(UIController.GetMediKit));
+        Press(source, nameof(MobleInputController.GetMediKit));
         rig.Seconds(1f);
 
         Assert.Equal(60f, rig.Health.hitPoints);
@@ -214,12 +220,26 @@ public sealed class UIControllerTests : IDisposable
         if (videoReady)
         {
             var dialog = Assert.Single(ads!.Dialogs);
-            Assert.Equal(("GetMediKit", "Free MediKit", "Watch a video to get One MediKit Now", "WATCH", "Later", (Sprite?)null), dialog);
+            Assert.Equal(("GetMediKit", heading, text, "WATCH", "Later", (Sprite?)null), dialog);
         }
         else
         {
             Assert.Empty(ads?.Dialogs ?? []);
         }
+    }
+
+    [Fact]
+    public void With_a_medikit_in_stock_the_on_screen_button_heals_and_offers_nothing()
+    {
+        var ads = rig.UseAds(videoReady: true);
+        rig.Wallet.GiveMediPack(1);
+        rig.Health.ApplyDamage(40f, null, false);
+
+        UiQuery.Press(rig.Engine, nameof(MobleInputController.GetMediKit));
+
+        Assert.Equal(100f, rig.Health.hitPoints);
+        Assert.Equal(0, rig.Wallet.GetMediPackCount());
+        Assert.Empty(ads.Dialogs);
     }
 
     [Fact]
@@ -422,5 +442,20 @@ public sealed class UIControllerTests : IDisposable
         Assert.Equal(expected, Hud.headShotCount);
         Assert.Equal(withAchievements ? [5, 5] : [], achievements?.Updates ?? []);
         Assert.Equal([3, 3], tasks.Tasks);
+    }
+
+    // The on-screen button with that action, or a tap of the key through the scripted keyboard.
+    private void Press(string source, string action)
+    {
+        if (source == "button")
+        {
+            UiQuery.Press(rig.Engine, action);
+            return;
+        }
+
+        var keys = new ScriptedInputBackend();
+        InputSystem.Install(rig.Engine, keys);
+        keys.Tap(Enum.Parse<Key>(source));
+        rig.Frames(2);
     }
 }

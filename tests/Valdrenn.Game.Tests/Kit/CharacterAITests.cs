@@ -48,6 +48,31 @@ public class CharacterAITests
         Assert.True(Vector3.Distance(standing, zombie.Transform.Position) < 0.05f, "the zombie should stand still once the player is dead");
     }
 
+    [Theory]
+    [InlineData("Zombie")]
+    [InlineData("ZombieAnimal")]
+    [InlineData("BigZombie")]
+    public void A_zombie_backed_against_a_wall_holds_off_the_player_walking_into_it(string kind)
+    {
+        using var arena = new ZombieArena(wall: true);
+        arena.Player.invulnerable = true;
+        var zombie = arena.Spawn(kind, new Vector3(0, 0, 2.1f));
+        var walker = arena.Player.GetComponent<Valdrenn.Engine.Physics.CharacterMover>()!;
+        var keepOff = zombie.Kind.Reach * zombie.keepOffShare;
+        var nearest = float.PositiveInfinity;
+        for (var i = 0; i < 3 * 60; i++)
+        {
+            walker.Move(new Vector3(0f, -0.02f, 4f / 60f));
+            arena.Game.Frames(1);
+            var gap = zombie.Transform.Position - arena.Player.Transform.Position;
+            nearest = MathF.Min(nearest, new Vector2(gap.X, gap.Z).Length());
+        }
+
+        Assert.True(zombie.Transform.Position.Z > ZombieArena.WallCentre.Z - 1f, "the zombie did not stay by the wall");
+        Assert.InRange(nearest, keepOff - 0.01f, keepOff + 0.3f);
+        Assert.True(zombie.HitsLanded > 0, "held off, it should still land its blows");
+    }
+
     [Fact]
     public void A_blow_misses_when_the_player_steps_out_of_reach_during_the_wind_up()
     {
