@@ -574,7 +574,8 @@ public sealed class StoreUIController : Component
             button.Interactable = interactable;
         }
 
-        if (main.GetComponentInChildren<Text>() is { } label)
+        // The armour tab is usually hidden when the store sets itself up, and its label must follow all the same.
+        if (main.GetComponentInChildren<Text>(includeInactive: true) is { } label)
         {
             label.Content = text;
         }
