@@ -21,9 +21,10 @@ public static class WeaponStorePanel
     /// Builds the screen under <paramref name="parent"/>, shown, and returns its controller on the panel's root.
     /// The gun models turn at <paramref name="previewAnchor"/>, else 1.3 m in front of the main camera.
     /// <paramref name="backRequested"/> runs on Back; <paramref name="notEnoughShown"/> after a short balance
-    /// switched <paramref name="store"/> (else the scene's store) to its not-enough-currency tab.
+    /// switched <paramref name="store"/> (else the scene's store) to its not-enough-currency tab, and
+    /// <paramref name="offerLeft"/> once the player leaves that offer, to bring this screen back.
     /// </summary>
-    public static WeaponsUIController Build(Transform parent, Transform? previewAnchor = null, Action? backRequested = null, Action? notEnoughShown = null, StoreUIController? store = null)
+    public static WeaponsUIController Build(Transform parent, Transform? previewAnchor = null, Action? backRequested = null, Action? notEnoughShown = null, StoreUIController? store = null, Action? offerLeft = null)
     {
         ArgumentNullException.ThrowIfNull(parent);
         var engine = parent.Engine;
@@ -71,6 +72,7 @@ public static class WeaponStorePanel
             w.storeUI = store;
             w.backRequested = backRequested;
             w.notEnoughShown = notEnoughShown;
+            w.offerLeft = offerLeft;
         });
         foreach (var row in rowUis)
         {

@@ -27,11 +27,10 @@ public sealed class GarageTests
         Assert.False(GameController.Instance.carManager!.GetIsCarUnlocked(1));
         Assert.Equal(price * 10, wallet.GetTotalCashCount());
 
-        // The store comes up over the garage on its offer, and goes again with Back.
+        // The store comes up over the garage on its offer, and OK leaves it for the garage at once.
         var store = rig.Engine.FindObjectOfType<StoreUIController>()!;
         Assert.Equal(StoreUIController.NotEnoughTab, store.storeScreenId);
         UiQuery.Press(rig.Engine, "OkBtnClicked");
-        UiQuery.Press(rig.Engine, "StoreBack");
         Assert.False(store.GameObject.ActiveSelf);
 
         wallet.addCoins(1);
