@@ -51,6 +51,27 @@ public sealed class GarageTests
     }
 
     [Fact]
+    public void The_menu_s_banner_stays_up_over_the_garage_clear_of_its_counters()
+    {
+        using var rig = new Menus.MenuRig().LaunchMenu();
+        rig.Press("Store");
+        rig.Game.Frames(3);
+        Assert.Equal(StoreScene.Name, rig.Engine.Scenes.ActiveSceneName);
+
+        var banner = rig.Engine.FindObjectsOfType<RectTransform>().Single(r => r.Name == "Strip" && r.Transform.Root.Name == "House Banner");
+        Assert.True(banner.GameObject.ActiveInHierarchy);
+        var strip = banner.ScreenRect;
+        var chips = rig.Engine.FindObjectsOfType<BalanceLabel>().Select(b => b.GetComponent<RectTransform>()!).ToList();
+        Assert.Equal(2, chips.Count);
+        Assert.All(chips, chip =>
+        {
+            var r = chip.ScreenRect;
+            var overlaps = r.X < strip.XMax && strip.X < r.XMax && r.Y < strip.YMax && strip.Y < r.YMax;
+            Assert.False(overlaps, $"{chip.Name} at {r} lies under the banner at {strip}");
+        });
+    }
+
+    [Fact]
     public void The_garage_goes_back_to_the_main_menu()
     {
         using var game = new GameFixture();
