@@ -7,9 +7,9 @@ namespace Valdrenn.Game.Daily;
 
 /// <summary>
 /// A small stand-in reward popup for the daily panels where the menu's own animated popup is not at hand: the
-/// reward's picture on a card for a moment, with the gift sound, then it hides itself.
+/// reward's picture on a card for a moment, with the gift sound, then it hides itself; a click on it hides it at once.
 /// </summary>
-public sealed class DailyRewardPopup : Component, IRewardPopup
+public sealed class DailyRewardPopup : Component, IRewardPopup, IPointerClickHandler
 {
     /// <summary>How long the popup stays up: the menu popup's sequence with its moving picture.</summary>
     public const float ShowSeconds = 3.4f;
@@ -53,6 +53,9 @@ public sealed class DailyRewardPopup : Component, IRewardPopup
     }
 
     public void Hide() => GameObject.SetActive(false);
+
+    // The card covers the middle of the panel beneath it; a player who has seen the reward should not wait it out.
+    public void OnPointerClick(PointerEventData eventData) => Hide();
 
     protected override void OnEnable()
     {

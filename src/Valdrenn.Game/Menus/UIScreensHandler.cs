@@ -3,6 +3,7 @@ using Valdrenn.Engine.Input;
 using Valdrenn.Engine.UI;
 using Valdrenn.Game.Core;
 using Valdrenn.Game.Services;
+using Valdrenn.Game.Store;
 
 namespace Valdrenn.Game.Menus;
 
@@ -64,6 +65,12 @@ public sealed class UIScreensHandler : Component, Daily.IScreenNavigator
     /// <summary>The top bar's Back: the panel before the current one, or <paramref name="id"/> where no rule says.</summary>
     public void BackPressed(int id)
     {
+        // An offer another screen sent the player to leads back to that screen, as the store's own Back does.
+        if (screenId == PreLevelStore && Panel(PreLevelStore)?.GetComponent<StoreUIController>() is { } store && store.ReturnFromOffer())
+        {
+            return;
+        }
+
         var target = screenId switch
         {
             MainMenu => ExitConfirmation,

@@ -48,7 +48,7 @@ public static class MainMenuScene
             SelectionPanels.Loading(root),
             store.GameObject,
             PopupPanels.Reward(root),
-            WeaponStorePanel.Build(root, null, () => Show(canvas, UIScreensHandler.MainMenu), () => Show(canvas, UIScreensHandler.PreLevelStore), store).GameObject,
+            WeaponStorePanel.Build(root, null, () => Show(canvas, UIScreensHandler.MainMenu), () => Show(canvas, UIScreensHandler.PreLevelStore), store, () => Show(canvas, UIScreensHandler.WeaponStore)).GameObject,
             DailyLoginUIController.Build(root, DailyModels.Wheel(Daily(engine).Wheel)).GameObject,
             TaskPanelUI.Build(root, null, popup).GameObject,
             InAppStorePanel.Build(root, () => Show(canvas, UIScreensHandler.InAppOverlay), store).GameObject,

@@ -59,7 +59,7 @@ public static class StoreGalleryScene
 
         var storeUi = StorePanel.Build(root, isGamePlay: false, Navigate);
         store = storeUi.GameObject;
-        weapons = WeaponStorePanel.Build(root, null, () => Show(store), () => Show(store), storeUi).GameObject;
+        weapons = WeaponStorePanel.Build(root, null, () => Show(store), () => Show(store), storeUi, () => Show(weapons)).GameObject;
         inApp = InAppStorePanel.Build(root, () => Show(store), storeUi).GameObject;
         Show(store);
 

@@ -42,8 +42,10 @@ public static class StoreScene
         var models = PersistentManagers.StoreCatalogOf(engine)?.BuildCarModels() ?? [];
         var count = models.Count;
         StoreWidgets.Label(root, "Title", "GARAGE", new Vector2(-700f, 470f), new Vector2(440f, 80f), 60f, UiTheme.Accent, TextAnchor.MiddleLeft, bold: true);
-        Chip(root, new Vector2(540f, 470f), IconKind.Cash, coins: false);
-        Chip(root, new Vector2(790f, 470f), IconKind.Coins, coins: true);
+
+        // The menu's banner stays up over the garage, across the top middle, so the counters keep to its right.
+        Chip(root, new Vector2(638f, 470f), IconKind.Cash, coins: false);
+        Chip(root, new Vector2(836f, 470f), IconKind.Coins, coins: true);
 
         var list = StoreWidgets.Card(root, "Vehicle List", new Vector2(-790f, -20f), new Vector2(280f, 820f), StoreWidgets.CardColor, 26f).Transform;
         var markers = new GameObject?[count];
@@ -102,9 +104,9 @@ public static class StoreScene
 
     private static void Chip(Transform root, Vector2 at, IconKind icon, bool coins)
     {
-        var chip = StoreWidgets.Card(root, (coins ? "Coins" : "Cash") + " Chip", at, new Vector2(230f, 72f), UiTheme.Panel, 36f).Transform;
-        StoreWidgets.Icon(chip, icon, new Vector2(-72f, 0f), 52f);
-        var text = StoreWidgets.Label(chip, coins ? "totalCoins" : "totalCash", "0", new Vector2(30f, 0f), new Vector2(140f, 60f), 32f, UiTheme.Text, TextAnchor.MiddleLeft, bold: true);
+        var chip = StoreWidgets.Card(root, (coins ? "Coins" : "Cash") + " Chip", at, new Vector2(186f, 72f), UiTheme.Panel, 36f).Transform;
+        StoreWidgets.Icon(chip, icon, new Vector2(-58f, 0f), 50f);
+        var text = StoreWidgets.Label(chip, coins ? "totalCoins" : "totalCash", "0", new Vector2(28f, 0f), new Vector2(124f, 60f), 30f, UiTheme.Text, TextAnchor.MiddleLeft, bold: true);
         chip.GameObject.AddComponent<BalanceLabel>(b =>
         {
             b.text = text;

@@ -18,6 +18,12 @@ public abstract class CatalogueScreenController : Component
     /// <summary>Raised after a short balance switched the store to its offer, for the scene to bring the store up.</summary>
     public Action? notEnoughShown;
 
+    /// <summary>
+    /// Raised when the player leaves the offer a short balance opened, once the store has closed, for the scene to
+    /// bring this screen back.
+    /// </summary>
+    public Action? offerLeft;
+
     /// <summary>Raised by the screen's Back button.</summary>
     public Action? backRequested;
 
@@ -37,7 +43,7 @@ public abstract class CatalogueScreenController : Component
     {
         if ((storeUI ?? Engine.FindObjectOfType<StoreUIController>()) is { } store)
         {
-            store.notEnoughCoins();
+            store.notEnoughCoins(() => offerLeft?.Invoke());
         }
 
         notEnoughShown?.Invoke();

@@ -18,6 +18,10 @@ public sealed class NotEnoughCoinsUI : Component
 
     private AdsManager? subscribedTo;
 
+    // The button's colour as laid out, taken before the first tint: white over it would wash the accent out to
+    // the grey of a video that cannot be shown.
+    private Color? ownColor;
+
     public bool isAdAvailable() => AdsManager.Instance is { } ads && ads.HasRewardedVideo();
 
     public void WatchVideo()
@@ -76,7 +80,8 @@ public sealed class NotEnoughCoinsUI : Component
     {
         if (videoBtn is not null)
         {
-            videoBtn.Color = isAdAvailable() ? new Color(255, 255, 255, 255) : new Color(128, 128, 128, 255);
+            ownColor ??= videoBtn.Color;
+            videoBtn.Color = isAdAvailable() ? ownColor.Value : new Color(128, 128, 128, 255);
         }
     }
 

@@ -68,6 +68,10 @@ public sealed class StoreUIController : Component
     private Purchaser? listeningTo;
     private bool listeningToUi;
 
+    // Set while the offer stands in for a screen outside the store (the weapon screen, the garage): leaving the
+    // offer goes back there, not into the store's own tabs.
+    private Action? offerReturn;
+
     private static SoundController? Sound => GameController.Instance.soundController;
 
     /// <summary>True while this screen listens for completed purchases and <paramref name="sku"/> is the cash pack it asked for.</summary>
@@ -105,6 +109,34 @@ public sealed class StoreUIController : Component
 
     public void notEnoughCoins() => SwitchTab(NotEnoughTab);
 
+    /// <summary>
+    /// Opens the offer for a screen outside the store: leaving it (Back, OK, the back key) closes the store and
+    /// runs <paramref name="returnTo"/>, which brings that screen back.
+    /// </summary>
+    public void notEnoughCoins(Action returnTo)
+    {
+        ArgumentNullException.ThrowIfNull(returnTo);
+        notEnoughCoins();
+        offerReturn = returnTo;
+    }
+
+    /// <summary>
+    /// Leaves the offer on display for the screen outside the store that opened it, closing the store; false, and
+    /// nothing done, when the offer is not up or the store itself led there.
+    /// </summary>
+    public bool ReturnFromOffer()
+    {
+        if (offerReturn is not { } returnTo || storeScreenId != NotEnoughTab)
+        {
+            return false;
+        }
+
+        offerReturn = null;
+        GameObject.SetActive(false);
+        returnTo();
+        return true;
+    }
+
     public void OpenInApp(bool checkTime)
     {
         notEnoughCoins();
@@ -127,6 +159,11 @@ public sealed class StoreUIController : Component
     public void BackClicked()
     {
         Sound?.PlayButtonClick();
+        if (ReturnFromOffer())
+        {
+            return;
+        }
+
         switch (storeScreenId)
         {
             case NotEnoughTab:
@@ -408,6 +445,7 @@ public sealed class StoreUIController : Component
 
     protected override void OnDisable()
     {
+        offerReturn = null;
         if (listeningTo is { } purchaser)
         {
             purchaser.onPurchaseSuccess -= Instance_onPurchaseSuccess;
@@ -574,7 +612,8 @@ public sealed class StoreUIController : Component
             button.Interactable = interactable;
         }
 
-        if (main.GetComponentInChildren<Text>() is { } label)
+        // The armour tab is usually hidden when the store sets itself up, and its label must follow all the same.
+        if (main.GetComponentInChildren<Text>(includeInactive: true) is { } label)
         {
             label.Content = text;
         }
@@ -594,6 +633,7 @@ public sealed class StoreUIController : Component
 
     private void SwitchTab(int id)
     {
+        offerReturn = null;
         Show(storeScreenId, false);
         previousScreenId = storeScreenId;
         storeScreenId = id;

@@ -18,12 +18,19 @@ public static class WeaponStorePanel
     public const string PreviewName = "Gun Preview";
 
     /// <summary>
+    /// The length every gun preview is drawn at, in metres across its turning circle: the long guns would otherwise
+    /// reach over the arrows beside them and into the upgrades panel.
+    /// </summary>
+    public const float PreviewLength = 0.7f;
+
+    /// <summary>
     /// Builds the screen under <paramref name="parent"/>, shown, and returns its controller on the panel's root.
     /// The gun models turn at <paramref name="previewAnchor"/>, else 1.3 m in front of the main camera.
     /// <paramref name="backRequested"/> runs on Back; <paramref name="notEnoughShown"/> after a short balance
-    /// switched <paramref name="store"/> (else the scene's store) to its not-enough-currency tab.
+    /// switched <paramref name="store"/> (else the scene's store) to its not-enough-currency tab, and
+    /// <paramref name="offerLeft"/> once the player leaves that offer, to bring this screen back.
     /// </summary>
-    public static WeaponsUIController Build(Transform parent, Transform? previewAnchor = null, Action? backRequested = null, Action? notEnoughShown = null, StoreUIController? store = null)
+    public static WeaponsUIController Build(Transform parent, Transform? previewAnchor = null, Action? backRequested = null, Action? notEnoughShown = null, StoreUIController? store = null, Action? offerLeft = null)
     {
         ArgumentNullException.ThrowIfNull(parent);
         var engine = parent.Engine;
@@ -71,6 +78,7 @@ public static class WeaponStorePanel
             w.storeUI = store;
             w.backRequested = backRequested;
             w.notEnoughShown = notEnoughShown;
+            w.offerLeft = offerLeft;
         });
         foreach (var row in rowUis)
         {
@@ -98,12 +106,47 @@ public static class WeaponStorePanel
         {
             var model = GunModels.Build(engine, ((GunName)Math.Min(i, 4)).ToString(), stage.Transform);
             engine.Destroy(model);
-            model.GameObject.Transform.LocalPosition = Vector3.Zero;
-            model.GameObject.Transform.LocalScale = new Vector3(1.1f);
+            Fit(model.GameObject.Transform);
             guns[i] = model.GameObject;
         }
 
         return guns;
+    }
+
+    // Scales a gun to the preview length and centres it on the stage, so it turns about its middle rather than its grip.
+    private static void Fit(Transform gun)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var toGun = gun.WorldToLocal;
+        foreach (var part in gun.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            if (part.Mesh is not { } mesh)
+            {
+                continue;
+            }
+
+            var toGunFromPart = part.Transform.LocalToWorld * toGun;
+            var (lo, hi) = (mesh.Bounds.Min, mesh.Bounds.Max);
+            for (var c = 0; c < 8; c++)
+            {
+                var corner = new Vector3((c & 1) == 0 ? lo.X : hi.X, (c & 2) == 0 ? lo.Y : hi.Y, (c & 4) == 0 ? lo.Z : hi.Z);
+                var at = Vector3.Transform(corner, toGunFromPart);
+                min = Vector3.Min(min, at);
+                max = Vector3.Max(max, at);
+            }
+        }
+
+        if (min.X > max.X)
+        {
+            return;
+        }
+
+        var size = max - min;
+        var across = MathF.Sqrt((size.X * size.X) + (size.Z * size.Z));
+        var scale = across > 0f ? PreviewLength / across : 1f;
+        gun.LocalScale = new Vector3(scale);
+        gun.LocalPosition = -(min + max) * 0.5f * scale;
     }
 
     /// <summary>Keeps the 3D previews in step with the panel: they show only while it does, where the camera sees them.</summary>
@@ -131,7 +174,8 @@ public static class WeaponStorePanel
             else if (Engine.FindWithTag("MainCamera") is { } camera)
             {
                 var view = camera.Transform;
-                stage.Transform.Position = view.Position + (view.Forward * 1.3f) - (view.Right * 0.16f) + (view.Up * 0.02f);
+                // Centred between the screen's arrows, under the gun's name.
+                stage.Transform.Position = view.Position + (view.Forward * 1.3f) - (view.Right * 0.22f) + (view.Up * 0.02f);
             }
         }
 

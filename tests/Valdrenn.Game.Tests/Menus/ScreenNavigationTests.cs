@@ -1,4 +1,5 @@
 using Valdrenn.Game.Menus;
+using Valdrenn.Game.Store;
 
 namespace Valdrenn.Game.Tests.Menus;
 
@@ -97,6 +98,35 @@ public sealed class ScreenNavigationTests : IDisposable
 
         rig.BackKey();
 
+        Assert.Equal(UIScreensHandler.LevelSelection, rig.Navigator.screenId);
+    }
+
+    [Theory]
+    [InlineData("OK")]
+    [InlineData("back key")]
+    [InlineData("top bar")]
+    public void Leaving_the_offer_a_short_balance_on_the_weapon_screen_opened_returns_to_the_weapon_screen(string way)
+    {
+        rig.Press("WeaponStore");
+        rig.Press("Upgrade0");
+        var store = rig.State.storeUIManager!;
+        Assert.Equal(UIScreensHandler.PreLevelStore, rig.Navigator.screenId);
+        Assert.Equal(StoreUIController.NotEnoughTab, store.storeScreenId);
+
+        switch (way)
+        {
+            case "OK": rig.Press("OkBtnClicked"); break;
+            case "back key": rig.BackKey(); break;
+            default: rig.Press("Back"); break;
+        }
+
+        Assert.Equal(UIScreensHandler.WeaponStore, rig.Navigator.screenId);
+        Assert.Equal([UIScreensHandler.WeaponStore], Shown());
+
+        // The store opened from the menu afterwards leaves for level selection again.
+        rig.Navigator.setScreen(UIScreensHandler.PreLevelStore);
+        Assert.Equal(StoreUIController.EntryTab, store.storeScreenId);
+        rig.BackKey();
         Assert.Equal(UIScreensHandler.LevelSelection, rig.Navigator.screenId);
     }
 

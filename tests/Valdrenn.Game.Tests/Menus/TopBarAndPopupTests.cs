@@ -1,6 +1,8 @@
 using Valdrenn.Engine.Audio;
 using Valdrenn.Engine.UI;
+using Valdrenn.Game.Content;
 using Valdrenn.Game.Core;
+using Valdrenn.Game.Daily;
 using Valdrenn.Game.Menus;
 
 namespace Valdrenn.Game.Tests.Menus;
@@ -216,5 +218,31 @@ public sealed class TopBarAndPopupTests : IDisposable
             p.endCB = endCB;
             p.spritesToMove = [Flyer("Cash"), Flyer("Coins")];
         });
+    }
+
+    [Fact]
+    public void A_click_on_the_reward_collected_card_puts_it_away_and_the_next_click_reaches_the_menu_beneath()
+    {
+        rig.Engine.Services.Register(DailyContent.Load(ContentFolder.Find(DailyContent.Folder)!));
+        rig.LaunchMenu();
+        Assert.Equal(UIScreensHandler.DailyBonus, rig.Navigator.screenId);
+        rig.Press(DailyBonusUIController.CollectAction);
+        var popup = rig.Engine.FindObjectOfType<DailyRewardPopup>()!;
+        Assert.True(popup.GameObject.ActiveSelf);
+        Assert.Equal(UIScreensHandler.MainMenu, rig.Navigator.screenId);
+
+        // The daily spin tile lies under the card's middle.
+        var card = popup.GetComponent<RectTransform>()!.ScreenRect;
+        var tile = UiQuery.FindButton(rig.Engine, "DailyLogin")!.GetComponent<RectTransform>()!.ScreenRect.Center;
+        Assert.True(card.Contains(tile));
+
+        rig.Keys.ClickAt(tile);
+        rig.Game.Frames(2);
+        Assert.False(popup.GameObject.ActiveSelf);
+        Assert.Equal(UIScreensHandler.MainMenu, rig.Navigator.screenId);
+
+        rig.Keys.ClickAt(tile);
+        rig.Game.Frames(2);
+        Assert.Equal(UIScreensHandler.DailyLogin, rig.Navigator.screenId);
     }
 }

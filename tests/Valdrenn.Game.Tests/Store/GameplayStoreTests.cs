@@ -137,6 +137,46 @@ public sealed class GameplayStoreTests
         Assert.Equal(0f, game.Engine.Time.TimeScale);
     }
 
+    [Fact]
+    public void Armour_bought_in_the_level_s_store_and_put_on_with_Q_can_be_bought_again_and_says_so()
+    {
+        using var game = new GameFixture();
+        var keys = new ScriptedInputBackend();
+        InputSystem.Install(game.Engine, keys);
+        Play(game);
+        var wallet = GameController.Instance.storeManager!;
+        wallet.addCash(wallet.armourPackCoinPrice[0] * 2);
+        var opener = game.Engine.FindObjectOfType<InLevelStore>()!;
+        var main = opener.store!.armourEquipBtnNew!;
+        var button = main.GetComponent<Button>()!;
+        string Label() => main.GetComponentInChildren<Text>(includeInactive: true)!.Content;
+
+        UiQuery.Press(game.Engine, InLevelStore.OpenAction);
+        game.Frames(1);
+        UiQuery.Press(game.Engine, "Tab0");
+        UiQuery.Press(game.Engine, "BuyArmour");
+        Assert.Equal(("Equipped", false), (Label(), button.Interactable));
+        UiQuery.Press(game.Engine, "StoreBack");
+        game.Frames(1);
+
+        keys.Press(Key.Q);
+        game.Frames(2);
+        keys.Release(Key.Q);
+        game.Frames(2);
+        Assert.True(((UIController)GameController.Instance.uiController!).isArmourActivated);
+        Assert.False(wallet.isArmourPurchased(0));
+
+        // The store opens on its entry tab, with the armour tab hidden while it sets itself up.
+        UiQuery.Press(game.Engine, InLevelStore.OpenAction);
+        game.Frames(1);
+        UiQuery.Press(game.Engine, "Tab0");
+        Assert.Equal(("Equip", true), (Label(), button.Interactable));
+
+        UiQuery.Press(game.Engine, "BuyArmour");
+        Assert.True(wallet.isArmourPurchased(0));
+        Assert.Equal(("Equipped", false), (Label(), button.Interactable));
+    }
+
     // The menu made the managers; then the first campaign level is played.
     private static PlayerWeapons Play(GameFixture game)
     {

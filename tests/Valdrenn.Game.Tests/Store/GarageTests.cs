@@ -27,11 +27,10 @@ public sealed class GarageTests
         Assert.False(GameController.Instance.carManager!.GetIsCarUnlocked(1));
         Assert.Equal(price * 10, wallet.GetTotalCashCount());
 
-        // The store comes up over the garage on its offer, and goes again with Back.
+        // The store comes up over the garage on its offer, and OK leaves it for the garage at once.
         var store = rig.Engine.FindObjectOfType<StoreUIController>()!;
         Assert.Equal(StoreUIController.NotEnoughTab, store.storeScreenId);
         UiQuery.Press(rig.Engine, "OkBtnClicked");
-        UiQuery.Press(rig.Engine, "StoreBack");
         Assert.False(store.GameObject.ActiveSelf);
 
         wallet.addCoins(1);
@@ -49,6 +48,27 @@ public sealed class GarageTests
         Assert.Equal(1, speed.purchasedIndex);
         Assert.Equal((price * 10) - speed.cost[1], wallet.GetTotalCashCount());
         Assert.Contains(rig.Analytics.ReadEvents(), e => e.Kind == AnalyticsEventKind.Design && e.Name == "Upgraded Vehicle");
+    }
+
+    [Fact]
+    public void The_menu_s_banner_stays_up_over_the_garage_clear_of_its_counters()
+    {
+        using var rig = new Menus.MenuRig().LaunchMenu();
+        rig.Press("Store");
+        rig.Game.Frames(3);
+        Assert.Equal(StoreScene.Name, rig.Engine.Scenes.ActiveSceneName);
+
+        var banner = rig.Engine.FindObjectsOfType<RectTransform>().Single(r => r.Name == "Strip" && r.Transform.Root.Name == "House Banner");
+        Assert.True(banner.GameObject.ActiveInHierarchy);
+        var strip = banner.ScreenRect;
+        var chips = rig.Engine.FindObjectsOfType<BalanceLabel>().Select(b => b.GetComponent<RectTransform>()!).ToList();
+        Assert.Equal(2, chips.Count);
+        Assert.All(chips, chip =>
+        {
+            var r = chip.ScreenRect;
+            var overlaps = r.X < strip.XMax && strip.X < r.XMax && r.Y < strip.YMax && strip.Y < r.YMax;
+            Assert.False(overlaps, $"{chip.Name} at {r} lies under the banner at {strip}");
+        });
     }
 
     [Fact]

@@ -15,7 +15,7 @@ public sealed class OfferTests
         rig.Press("Missile2");
         var offer = rig.Store.storeScreens[5]!.GetComponent<NotEnoughCoinsUI>()!;
         Assert.True(offer.isAdAvailable());
-        Assert.Equal(Color.White, offer.videoBtn!.Color);
+        Assert.Equal(Engine.UI.UiTheme.Accent, offer.videoBtn!.DrawColor);
 
         rig.Press("WatchVideo");
         rig.Ads!.Seconds(7.5f);
