@@ -32,5 +32,6 @@ public static class GameStatics
         Services.AppOpenAdManager.ResetStatics();
         Singleton<Services.AppOpenAdLauncher>.ResetInstance();
         Enemies.EnemyAI.StateController.coverSpot = null;
+        DesktopSettings.Reset();
     }
 }
