@@ -275,7 +275,10 @@ public static class DailyContent
         if (steps < 1)
         {
             fail(path, $"is {steps}; a goal takes at least 1 step");
+            return;
         }
+
+        ContentRanges.Check(steps, 1, ContentRanges.MaxCount, path, fail);
     }
 
     private static void Reward(int[] reward, string path, Action<string, string> fail)
@@ -295,7 +298,11 @@ public static class DailyContent
             if (amounts[i] < 0)
             {
                 fail($"{path}[{i}]", $"is {amounts[i]}; an amount is 0 or more");
+                continue;
             }
+
+            // Cash and coins come first in every bundle; medikits and spins after them are counted one by one.
+            ContentRanges.Check(amounts[i], 0, i < 2 ? ContentRanges.MaxReward : ContentRanges.MaxCount, $"{path}[{i}]", fail);
         }
     }
 

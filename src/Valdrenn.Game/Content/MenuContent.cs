@@ -70,14 +70,29 @@ public static class MenuContent
             Text($"$.levelObjectives[{i}]", record.LevelObjectives[i]);
         }
 
-        if (record.LevelReward.First < 0)
+        var reward = record.LevelReward;
+        if (reward.First < 0)
         {
-            Fail("$.levelReward.first", $"is {record.LevelReward.First}; a reward is 0 or more coins");
+            Fail("$.levelReward.first", $"is {reward.First}; a reward is 0 or more coins");
+        }
+        else
+        {
+            ContentRanges.Check(reward.First, 0, ContentRanges.MaxReward, "$.levelReward.first", Fail);
         }
 
-        if (record.LevelReward.Step < 0)
+        if (reward.Step < 0)
         {
-            Fail("$.levelReward.step", $"is {record.LevelReward.Step}; later levels never pay less");
+            Fail("$.levelReward.step", $"is {reward.Step}; later levels never pay less");
+        }
+        else if (reward.First is >= 0 and <= ContentRanges.MaxReward)
+        {
+            // The last level pays first + step × (levels − 1); the step is held so that one stays a payment too.
+            var maxStep = (ContentRanges.MaxReward - reward.First) / (GameController.TotalLevels - 1);
+            var last = reward.First + ((long)reward.Step * (GameController.TotalLevels - 1));
+            if (reward.Step > maxStep)
+            {
+                Fail("$.levelReward.step", $"is {reward.Step}; level {GameController.TotalLevels} would pay {ContentRanges.Show(last)} coins, above the {ContentRanges.Show(ContentRanges.MaxReward)} a level may pay; with first = {reward.First} the allowed range is 0 to {ContentRanges.Show(maxStep)}");
+            }
         }
 
         var links = record.Links;

@@ -97,15 +97,27 @@ public static class ServiceContent
         {
             Fail("$.loadDelaySeconds", $"is {ads.LoadDelaySeconds}; a delay is 0 or more seconds");
         }
+        else if (ads.LoadDelaySeconds > ContentRanges.MaxSeconds)
+        {
+            Fail("$.loadDelaySeconds", $"is {ContentRanges.Show(ads.LoadDelaySeconds)}; the allowed range is up to {ContentRanges.Show(ContentRanges.MaxSeconds)} seconds");
+        }
 
         if (!(ads.InterstitialCloseSeconds > 0f) || !float.IsFinite(ads.InterstitialCloseSeconds))
         {
             Fail("$.interstitialCloseSeconds", $"is {ads.InterstitialCloseSeconds}; the countdown lasts more than 0 seconds");
         }
+        else if (ads.InterstitialCloseSeconds > ContentRanges.MaxSeconds)
+        {
+            Fail("$.interstitialCloseSeconds", $"is {ContentRanges.Show(ads.InterstitialCloseSeconds)}; the allowed range is up to {ContentRanges.Show(ContentRanges.MaxSeconds)} seconds");
+        }
 
         if (!(ads.RewardedSeconds > 0f) || !float.IsFinite(ads.RewardedSeconds))
         {
             Fail("$.rewardedSeconds", $"is {ads.RewardedSeconds}; the video lasts more than 0 seconds");
+        }
+        else if (ads.RewardedSeconds > ContentRanges.MaxSeconds)
+        {
+            Fail("$.rewardedSeconds", $"is {ContentRanges.Show(ads.RewardedSeconds)}; the allowed range is up to {ContentRanges.Show(ContentRanges.MaxSeconds)} seconds");
         }
 
         if (ads.Creatives.Length == 0)

@@ -6,6 +6,14 @@ namespace Valdrenn.Game.Content;
 /// <summary>The checks on the soldier classes that their types cannot express; each broken rule is one problem with its JSON path.</summary>
 internal sealed class SoldierRules(string file, IReadOnlyCollection<string> sounds, List<ContentException> problems)
 {
+    // Bounds that keep a soldier a soldier: hit points a gun can take down, speeds a walkable grid can follow,
+    // factors that leave a hit's damage inside a float's easy range.
+    private const float MaxHealth = 100_000f;
+    private const float MaxSpeed = 50f;
+    private const float MaxAnimationSpeed = 10f;
+    private const float MaxMultiplier = 100f;
+    private const float MaxOffset = 10f;
+
     /// <summary>The names set-up gives each class; the alert routine is picked by that name.</summary>
     public static readonly IReadOnlyDictionary<string, string> SetupNames = new Dictionary<string, string>(StringComparer.Ordinal)
     {
@@ -58,24 +66,32 @@ internal sealed class SoldierRules(string file, IReadOnlyCollection<string> soun
     private void CheckClass(SoldierClassRecord s, string at)
     {
         CheckIdentity(s, at);
-        Positive(s.Health, at + ".health");
-        Positive(s.FireRate, at + ".fireRate");
+        Positive(s.Health, MaxHealth, at + ".health");
+        Positive(s.FireRate, ContentRanges.MaxSeconds, at + ".fireRate");
         if (s.FireClipSize < 1)
         {
             Fail(at + ".fireClipSize", $"is {s.FireClipSize}; a clip holds at least 1 bullet");
+        }
+        else
+        {
+            ContentRanges.Check(s.FireClipSize, 1, ContentRanges.MaxCount, at + ".fireClipSize", Fail);
         }
 
         if (!float.IsFinite(s.AlertTime) || s.AlertTime < 0)
         {
             Fail(at + ".alertTime", $"is {Show(s.AlertTime)}; a pause is 0 seconds or more");
         }
+        else
+        {
+            ContentRanges.Check(s.AlertTime, 0, ContentRanges.MaxSeconds, at + ".alertTime", Fail);
+        }
 
-        Positive(s.WalkSpeed, at + ".walkSpeed");
-        Positive(s.RunSpeed, at + ".runSpeed");
-        Positive(s.WalkSpeedAnim, at + ".walkSpeedAnim");
-        Positive(s.RunSpeedAnim, at + ".runSpeedAnim");
-        Finite(s.AimingX, at + ".aimingX");
-        Finite(s.AimingY, at + ".aimingY");
+        Positive(s.WalkSpeed, MaxSpeed, at + ".walkSpeed");
+        Positive(s.RunSpeed, MaxSpeed, at + ".runSpeed");
+        Positive(s.WalkSpeedAnim, MaxAnimationSpeed, at + ".walkSpeedAnim");
+        Positive(s.RunSpeedAnim, MaxAnimationSpeed, at + ".runSpeedAnim");
+        Angle(s.AimingX, at + ".aimingX");
+        Angle(s.AimingY, at + ".aimingY");
         CheckStanding(s, at);
 
         Timing(s.AttackDelay, at + ".attackDelay");
@@ -91,10 +107,10 @@ internal sealed class SoldierRules(string file, IReadOnlyCollection<string> soun
         Sounds(s.HitSounds, at + ".hitSounds", required: true);
         Sounds(s.ReloadSounds, at + ".reloadSounds", required: true);
 
-        Positive(s.HeadMultiplier, at + ".headMultiplier");
-        Positive(s.BodyMultiplier, at + ".bodyMultiplier");
-        Positive(s.LegsMultiplier, at + ".legsMultiplier");
-        Positive(s.HealthBarOffset, at + ".healthBarOffset");
+        Positive(s.HeadMultiplier, MaxMultiplier, at + ".headMultiplier");
+        Positive(s.BodyMultiplier, MaxMultiplier, at + ".bodyMultiplier");
+        Positive(s.LegsMultiplier, MaxMultiplier, at + ".legsMultiplier");
+        Positive(s.HealthBarOffset, MaxOffset, at + ".healthBarOffset");
         CheckLook(s.Look, at + ".look");
     }
 
@@ -157,6 +173,10 @@ internal sealed class SoldierRules(string file, IReadOnlyCollection<string> soun
         else if (range[0] < 0 || range[1] < range[0])
         {
             Fail(at, $"is [{range[0]}, {range[1]}]; a timing needs 0 <= min <= max");
+        }
+        else
+        {
+            ContentRanges.Check(range[1], 0, (long)ContentRanges.MaxSeconds, at + "[1]", Fail);
         }
     }
 
@@ -232,19 +252,27 @@ internal sealed class SoldierRules(string file, IReadOnlyCollection<string> soun
         return true;
     }
 
-    private void Positive(float value, string at)
+    private void Positive(float value, float max, string at)
     {
         if (!float.IsFinite(value) || value <= 0)
         {
             Fail(at, $"is {Show(value)}; it must be above 0");
         }
+        else if (value > max)
+        {
+            Fail(at, $"is {Show(value)}; the allowed range is above 0 to {ContentRanges.Show(max)}");
+        }
     }
 
-    private void Finite(float value, string at)
+    private void Angle(float value, string at)
     {
         if (!float.IsFinite(value))
         {
             Fail(at, "is not a finite number");
+        }
+        else
+        {
+            ContentRanges.Check(value, -180.0, 180.0, at, Fail);
         }
     }
 

@@ -146,6 +146,10 @@ internal sealed class SquadRules(string file, IReadOnlyCollection<string> soundN
         {
             Fail(at + ".maximumBurst", $"is {enemy.MaximumBurst}; a burst of at least one shot needs a maximum of 2 or more");
         }
+        else
+        {
+            ContentRanges.Check(enemy.MaximumBurst, 2, ContentRanges.MaxCount, at + ".maximumBurst", Fail);
+        }
     }
 
     private void CheckClass(SquadClassRecord weaponClass, string at)
@@ -158,6 +162,10 @@ internal sealed class SquadRules(string file, IReadOnlyCollection<string> soundN
         if (weaponClass.Bullets < 1)
         {
             Fail(at + ".bullets", $"is {weaponClass.Bullets}; a magazine holds at least 1 round");
+        }
+        else
+        {
+            ContentRanges.Check(weaponClass.Bullets, 1, ContentRanges.MaxCount, at + ".bullets", Fail);
         }
 
         NotNegative(weaponClass.BulletDamage, at + ".bulletDamage");
@@ -219,6 +227,10 @@ internal sealed class SquadRules(string file, IReadOnlyCollection<string> soundN
         {
             Fail(at + ".waitRounds", $"is {piece.WaitRounds}; it cannot be negative");
         }
+        else if (piece.WaitRounds is { } rounds)
+        {
+            ContentRanges.Check(rounds, 0, ContentRanges.MaxCount, at + ".waitRounds", Fail);
+        }
 
         if (piece.MaxTimeToWait is { } wait)
         {
@@ -238,6 +250,11 @@ internal sealed class SquadRules(string file, IReadOnlyCollection<string> soundN
         if (piece.CoverMin is < 0)
         {
             Fail(at + ".coverMin", $"is {piece.CoverMin}; it cannot be negative");
+        }
+
+        if (piece.CoverMax is { } coverMax)
+        {
+            ContentRanges.Check(coverMax, 1, (long)ContentRanges.MaxSeconds, at + ".coverMax", Fail);
         }
 
         if ((piece.CoverMin ?? 2) >= (piece.CoverMax ?? 5))
@@ -371,11 +388,19 @@ internal sealed class SquadRules(string file, IReadOnlyCollection<string> soundN
         }
     }
 
+    // Every speed, radius, hit point, damage and time here stays below this, so what the state graph derives
+    // from them (distances squared, damage over a burst) keeps well inside a float.
+    private const float MaxMagnitude = 100_000f;
+
     private void Positive(float value, string at)
     {
         if (!(value > 0f) || !float.IsFinite(value))
         {
             Fail(at, $"is {value}; it must be above 0");
+        }
+        else if (value > MaxMagnitude)
+        {
+            Fail(at, $"is {ContentRanges.Show(value)}; the allowed range is above 0 to {ContentRanges.Show(MaxMagnitude)}");
         }
     }
 
@@ -384,6 +409,10 @@ internal sealed class SquadRules(string file, IReadOnlyCollection<string> soundN
         if (!(value >= 0f) || !float.IsFinite(value))
         {
             Fail(at, $"is {value}; it cannot be negative");
+        }
+        else if (value > MaxMagnitude)
+        {
+            Fail(at, $"is {ContentRanges.Show(value)}; the allowed range is 0 to {ContentRanges.Show(MaxMagnitude)}");
         }
     }
 

@@ -56,6 +56,9 @@ public static partial class StoreContent
         return guns is null || vehicles is null || problems.Count > before ? null : new StoreCatalog(guns, vehicles);
     }
 
+    /// <summary>The largest level value of a track: rounds, damage, percent, rounds a minute, speed or engine turns.</summary>
+    private const int MaxTrackValue = 100_000;
+
     private static string Name(string file) => Folder + "/" + file;
 
     private static void CheckGuns(string file, GunListRecord list, List<ContentException> problems)
@@ -71,10 +74,7 @@ public static partial class StoreContent
             var gun = list.Guns[g];
             var at = $"$.guns[{g}]";
             CheckName(file, at + ".name", gun.Name, problems);
-            if (gun.WeaponCost < 0)
-            {
-                problems.Add(new ContentException(file, at + ".weaponCost", $"is {gun.WeaponCost}; a price is 0 or more"));
-            }
+            Price(file, at + ".weaponCost", gun.WeaponCost, problems);
 
             CheckTracks(file, at + ".tracks", gun.Tracks, problems);
         }
@@ -92,10 +92,7 @@ public static partial class StoreContent
             var car = list.Vehicles[v];
             var at = $"$.vehicles[{v}]";
             CheckName(file, at + ".name", car.Name, problems);
-            if (car.VehicleCost < 0)
-            {
-                problems.Add(new ContentException(file, at + ".vehicleCost", $"is {car.VehicleCost}; a price is 0 or more"));
-            }
+            Price(file, at + ".vehicleCost", car.VehicleCost, problems);
 
             if (!HexColor().IsMatch(car.Color))
             {
@@ -154,20 +151,41 @@ public static partial class StoreContent
                 {
                     problems.Add(new ContentException(file, $"{here}.values[{k}]", $"is {track.Values[k]}; a level's value is more than 0"));
                 }
+                else if (ContentRanges.Outside(track.Values[k], 1, MaxTrackValue) is { } problem)
+                {
+                    problems.Add(new ContentException(file, $"{here}.values[{k}]", problem));
+                }
                 else if (k > 0 && track.Values[k] < track.Values[k - 1])
                 {
                     problems.Add(new ContentException(file, $"{here}.values[{k}]", $"is {track.Values[k]}, below the level before ({track.Values[k - 1]}); an upgrade never lowers a value"));
                 }
             }
 
+            var total = 0L;
+            var priced = true;
             for (var k = 0; k < track.Cost.Length; k++)
             {
-                if (track.Cost[k] < 0)
-                {
-                    problems.Add(new ContentException(file, $"{here}.cost[{k}]", $"is {track.Cost[k]}; a price is 0 or more"));
-                }
+                priced &= Price(file, $"{here}.cost[{k}]", track.Cost[k], problems);
+                total += k > 0 ? track.Cost[k] : 0;
+            }
+
+            // Buying a track to its end is one career's spending; it has to fit a price as well.
+            if (priced && total > ContentRanges.MaxPrice)
+            {
+                problems.Add(new ContentException(file, here + ".cost", $"adds up to {ContentRanges.Show(total)} over its steps; all the steps of a track together may cost at most {ContentRanges.Show(ContentRanges.MaxPrice)}"));
             }
         }
+    }
+
+    private static bool Price(string file, string at, long price, List<ContentException> problems)
+    {
+        var problem = price < 0 ? $"is {price}; a price is 0 or more" : ContentRanges.Outside(price, 0, ContentRanges.MaxPrice);
+        if (problem is not null)
+        {
+            problems.Add(new ContentException(file, at, problem));
+        }
+
+        return problem is null;
     }
 
     [GeneratedRegex("^#[0-9A-Fa-f]{6}$")]

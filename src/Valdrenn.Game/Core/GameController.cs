@@ -19,6 +19,9 @@ public sealed class GameController : Singleton<GameController>
     /// <summary>Missions per game type; finishing the last level of the last one unlocks nothing more.</summary>
     public const int MissionCount = 3;
 
+    /// <summary>How many levels each game type offers; the level rewards must hold up to the last of them.</summary>
+    public const int TotalLevels = 27;
+
     public GameSceneController? gameSceneController;
     public GameType gameType;
     public ILevelHud? uiController;
@@ -55,7 +58,7 @@ public sealed class GameController : Singleton<GameController>
 
     public int goldReward;
 
-    public GameController() => totalLevels = 27;
+    public GameController() => totalLevels = TotalLevels;
 
     /// <summary>Mission number last parsed or computed.</summary>
     public int unlockedMissions { get; set; }

@@ -63,7 +63,7 @@ public sealed class ContentDamageTests : IDisposable
     }
 
     // The same loaders, in the same order, as the game's start-up and its --check-content.
-    private static List<ContentException> CheckAll(string content) =>
+    internal static List<ContentException> CheckAll(string content) =>
     [
         .. GameContent.Check(content, LevelEnvironments.Names),
         .. ServiceContent.Check(content),
@@ -73,7 +73,7 @@ public sealed class ContentDamageTests : IDisposable
         .. StoreContent.Check(content),
     ];
 
-    private static void LoadAll(string content)
+    internal static void LoadAll(string content)
     {
         GameContent.Load(content, LevelEnvironments.Names);
         ServiceContent.Load(content);
@@ -110,7 +110,7 @@ public sealed class ContentDamageTests : IDisposable
         File.WriteAllText(path, root.ToJsonString());
     }
 
-    private static void CopyFolder(string from, string to)
+    internal static void CopyFolder(string from, string to)
     {
         foreach (var directory in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
         {
