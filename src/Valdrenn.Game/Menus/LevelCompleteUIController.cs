@@ -99,9 +99,9 @@ public sealed class LevelCompleteUIController : BaseUI
     {
         StartCoroutine(CountUp(kills, headShots));
         var xp = kills * Engine.Random.Range(100, 200);
-        SetText(totalXP, Number(xp));
+        SetText(totalXP, CounterFormat.Abbreviate(xp));
         var game = GameController.Instance;
-        SetText(coinsEarned, Number(game.goldReward));
+        SetText(coinsEarned, CounterFormat.Abbreviate(game.goldReward));
         if (game.storeManager is { } wallet)
         {
             wallet.addCash((kills * CashPerKill) + (headShots * CashPerHeadShot));
@@ -116,7 +116,7 @@ public sealed class LevelCompleteUIController : BaseUI
         var cash = kills * CashPerKill;
         for (var shown = 0; shown <= cash; shown += CountStep)
         {
-            SetText(cashEarnedlbl, Number(shown));
+            SetText(cashEarnedlbl, CounterFormat.Abbreviate(shown));
             yield return null;
         }
 
@@ -128,7 +128,7 @@ public sealed class LevelCompleteUIController : BaseUI
 
         for (var shown = 0; shown <= bonus; shown += CountStep)
         {
-            SetText(headshotsRewardText, Number(shown));
+            SetText(headshotsRewardText, CounterFormat.Abbreviate(shown));
             yield return null;
         }
     }

@@ -18,6 +18,7 @@ public sealed class MainMenuUIController : Component
 {
     public const string RemoveAdsScreenKey = "RemoveAdsScreen";
     public const string GuestProfileKey = "GuestProfile";
+    public const string GuestNameKey = "GuestName";
     public const string DropdownKey = "DDValue";
     public const string LanguageKey = "Language";
     public const string RatedCountKey = "ratedCount";
@@ -372,7 +373,7 @@ public sealed class MainMenuUIController : Component
     {
         if (profileUserName is not null)
         {
-            profileUserName.Content = "Guest_" + Engine.Random.Range(999, 99999).ToString(CultureInfo.InvariantCulture);
+            profileUserName.Content = GuestName();
         }
 
         if (profileSprite.Length == 0)
@@ -397,6 +398,28 @@ public sealed class MainMenuUIController : Component
             profileImage.OverrideSprite = profileSprite[index];
         }
     }
+
+    // The player knows themselves by this name, so it is drawn once, on the first menu, and kept with the save.
+    private string GuestName()
+    {
+        var stored = Store.GetString(GuestNameKey, "");
+        if (IsGuestName(stored))
+        {
+            return stored;
+        }
+
+        if (Store.HasKey(GuestNameKey))
+        {
+            Log.Warn($"Stored guest name \"{stored}\" is not a guest name; drawing a new one.");
+        }
+
+        var name = "Guest_" + Engine.Random.Range(999, 99999).ToString(CultureInfo.InvariantCulture);
+        Store.SetString(GuestNameKey, name);
+        return name;
+    }
+
+    private static bool IsGuestName(string name) =>
+        name.StartsWith("Guest_", StringComparison.Ordinal) && name.Length is >= 9 and <= 11 && name.AsSpan(6).IndexOfAnyExceptInRange('0', '9') < 0;
 
     private void PlayOwnClick()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Valdrenn.Engine.Core;
+using Valdrenn.Engine.Tweening;
 using Valdrenn.Engine.UI;
 using Valdrenn.Game.Core;
 
@@ -8,6 +9,7 @@ namespace Valdrenn.Game.Menus;
 /// <summary>
 /// The game-type and mission panel: a game type goes straight to level selection; a mission is taken only when it
 /// is unlocked for the current game type. The endless zombie run skips level selection, since it has no levels.
+/// Game types with no levels yet are shown locked: pressing one shakes it and says it is coming soon.
 /// </summary>
 public sealed class MissionSelectionUI : Component
 {
@@ -20,10 +22,32 @@ public sealed class MissionSelectionUI : Component
     public Vector3 startPos;
     public int currentMissionId = 1;
 
+    /// <summary>The game-type buttons in the types' numbering, shaken when a locked one is pressed.</summary>
+    public RectTransform[] gameTypeButtons = [];
+
+    /// <summary>The game types' names as their buttons show them, for the coming-soon notice.</summary>
+    public string[] gameTypeLabels = [];
+
+    /// <summary>The line that says a pressed game type is not open yet; hidden until then.</summary>
+    public Text? comingSoonNotice;
+
+    private const float NoticeSeconds = 2f;
+    private Vector2[] buttonRest = [];
+
     private static UIScreensHandler? Navigator(GameEngine engine) => engine.FindObjectOfType<UIScreensHandler>();
+
+    /// <summary>Whether a game type has levels to play; the others are offered but cannot be entered yet.</summary>
+    public static bool HasLevels(GameType type) => type is GameType.campaign or GameType.zombie;
 
     public void GameTypeSelected(int type)
     {
+        if (type is >= 0 and <= 4 && !HasLevels((GameType)type))
+        {
+            // Entering one would start a campaign level under another name, so the choice stays where it was.
+            ComingSoon(type);
+            return;
+        }
+
         if (type is >= 0 and <= 4)
         {
             GameController.Instance.gameType = (GameType)type;
@@ -43,6 +67,9 @@ public sealed class MissionSelectionUI : Component
         game.selectedLevel = 1;
         Navigator(Engine)?.setScreen(UIScreensHandler.PreLevelStore);
     }
+
+    /// <summary>Hides the coming-soon line; called a short while after it was shown.</summary>
+    public void HideComingSoon() => comingSoonNotice?.GameObject.SetActive(false);
 
     public void MissionClicked(int id)
     {
@@ -119,6 +146,8 @@ public sealed class MissionSelectionUI : Component
         setSelectedImage();
     }
 
+    protected override void Awake() => buttonRest = [.. gameTypeButtons.Select(b => b.AnchoredPosition)];
+
     protected override void Start()
     {
         if (MissionRoot is not null)
@@ -135,5 +164,31 @@ public sealed class MissionSelectionUI : Component
         }
 
         currentMissionId = 1;
+        CancelInvoke(nameof(HideComingSoon));
+        HideComingSoon();
+        for (var i = 0; i < gameTypeButtons.Length && i < buttonRest.Length; i++)
+        {
+            gameTypeButtons[i].AnchoredPosition = buttonRest[i];
+        }
+    }
+
+    private void ComingSoon(int type)
+    {
+        var label = type < gameTypeLabels.Length ? gameTypeLabels[type] : ((GameType)type).ToString();
+        Log.Info(label + " is coming soon");
+        if (comingSoonNotice is not null)
+        {
+            comingSoonNotice.Content = label + " is coming soon";
+            comingSoonNotice.GameObject.SetActive(true);
+            CancelInvoke(nameof(HideComingSoon));
+            Invoke(nameof(HideComingSoon), NoticeSeconds);
+        }
+
+        if (type < gameTypeButtons.Length && type < buttonRest.Length)
+        {
+            var button = gameTypeButtons[type];
+            var rest = buttonRest[type];
+            TweenRunner.For(Engine).Value(0f, 16f, 0.45f, x => button.AnchoredPosition = rest + new Vector2(x, 0f), button.GameObject).SetEase(Ease.Shake);
+        }
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Services;
 using Valdrenn.Engine.Storage;
@@ -191,11 +190,5 @@ public sealed class TopBarUiController : Component
         Set(xpCount, wallet.GetTotalXPCount());
     }
 
-    private static void Set(Text? text, int value)
-    {
-        if (text is not null)
-        {
-            text.Content = value.ToString(CultureInfo.InvariantCulture);
-        }
-    }
+    private static void Set(Text? text, int value) => CounterLabel.Show(text, value);
 }

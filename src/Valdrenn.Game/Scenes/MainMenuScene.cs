@@ -19,6 +19,8 @@ public static class MainMenuScene
 {
     public const string Name = "MainMenu";
 
+    private const float CounterWidth = 108f;
+
     public static void Build(Scene scene)
     {
         var engine = scene.Engine;
@@ -220,12 +222,14 @@ public static class MainMenuScene
         Pinned(IconButton(bar.Transform, "Rate", IconKind.Star, new Vector2(84f, 84f), "RateUs", Click), topLeft, 166f);
         var noAds = Pinned(MenuLayout.Quiet(bar.Transform, "No Ads", "NO ADS", Vector2.Zero, new Vector2(150f, 84f), "TopBarRemoveAds", _ => top!.PurchaseRemoveAds(), 26f), topLeft, 262f);
 
+        // The three pills share the strip between the banner's right edge and the "+" button, so each is as
+        // narrow as its widest short form ("99.9K") allows; the count shrinks a little rather than run over.
         Text Counter(string name, IconKind icon, float x)
         {
-            var pill = Ui.Panel(bar.Transform, name, Vector2.Zero, new Vector2(104f, 64f), UiTheme.Panel, 32f);
+            var pill = Ui.Panel(bar.Transform, name, Vector2.Zero, new Vector2(CounterWidth, 64f), UiTheme.Panel, 32f);
             MenuLayout.Pin(pill.RectTransform, topRight, new Vector2(x, -30f));
-            Ui.Image(pill.Transform, "Icon", new Vector2(-28f, 0f), new Vector2(42f, 42f), Sprite.ForIcon(icon));
-            var count = MenuLayout.Label(pill.Transform, "Count", "0", new Vector2(20f, 0f), new Vector2(60f, 50f), 26f, bold: true);
+            Ui.Image(pill.Transform, "Icon", new Vector2(-33f, 0f), new Vector2(32f, 32f), Sprite.ForIcon(icon));
+            var count = MenuLayout.Label(pill.Transform, "Count", "0", new Vector2(18f, 0f), new Vector2(64f, 50f), 24f, bold: true);
             count.Wrap = false;
             return count;
         }
@@ -233,8 +237,8 @@ public static class MainMenuScene
         var plus = Pinned(MenuLayout.Accent(bar.Transform, "Inapp", "+", Vector2.Zero, new Vector2(64f, 64f), "Inapp", Click, 44f), topRight, -16f);
         plus.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-16f, -30f);
         var xp = Counter("XP", IconKind.Xp, -88f);
-        var coins = Counter("Coins", IconKind.Coins, -198f);
-        var cash = Counter("Cash", IconKind.Cash, -308f);
+        var coins = Counter("Coins", IconKind.Coins, -92f - CounterWidth);
+        var cash = Counter("Cash", IconKind.Cash, -96f - (2f * CounterWidth));
 
         top = bar.GameObject.AddComponent<TopBarUiController>(c =>
         {

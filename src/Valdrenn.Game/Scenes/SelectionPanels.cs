@@ -3,6 +3,7 @@ using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Rendering;
 using Valdrenn.Engine.UI;
 using Valdrenn.Game.Content;
+using Valdrenn.Game.Core;
 using Valdrenn.Game.Menus;
 
 namespace Valdrenn.Game.Scenes;
@@ -20,6 +21,8 @@ internal static class SelectionPanels
         ("BattleRoyale", "Battle Royale", "last one standing"),
     ];
 
+    private static readonly Color LockedTypeColor = Color.FromHex("#252F3CF0");
+
     public static GameObject Missions(Transform root, MenuTextsRecord texts)
     {
         var panel = MenuLayout.Screen(root, "Mission Selection", "CHOOSE YOUR FIGHT");
@@ -28,17 +31,35 @@ internal static class SelectionPanels
 
         var types = MenuLayout.Card(t, "Game Types", new Vector2(-590f, -60f), new Vector2(620f, 760f));
         MenuLayout.Label(types.Transform, "Heading", "GAME TYPE", new Vector2(0f, 330f), new Vector2(560f, 50f), 30f, bold: true, color: UiTheme.Accent);
+        var typeButtons = new RectTransform[GameTypes.Length];
         for (var i = 0; i < GameTypes.Length; i++)
         {
             var type = i;
             var (action, label, caption) = GameTypes[i];
+            var open = MissionSelectionUI.HasLevels((GameType)i);
             var button = MenuLayout.Quiet(types.Transform, action + " Button", label, new Vector2(0f, 240f - (i * 102f)), new Vector2(560f, 90f), action, _ => ui!.GameTypeSelected(type), 32f);
             var text = button.GetComponentInChildren<Text>(includeInactive: true)!;
             text.Alignment = TextAnchor.MiddleLeft;
             text.RectTransform.Stretch(28f);
-            var note = MenuLayout.Label(button.Transform, "Caption", caption, Vector2.Zero, Vector2.Zero, 22f, TextAnchor.MiddleRight, color: UiTheme.TextMuted);
-            note.RectTransform.Stretch(28f);
+            typeButtons[i] = button.GetComponent<RectTransform>()!;
+            if (open)
+            {
+                var note = MenuLayout.Label(button.Transform, "Caption", caption, Vector2.Zero, Vector2.Zero, 22f, TextAnchor.MiddleRight, color: UiTheme.TextMuted);
+                note.RectTransform.Stretch(28f);
+                continue;
+            }
+
+            // Still pressable, so the press can answer; it reads as shut: a darker face, a muted name and a lock.
+            button.GetComponent<Image>()!.Color = LockedTypeColor;
+            text.Color = UiTheme.TextMuted;
+            Ui.Image(button.Transform, "Lock Icon", new Vector2(236f, 0f), new Vector2(40f, 40f), Sprite.ForIcon(IconKind.Lock));
+            var soon = MenuLayout.Label(button.Transform, "Caption", "Coming soon", Vector2.Zero, Vector2.Zero, 22f, TextAnchor.MiddleRight, bold: true, color: UiTheme.Accent);
+            soon.RectTransform.Stretch(28f);
+            soon.RectTransform.OffsetMax -= new Vector2(52f, 0f);
         }
+
+        var notice = MenuLayout.Label(types.Transform, "Coming Soon Notice", "", new Vector2(0f, -232f), new Vector2(560f, 36f), 24f, bold: true, color: UiTheme.Accent);
+        notice.GameObject.SetActive(false);
 
         MenuLayout.Accent(types.Transform, "Endless Button", "ENDLESS ZOMBIES", new Vector2(0f, -300f), new Vector2(560f, 96f), "Endless", _ => ui!.EndlessSelected(), 34f);
 
@@ -72,6 +93,9 @@ internal static class SelectionPanels
             m.missionsText = description;
             m.missionDetails = [.. texts.Missions.Select(x => x.Details)];
             m.nextBtn = next.GameObject;
+            m.gameTypeButtons = typeButtons;
+            m.gameTypeLabels = [.. GameTypes.Select(g => g.Label)];
+            m.comingSoonNotice = notice;
         });
         return panel;
     }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Valdrenn.Engine.Core;
 using Valdrenn.Engine.UI;
 using Valdrenn.Game.Core;
@@ -15,7 +14,7 @@ public sealed class BalanceLabel : Component
     {
         if (text is not null && GameController.Instance.storeManager is { } wallet)
         {
-            text.Content = (coins ? wallet.GetTotalCoinsCount() : wallet.GetTotalCashCount()).ToString(CultureInfo.InvariantCulture);
+            CounterLabel.Show(text, coins ? wallet.GetTotalCoinsCount() : wallet.GetTotalCashCount());
         }
     }
 

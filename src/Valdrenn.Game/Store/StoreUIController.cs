@@ -88,9 +88,9 @@ public sealed class StoreUIController : Component
         updateTotalAirstrikeText();
     }
 
-    public void updateTotalCashText() => SetText(totalCash, Wallet?.GetTotalCashCount());
+    public void updateTotalCashText() => ShowBalance(totalCash, Wallet?.GetTotalCashCount());
 
-    public void updateTotalCoinsText() => SetText(totalCoins, Wallet?.GetTotalCoinsCount());
+    public void updateTotalCoinsText() => ShowBalance(totalCoins, Wallet?.GetTotalCoinsCount());
 
     public void updateTotalMediPacksText() => SetText(mediPackTotalCount, Wallet?.GetMediPackCount());
 
@@ -669,6 +669,14 @@ public sealed class StoreUIController : Component
         if (text is not null && value is { } v)
         {
             text.Content = v.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private static void ShowBalance(Text? text, int? value)
+    {
+        if (value is { } v)
+        {
+            CounterLabel.Show(text, v);
         }
     }
 

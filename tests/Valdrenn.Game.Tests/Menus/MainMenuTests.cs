@@ -19,20 +19,49 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void The_first_launch_draws_a_guest_avatar_once_and_counts_menu_loads()
+    public void The_first_launch_draws_a_guest_name_and_avatar_once_and_keeps_them_on_every_visit_and_restart()
     {
         var first = Track(new MenuRig()).LaunchMenu();
         var avatar = first.Game.Store.GetInt(MainMenuUIController.GuestProfileKey, -1);
+        var name = first.Menu.profileUserName!.Content;
         Assert.InRange(avatar, 0, first.Menu.profileSprite.Length - 1);
         Assert.Same(first.Menu.profileSprite[avatar], first.Menu.profileImage!.OverrideSprite);
         Assert.Equal(1, first.Game.Store.GetInt(MainMenuUIController.RemoveAdsScreenKey, 0));
-        Assert.Matches("^Guest_[0-9]{3,5}$", first.Menu.profileUserName!.Content);
-        Assert.InRange(int.Parse(first.Menu.profileUserName.Content[6..], System.Globalization.CultureInfo.InvariantCulture), 999, 99998);
+        Assert.Matches("^Guest_[0-9]{3,5}$", name);
+        Assert.InRange(int.Parse(name[6..], System.Globalization.CultureInfo.InvariantCulture), 999, 99998);
+        Assert.Equal(name, first.Game.Store.GetString(MainMenuUIController.GuestNameKey, ""));
+
+        // Back to the menu by way of the garage, as a player goes: the menu is built anew.
+        first.Press("Store");
+        first.Game.Frames(2);
+        Assert.Null(first.Engine.FindObjectOfType<MainMenuUIController>());
+        first.Press("CatalogueBack");
+        first.Game.Frames(3);
+        Assert.Equal(name, first.Read("Profile Name"));
+        Assert.Same(first.Menu.profileSprite[avatar], first.Menu.profileImage!.OverrideSprite);
 
         var second = Track(first.Restart()).LaunchMenu();
         Assert.Equal(avatar, second.Game.Store.GetInt(MainMenuUIController.GuestProfileKey, -1));
         Assert.Same(second.Menu.profileSprite[avatar], second.Menu.profileImage!.OverrideSprite);
-        Assert.Equal(2, second.Game.Store.GetInt(MainMenuUIController.RemoveAdsScreenKey, 0));
+        Assert.Equal(name, second.Menu.profileUserName!.Content);
+        Assert.Equal(3, second.Game.Store.GetInt(MainMenuUIController.RemoveAdsScreenKey, 0));
+    }
+
+    [Theory]
+    [InlineData("Player_1")]
+    [InlineData("Guest_")]
+    [InlineData("Guest_12x45")]
+    public void A_stored_guest_name_that_is_not_one_is_drawn_again_with_a_warning(string stored)
+    {
+        var rig = Track(new MenuRig(ads: false));
+        rig.Game.Store.SetString(MainMenuUIController.GuestNameKey, stored);
+
+        rig.LaunchMenu();
+
+        var name = rig.Menu.profileUserName!.Content;
+        Assert.Matches("^Guest_[0-9]{3,5}$", name);
+        Assert.Equal(name, rig.Game.Store.GetString(MainMenuUIController.GuestNameKey, ""));
+        Assert.Contains(rig.Game.Log.Captured, l => l.Text.StartsWith("Stored guest name", StringComparison.Ordinal));
     }
 
     [Fact]

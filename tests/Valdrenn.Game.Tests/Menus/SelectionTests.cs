@@ -59,6 +59,46 @@ public sealed class SelectionTests : IDisposable
         Assert.Equal("LEVEL # 3", rig.Read("Level Number"));
     }
 
+    [Theory]
+    [InlineData("Sniper", "Sniper is coming soon")]
+    [InlineData("Multiplayer", "Multiplayer is coming soon")]
+    [InlineData("BattleRoyale", "Battle Royale is coming soon")]
+    public void A_game_type_without_levels_is_shown_locked_and_cannot_be_entered(string action, string notice)
+    {
+        rig.LaunchMenu().Press("Play");
+        rig.State.gameType = GameType.zombie;
+        var button = Missions.gameTypeButtons[(int)Enum.Parse<GameType>(action, ignoreCase: true)];
+        var rest = button.AnchoredPosition;
+        Assert.NotNull(button.Transform.Find("Lock Icon"));
+        Assert.Equal("Coming soon", button.Transform.Find("Caption")!.GetComponent<Engine.UI.Text>()!.Content);
+
+        rig.Press(action);
+        rig.Game.Frames(3);
+
+        Assert.Equal(UIScreensHandler.Selection, rig.Navigator.screenId);
+        Assert.Equal(GameType.zombie, rig.State.gameType);
+        Assert.Equal(notice, rig.Read("Coming Soon Notice"));
+        Assert.NotEqual(rest, button.AnchoredPosition);
+
+        rig.Seconds(2.1f);
+        Assert.False(Missions.comingSoonNotice!.GameObject.ActiveSelf);
+        Assert.Equal(rest, button.AnchoredPosition);
+
+        // The open types still lead on to their levels, with nothing of the refusal left over.
+        rig.Press("Campaign");
+        Assert.Equal(GameType.campaign, rig.State.gameType);
+        Assert.Equal(UIScreensHandler.LevelSelection, rig.Navigator.screenId);
+    }
+
+    [Fact]
+    public void Only_the_campaign_and_the_zombies_have_levels_and_no_lock()
+    {
+        rig.LaunchMenu().Press("Play");
+        var open = Missions.gameTypeButtons.Select(b => b.Transform.Find("Lock Icon") is null);
+        Assert.Equal([true, true, false, false, false], open);
+        Assert.Equal([true, true, false, false, false], Enum.GetValues<GameType>().Select(MissionSelectionUI.HasLevels));
+    }
+
     [Fact]
     public void Leaving_the_mission_panel_puts_back_its_highlight_and_its_scroll()
     {

@@ -81,6 +81,47 @@ public sealed class TopBarAndPopupTests : IDisposable
         Assert.Equal(["250", "40", "7"], new[] { top.cashCount.Content, top.coinsCount.Content, top.xpCount.Content });
     }
 
+    [Theory]
+    [InlineData(24500, "24.5K")]
+    [InlineData(99999, "99.9K")]
+    [InlineData(1234567, "1.2M")]
+    [InlineData(int.MaxValue, "2.1B")]
+    public void The_counters_abbreviate_and_keep_inside_their_own_pills(int balance, string shown)
+    {
+        rig.Game.Store.SetInt(StoreManager.CashKey, balance);
+        rig.Game.Store.SetInt(StoreManager.CoinsKey, balance);
+        rig.Game.Store.SetInt(StoreManager.XpKey, balance);
+        rig.LaunchMenu();
+        var top = rig.Engine.FindObjectOfType<TopBarUiController>()!;
+
+        var counts = new[] { top.cashCount!, top.coinsCount!, top.xpCount! };
+        var pills = counts.Select(c => c.Transform.Parent!.GetComponent<RectTransform>()!.CanvasRect).ToArray();
+        foreach (var (count, pill) in counts.Zip(pills))
+        {
+            Assert.Equal(shown, count.Content);
+            var box = count.RectTransform.CanvasRect;
+            Assert.True(count.PreferredSize.X <= box.Width + 0.01f, $"{shown} is {count.PreferredSize.X} wide in a {box.Width} label");
+            Assert.True(box.X >= pill.X && box.XMax <= pill.XMax, $"the label {box} runs out of its pill {pill}");
+        }
+
+        Assert.True(pills[0].XMax < pills[1].X && pills[1].XMax < pills[2].X, "the pills overlap");
+    }
+
+    [Fact]
+    public void A_counter_shrunk_for_a_long_balance_grows_back_for_a_short_one()
+    {
+        rig.Game.Store.SetInt(StoreManager.CashKey, 99999);
+        rig.LaunchMenu();
+        var cash = rig.Engine.FindObjectOfType<TopBarUiController>()!.cashCount!;
+        var shrunk = cash.FontSize;
+
+        rig.State.storeManager!.consumeCash(99999 - 7);
+        rig.State.eventManager!.UpdateStoreUI();
+
+        Assert.Equal("7", cash.Content);
+        Assert.True(cash.FontSize > shrunk, $"the count stayed at {cash.FontSize}");
+    }
+
     [Fact]
     public void Rate_opens_the_store_page_and_counts_towards_the_three_ratings()
     {
