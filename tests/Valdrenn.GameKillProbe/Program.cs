@@ -13,15 +13,21 @@ using Valdrenn.Game.Services;
 
 // Plays the wallet's busiest moments forever so a test can kill this process in the middle of them: each launch
 // of the main menu claims the daily bonus when one is offered, then buys the first cash pack on the sandbox store.
+// With "change NAME KILL-AT" it runs one change and dies at one of its writes instead (see ChangeProbe).
 // Stdout carries only the record the test checks against:
 //   "start C K M S D"  the balances a launch found (cash, coins, medikits, spins, next bonus day)
 //   "claim D" / "buy"  an operation is about to run
 //   "paying"           the wallet has just added cash inside an operation, which then holds still for a while
 //                      so the test can kill it exactly there
 //   "done C K M S D"   it has committed and these are the balances now
+if (args is [var changeFolder, "change", var change, var killAt])
+{
+    return Valdrenn.GameKillProbe.ChangeProbe.Run(changeFolder, change, int.Parse(killAt, CultureInfo.InvariantCulture));
+}
+
 if (args.Length != 1)
 {
-    Console.Error.WriteLine("usage: Valdrenn.GameKillProbe <dataFolder>");
+    Console.Error.WriteLine("usage: Valdrenn.GameKillProbe <dataFolder> [change NAME KILL-AT]");
     return 2;
 }
 

@@ -54,6 +54,13 @@ public sealed class SettingsStore : IDisposable
         rollback = new PreparedCommand(connection, "ROLLBACK");
     }
 
+    /// <summary>
+    /// Raised on the writing thread just before each write reaches the database: every set and delete, and the
+    /// commit that ends a transaction, with the key concerned (null for a commit or a delete of everything). A
+    /// handler that throws stops the write, which then leaves the database as it was.
+    /// </summary>
+    public event Action<SettingsWriteKind, string?>? Writing;
+
     /// <summary>Full path of the database file, or null for an in-memory store.</summary>
     public string? FilePath { get; }
 
@@ -135,6 +142,7 @@ public sealed class SettingsStore : IDisposable
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
+            Writing?.Invoke(SettingsWriteKind.Delete, key);
             delete.Parameters[0].Value = key;
             delete.Command.ExecuteNonQuery();
         }
@@ -146,6 +154,7 @@ public sealed class SettingsStore : IDisposable
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
+            Writing?.Invoke(SettingsWriteKind.DeleteAll, null);
             deleteAll.Command.ExecuteNonQuery();
         }
     }
@@ -181,6 +190,7 @@ public sealed class SettingsStore : IDisposable
             try
             {
                 work();
+                Writing?.Invoke(SettingsWriteKind.Commit, null);
                 commit.Command.ExecuteNonQuery();
             }
             catch
@@ -262,6 +272,7 @@ public sealed class SettingsStore : IDisposable
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
+            Writing?.Invoke(SettingsWriteKind.Set, key);
             upsert.Parameters[0].Value = key;
             upsert.Parameters[1].Value = kind;
             upsert.Parameters[2].Value = value;

@@ -39,6 +39,12 @@ public sealed class StoreManager : Component
 
     private SettingsStore Store => Engine.Services.Get<SettingsStore>();
 
+    /// <summary>
+    /// Runs <paramref name="change"/> as one commit: a charge and what it buys, or a reward and the record that it
+    /// was paid, are kept together or not at all.
+    /// </summary>
+    public void Together(Action change) => Store.RunInTransaction(change);
+
     public void addCash(int n)
     {
         Add(CashKey, n);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Valdrenn.Engine.Core;
+using Valdrenn.Engine.Storage;
 using Valdrenn.Engine.UI;
 using Valdrenn.Game.Core;
 
@@ -57,19 +58,24 @@ public abstract class GoalRowUI<TGoal> : Component
             return;
         }
 
-        Claim(model);
+        // The claim and its reward are one commit: killed between them, the goal would stay claimed and unpaid.
+        var game = GameController.Instance;
+        var goal = model;
+        Engine.Services.Get<SettingsStore>().RunInTransaction(() =>
+        {
+            Claim(goal);
+            if (rewardDetails.Count > 0)
+            {
+                game.storeManager?.addCash(rewardDetails[0]);
+            }
+
+            if (rewardDetails.Count > 1)
+            {
+                game.storeManager?.addCoins(rewardDetails[1]);
+            }
+        });
         alertImage?.SetActive(false);
         claimButton?.GameObject.SetActive(false);
-        var game = GameController.Instance;
-        if (rewardDetails.Count > 0)
-        {
-            game.storeManager?.addCash(rewardDetails[0]);
-        }
-
-        if (rewardDetails.Count > 1)
-        {
-            game.storeManager?.addCoins(rewardDetails[1]);
-        }
 
         updateUI();
         Engine.FindObjectOfType<TaskPanelUI>()?.PlayRewardAnimation();

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Services;
+using Valdrenn.Engine.Storage;
 using Valdrenn.Engine.UI;
 using Valdrenn.Game.Content;
 using Valdrenn.Game.Core;
@@ -63,8 +64,19 @@ public sealed class LevelCompleteUIController : BaseUI
 
         GameSceneController.Instance?.levelController?.currentLevel?.GameObject.SetActive(false);
         Sound?.StopInGameMusic();
-        MarkComplete();
-        calculateScores(kills, headShots);
+
+        // The unlock, the pay and the level-end counters are one commit: a game killed halfway must neither open
+        // the next level without paying this one nor pay it without opening the next.
+        Engine.Services.Get<SettingsStore>().RunInTransaction(() =>
+        {
+            MarkComplete();
+            calculateScores(kills, headShots);
+            if (!countersDone)
+            {
+                countersDone = true;
+                CountLevelEnd(GameController.Instance.selectedLevel);
+            }
+        });
 
         // Next and Replay play the level just unlocked without passing the level panel, which is what sets the
         // reward; the reward goes with the level, so that one pays its own too.
@@ -72,20 +84,10 @@ public sealed class LevelCompleteUIController : BaseUI
         Ads?.ShowInterstitial();
     }
 
-    protected override void Start()
-    {
-        var game = GameController.Instance;
-        Ads?.SetProgressionEvent("Level " + Number(game.selectedLevel), (int)ProgressionStatus.Complete);
-        if (game.selectedLevel == 1)
-        {
-            game.achievementManager?.updateAchievement(2);
-            game.taskManager?.getCurrentDayModel()?.updateTask(1);
-            game.achievementManager?.updateAchievement(3);
-        }
+    protected override void Start() =>
+        Ads?.SetProgressionEvent("Level " + Number(GameController.Instance.selectedLevel), (int)ProgressionStatus.Complete);
 
-        game.achievementManager?.updateAchievement(6);
-        game.taskManager?.getCurrentDayModel()?.updateTask(1);
-    }
+    private bool countersDone;
 
     /// <summary>The unlock moves on before anything is paid, and the next level to play is the one just unlocked.</summary>
     public static void MarkComplete()
@@ -108,6 +110,22 @@ public sealed class LevelCompleteUIController : BaseUI
             wallet.addCoins(game.goldReward);
             wallet.addXP(xp);
         }
+    }
+
+    // The tasks and achievements a level end steps (more when the level now selected is the first), counted once
+    // for the panel's life, as its start would.
+    private static void CountLevelEnd(int selectedLevel)
+    {
+        var game = GameController.Instance;
+        if (selectedLevel == 1)
+        {
+            game.achievementManager?.updateAchievement(2);
+            game.taskManager?.getCurrentDayModel()?.updateTask(1);
+            game.achievementManager?.updateAchievement(3);
+        }
+
+        game.achievementManager?.updateAchievement(6);
+        game.taskManager?.getCurrentDayModel()?.updateTask(1);
     }
 
     private IEnumerator CountUp(int kills, int headShots)

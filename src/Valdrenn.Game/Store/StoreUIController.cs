@@ -226,8 +226,11 @@ public sealed class StoreUIController : Component
             }
             else
             {
-                wallet.consumeCash(price);
-                wallet.GiveMediPack(wallet.mediPackItemCount[mediPackIndex]);
+                wallet.Together(() =>
+                {
+                    wallet.consumeCash(price);
+                    wallet.GiveMediPack(wallet.mediPackItemCount[mediPackIndex]);
+                });
                 Sound?.PlayStoreProduct();
             }
         }
@@ -287,8 +290,12 @@ public sealed class StoreUIController : Component
             return;
         }
 
-        wallet.consumeCash(price);
-        wallet.setArmourPurchased(armourPackIndex);
+        wallet.Together(() =>
+        {
+            wallet.consumeCash(price);
+            wallet.setArmourPurchased(armourPackIndex);
+            wallet.SetSelectedArmour(armourPackIndex);
+        });
         if (Badge(id) is { } badge)
         {
             badge.GameObject.SetActive(true);
@@ -298,7 +305,6 @@ public sealed class StoreUIController : Component
         SetBadge(equipped, 0);
         armourEquipBtnNew?.GameObject.SetActive(true);
         SetMainArmourButton("Equipped", interactable: false, sprite: 0);
-        wallet.SetSelectedArmour(armourPackIndex);
         Sound?.PlayStoreProduct();
         UpdateUI();
         GameController.Instance.eventManager?.UpdateStoreUI();
@@ -534,15 +540,18 @@ public sealed class StoreUIController : Component
         }
         else
         {
-            wallet.consumeCoins(price);
-            if (missiles)
+            wallet.Together(() =>
             {
-                wallet.GiveMissile(wallet.missilePackItemCount[id]);
-            }
-            else
-            {
-                wallet.GiveAirStrike(wallet.airStrikePackItemCount[id]);
-            }
+                wallet.consumeCoins(price);
+                if (missiles)
+                {
+                    wallet.GiveMissile(wallet.missilePackItemCount[id]);
+                }
+                else
+                {
+                    wallet.GiveAirStrike(wallet.airStrikePackItemCount[id]);
+                }
+            });
 
             Sound?.PlayStoreProduct();
         }

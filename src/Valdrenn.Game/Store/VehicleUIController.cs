@@ -100,9 +100,13 @@ public sealed class VehicleUIController : CatalogueScreenController
         }
         else
         {
-            catalogue.PurchaseCar(currentCarId);
-            UpdateUIDetails();
-            wallet.consumeCoins(price);
+            // Charged and owned in one commit; showing the car bought also makes it the selected one, in the same.
+            wallet.Together(() =>
+            {
+                wallet.consumeCoins(price);
+                catalogue.PurchaseCar(currentCarId);
+                UpdateUIDetails();
+            });
             Sound?.PlayStoreProduct();
         }
 
@@ -125,11 +129,14 @@ public sealed class VehicleUIController : CatalogueScreenController
         }
         else
         {
-            catalogue.GetCarModelWithId(currentCarId).BuyUpgradeById(item.id);
+            wallet.Together(() =>
+            {
+                wallet.consumeCash(price);
+                catalogue.GetCarModelWithId(currentCarId).BuyUpgradeById(item.id);
+                GameController.Instance.taskManager?.getCurrentDayModel()?.updateTask(4);
+            });
             UpdateUIDetails();
-            wallet.consumeCash(price);
             Sound?.PlayStoreProduct();
-            GameController.Instance.taskManager?.getCurrentDayModel()?.updateTask(4);
             AdsManager.Instance?.SetCustomEvent("Upgraded Vehicle");
         }
 

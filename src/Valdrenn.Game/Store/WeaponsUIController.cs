@@ -107,8 +107,12 @@ public sealed class WeaponsUIController : CatalogueScreenController
         }
         else
         {
-            catalogue.PurchaseGun(currentGunId);
-            wallet.consumeCash(price);
+            // Charged and owned in one commit: a kill between the two must not hand over a gun for nothing.
+            wallet.Together(() =>
+            {
+                wallet.consumeCash(price);
+                catalogue.PurchaseGun(currentGunId);
+            });
             Sound?.PlayStoreProduct();
             UpdateUIDetails();
         }
@@ -131,11 +135,14 @@ public sealed class WeaponsUIController : CatalogueScreenController
         }
         else
         {
-            catalogue.GetGunModelWithId(currentGunId).BuyUpgradeById(item.id);
+            wallet.Together(() =>
+            {
+                wallet.consumeCash(price);
+                catalogue.GetGunModelWithId(currentGunId).BuyUpgradeById(item.id);
+                GameController.Instance.taskManager?.getCurrentDayModel()?.updateTask(4);
+            });
             UpdateUIDetails();
-            wallet.consumeCash(price);
             Sound?.PlayStoreProduct();
-            GameController.Instance.taskManager?.getCurrentDayModel()?.updateTask(4);
         }
 
         RefreshCounters();

@@ -296,4 +296,27 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal((30, "3", 1.5f), (reopened.GetInt("coins"), reopened.GetString("day"), reopened.GetFloat("f")));
         Assert.DoesNotContain(log.Captured, line => line.Level >= LogLevel.Warning);
     }
+    [Fact]
+    public void Every_write_is_announced_before_it_lands_and_a_transaction_only_by_its_writes_and_one_commit()
+    {
+        using var store = SettingsStore.InMemory();
+        var seen = new List<string>();
+        store.Writing += (kind, key) => seen.Add(kind + " " + key + " " + store.GetInt("coins"));
+
+        store.SetInt("coins", 5);
+        store.RunInTransaction(() =>
+        {
+            store.SetInt("coins", 7);
+            store.RunInTransaction(() => store.DeleteKey("day"));
+        });
+        store.DeleteAll();
+        Assert.Equal(["Set coins 0", "Set coins 5", "Delete day 7", "Commit  7", "DeleteAll  7"], seen);
+
+        // A handler that throws stops the write it was told of: the process dying there would keep nothing more.
+        store.Writing += (_, _) => throw new IOException("stop");
+        Assert.Throws<IOException>(() => store.SetInt("coins", 9));
+        Assert.Throws<IOException>(() => store.RunInTransaction(() => store.SetInt("xp", 1)));
+        Assert.False(store.HasKey("coins"));
+        Assert.False(store.HasKey("xp"));
+    }
 }
