@@ -172,7 +172,7 @@ internal static class SettingsPanel
             i.Sprite = Sprite.Panel(28f);
             i.Color = new Color(8, 12, 18, 215);
         });
-        var text = MenuLayout.Label(cover.Transform, "Key Wait Text", "", Vector2.Zero, new Vector2(1200f, 120f), 38f, bold: true);
+        var text = MenuLayout.Label(cover.Transform, "Key Wait Text", "", Vector2.Zero, new Vector2(1400f, 120f), 38f, bold: true);
         cover.GameObject.SetActive(false);
 
         ui = pageObject.AddComponent<ControlsPage>(p =>
