@@ -227,6 +227,8 @@ using (store)
         InputSystem.Install(engine, new RaylibInputBackend());
     }
 
+    DesktopWindow.Install(engine, options.Headless ? null : new RaylibWindowSettings { IgnoreFrameCap = options.Uncapped });
+
     engine.Services.Register<IShareService>(options.Headless ? new RecordingShareService() : new ClipboardShareService(log));
 
     if (options.PlayOne is { } playOne)

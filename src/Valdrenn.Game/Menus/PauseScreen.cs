@@ -29,7 +29,7 @@ public sealed class PauseScreen : BaseUI
             return;
         }
 
-        Constants.setSensitivity(sensitivitySlider.Value);
+        Constants.setSensitivity(DesktopSettings.ClampSensitivity(sensitivitySlider.Value));
         ShowValue();
         var look = GameSceneController.Instance is { IsDestroyed: false, FPSCamera: { } camera } ? camera : Engine.FindObjectOfType<SmoothMouseLook>();
         look?.UpdateSensitvity();
@@ -45,7 +45,7 @@ public sealed class PauseScreen : BaseUI
 
     protected override void OnEnable()
     {
-        sensitivitySlider?.SetValueWithoutNotify(Constants.getSensitivity());
+        sensitivitySlider?.SetValueWithoutNotify(LookSettings.StoredSensitivity());
         ShowValue();
         startPauseTime = Engine.Clock.Now;
 
@@ -90,9 +90,12 @@ public sealed class PauseScreen : BaseUI
     {
         if (sensitivityValue is not null && sensitivitySlider is not null)
         {
-            sensitivityValue.Content = sensitivitySlider.Value.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
+            sensitivityValue.Content = FormatSensitivity(sensitivitySlider.Value);
         }
     }
+
+    /// <summary>How both sensitivity sliders write their value beside them.</summary>
+    public static string FormatSensitivity(float value) => value.ToString("0.0#", System.Globalization.CultureInfo.InvariantCulture);
 
     private PlayerInput? PlayerInputRecord() => Engine.FindWithTag(PlayerFactory.PlayerTag)?.GetComponent<PlayerInput>();
 }

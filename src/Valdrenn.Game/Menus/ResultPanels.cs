@@ -14,9 +14,6 @@ namespace Valdrenn.Game.Menus;
 /// </summary>
 public static class ResultPanels
 {
-    public const float MinSensitivity = 0.5f;
-    public const float MaxSensitivity = 5f;
-
     private static readonly Color Backdrop = new(8, 12, 18, 170);
     private static readonly Color Card = Color.FromHex("#1A222DF2");
     private static readonly Color SecondaryFace = Color.FromHex("#3A4658F0");
@@ -162,8 +159,8 @@ public static class ResultPanels
         var sliderRect = Ui.Element(row.Transform, "sensitivitySlider", new Vector2(110f, 0f), new Vector2(400f, 56f));
         var slider = sliderRect.GameObject.AddComponent<Slider>(s =>
         {
-            s.MinValue = MinSensitivity;
-            s.MaxValue = MaxSensitivity;
+            s.MinValue = DesktopSettings.MinSensitivity;
+            s.MaxValue = DesktopSettings.MaxSensitivity;
             s.Value = Constants.DefaultSensitivity;
         });
         var value = Ui.Text(row.Transform, "sensitivityValue", "1.5", new Vector2(355f, 0f), new Vector2(90f, 44f), 34f, TextAnchor.MiddleRight, bold: true);

@@ -99,6 +99,12 @@ public sealed class UIScreensHandler : Component, Daily.IScreenNavigator
             return;
         }
 
+        // Escape gives up a rebinding on the controls page; it does not leave the settings as well.
+        if (Panel(screenId)?.GetComponentInChildren<ControlsPage>() is { HoldsEscape: true })
+        {
+            return;
+        }
+
         MenuSound.Click();
         switch (screenId)
         {

@@ -131,12 +131,13 @@ public static class GameplayScene
     private static GameObject BuildPlayer(GameEngine engine)
     {
         var hooks = KitHooks.Of(engine);
-        hooks.GetLookSensitivity ??= Constants.getSensitivity;
+        hooks.GetLookSensitivity ??= LookSettings.StoredSensitivity;
         hooks.GetGrenadeCount ??= Constants.GetGrenadeCount;
         hooks.GrenadeThrown ??= Constants.SetGrenadeCount;
 
         // Switched on by the level once it stands at that level's start.
         var player = PlayerFactory.Create(engine, Vector3.Zero, Quaternion.Identity);
+        PlayerPreferences.Apply(player);
 
         // The crosshair resting on an enemy fires while the HUD's AUTO toggle is on; it sees what the bullets see.
         var weapons = player.GetComponent<PlayerWeapons>()!;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Valdrenn.Engine.Core;
-using Valdrenn.Game.Core;
 using Valdrenn.Game.Gameplay;
 using Valdrenn.Kit;
 using Valdrenn.Kit.Combat;
@@ -37,9 +36,10 @@ public static class HudPreviewScene
         SandboxScene.BuildCourtyard(scene);
 
         var hooks = KitHooks.Of(engine);
-        hooks.GetLookSensitivity ??= Constants.getSensitivity;
+        hooks.GetLookSensitivity ??= LookSettings.StoredSensitivity;
 
         var player = PlayerFactory.Create(engine, SandboxPlayer.SpawnPoint, Quaternion.Identity);
+        PlayerPreferences.Apply(player);
         var input = player.GetComponent<PlayerInput>();
         var hud = GameplayHud.Build(engine, input, Services.AdsManager.Instance);
         scene.CreateGameObject("Game Scene").AddComponent<HudPreviewGameScene>(g =>

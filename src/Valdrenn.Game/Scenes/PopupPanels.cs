@@ -1,6 +1,5 @@
 using System.Numerics;
 using Valdrenn.Engine.Core;
-using Valdrenn.Engine.Rendering;
 using Valdrenn.Engine.Tweening;
 using Valdrenn.Engine.UI;
 using Valdrenn.Game.Content;
@@ -11,60 +10,7 @@ namespace Valdrenn.Game.Scenes;
 /// <summary>The menu's card panels: settings, exit confirmation, the reward popup, the rate-us prompt and the panels still to come.</summary>
 internal static class PopupPanels
 {
-    public static GameObject Settings(Transform root)
-    {
-        var panel = MenuLayout.Screen(root, "Settings", "SETTINGS");
-        var card = MenuLayout.Card(panel.Transform, "Settings Card", new Vector2(0f, -40f), new Vector2(900f, 600f));
-        var c = card.Transform;
-        SettingsUIController? ui = null;
-        var on = Sprite.Rectangle("Switch on");
-        var off = Sprite.Rectangle("Switch off");
-
-        Image Switch(string name, string label, float y, string action, Action click)
-        {
-            MenuLayout.Label(c, name + " Label", label, new Vector2(-200f, y), new Vector2(400f, 70f), 38f, TextAnchor.MiddleLeft, bold: true);
-            var rt = Ui.Element(c, name + " Switch", new Vector2(250f, y), new Vector2(170f, 76f));
-            var image = rt.GameObject.AddComponent<Image>(i =>
-            {
-                i.Sprite = on;
-                i.Color = Color.Transparent;
-            });
-            rt.GameObject.AddComponent<Button>(b =>
-            {
-                b.Action = action;
-                b.Handler = _ => click();
-                b.Colors = MenuLayout.TileTints;
-            });
-            rt.GameObject.AddComponent<ToggleSwitchPainter>(p =>
-            {
-                p.Image = image;
-                p.On = on;
-            });
-            return image;
-        }
-
-        var music = Switch("Music", "Music", 190f, "Music", () => ui!.MusicClicked());
-        var sound = Switch("Sound", "Sound effects", 70f, "Sound", () => ui!.SoundClicked());
-        MenuLayout.Label(c, "Sensitivity Label", "Aim sensitivity", new Vector2(-200f, -50f), new Vector2(400f, 70f), 38f, TextAnchor.MiddleLeft, bold: true);
-        var sliderRt = Ui.Element(c, "Sensitivity Slider", new Vector2(0f, -130f), new Vector2(760f, 44f));
-        var slider = sliderRt.GameObject.AddComponent<Slider>(s =>
-        {
-            s.MinValue = 0.2f;
-            s.MaxValue = 5f;
-            s.Value = 1.5f;
-        });
-        slider.ValueChanged += _ => ui!.sensitivityChanged();
-        MenuLayout.Accent(c, "Settings Back", "BACK", new Vector2(0f, -230f), new Vector2(300f, 90f), "Back", a => ui!.SettingBtnsClicked(a), 36f);
-
-        ui = panel.AddComponent<SettingsUIController>(s =>
-        {
-            s.onOffSprite = [on, off];
-            s.Music = music;
-            s.Sound = sound;
-            s.sensitivitySlider = slider;
-        });
-        return panel;
-    }
+    public static GameObject Settings(Transform root) => SettingsPanel.Build(root);
 
     public static GameObject Exit(Transform root, StoreLinksRecord links)
     {

@@ -24,7 +24,7 @@ public static class SandboxPlayer
     {
         var engine = scene.Engine;
         var hooks = KitHooks.Of(engine);
-        hooks.GetLookSensitivity ??= Constants.getSensitivity;
+        hooks.GetLookSensitivity ??= LookSettings.StoredSensitivity;
         hooks.GetGrenadeCount ??= Constants.GetGrenadeCount;
         hooks.GrenadeThrown ??= Constants.SetGrenadeCount;
 
@@ -32,6 +32,7 @@ public static class SandboxPlayer
         hooks.PlayerDied ??= dead => dead.GetComponent<SandboxRespawn>()?.Begin();
 
         var player = PlayerFactory.Create(engine, SpawnPoint, Quaternion.Identity);
+        PlayerPreferences.Apply(player);
         var input = player.GetComponent<PlayerInput>()!;
         player.AddComponent<SandboxRespawn>();
 

@@ -12,7 +12,8 @@ namespace Valdrenn.Kit.Input;
 /// holds its flag for one frame, so whoever reads the record sees the press. The cursor is captured while play
 /// runs and freed whenever a panel, dialog or pause is on screen, or while Alt is held so the on-screen controls
 /// can be clicked. Shift toggles between running and walking: the player runs by default, as on touch. G and the
-/// gamepad's north button throw a grenade the way the game's own grenade control does.
+/// gamepad's north button throw a grenade the way the game's own grenade control does. Which key or mouse button
+/// does what is <see cref="keyMap"/>, which the player may change; Escape and the gamepad stay as they are.
 /// </summary>
 public sealed class DesktopBindings : Component
 {
@@ -26,6 +27,9 @@ public sealed class DesktopBindings : Component
     public float padDeadZone = 0.2f;
 
     public bool captureCursor = true;
+
+    /// <summary>The keys and mouse buttons of each action.</summary>
+    public DesktopKeyMap keyMap = new();
 
     private PlayerInput? input;
     private PlayerLifecycle? lifecycle;
@@ -78,24 +82,16 @@ public sealed class DesktopBindings : Component
 
         writtenFrame = Time.FrameCount;
         var keys = EngineInput.For(Engine);
-        Blocked = record.uiBlocking || Time.TimeScale <= 0f || (lifecycle?.IsPaused ?? false);
-        keys.CursorLocked = captureCursor && !Blocked && !keys.GetKey(Key.Alt);
-
-        Edge(keys, Key.Space, GamepadButton.South, Flag.Jump, ref record.jumpPress);
-        Edge(keys, Key.R, GamepadButton.West, Flag.Reload, ref record.reloadPress);
-        Edge(keys, Key.C, GamepadButton.East, Flag.Crouch, ref record.crouchHold);
-        Edge(keys, Key.Escape, GamepadButton.Start, Flag.Pause, ref record.pausePress, allowWhileBlocked: true);
-
-        // Fire is the left button while the cursor is captured (a free cursor clicks the on-screen controls), or F.
         var captured = keys.CursorCaptured;
-        Edge(
-            keys.GetKeyDown(Key.F) || (captured && keys.GetMouseButtonDown(MouseButton.Left)),
-            keys.GetKeyUp(Key.F) || keys.GetMouseButtonUp(MouseButton.Left),
-            keys.GetKey(Key.F) || (captured && keys.GetMouseButton(MouseButton.Left)),
-            Flag.Fire,
-            ref record.fireHold,
-            allowWhileBlocked: false);
-        Edge(keys.GetMouseButtonDown(MouseButton.Right), keys.GetMouseButtonUp(MouseButton.Right), keys.GetMouseButton(MouseButton.Right), Flag.Zoom, ref record.zoomHold, allowWhileBlocked: false);
+        Blocked = record.uiBlocking || Time.TimeScale <= 0f || (lifecycle?.IsPaused ?? false);
+        keys.CursorLocked = captureCursor && !Blocked && !Held(keys, DesktopAction.FreeCursor, captured);
+
+        Edge(keys, DesktopAction.Jump, GamepadButton.South, Flag.Jump, ref record.jumpPress, captured);
+        Edge(keys, DesktopAction.Reload, GamepadButton.West, Flag.Reload, ref record.reloadPress, captured);
+        Edge(keys, DesktopAction.Crouch, GamepadButton.East, Flag.Crouch, ref record.crouchHold, captured);
+        Edge(keys.GetKeyDown(Key.Escape) || keys.GetGamepadButtonDown(GamepadButton.Start), keys.GetKeyUp(Key.Escape) || keys.GetGamepadButtonUp(GamepadButton.Start), keys.GetKey(Key.Escape) || keys.GetGamepadButton(GamepadButton.Start), Flag.Pause, ref record.pausePress, allowWhileBlocked: true);
+        Edge(Down(keys, DesktopAction.Fire, captured), Up(keys, DesktopAction.Fire), Held(keys, DesktopAction.Fire, captured), Flag.Fire, ref record.fireHold, allowWhileBlocked: false);
+        Edge(Down(keys, DesktopAction.Zoom, captured), Up(keys, DesktopAction.Zoom), Held(keys, DesktopAction.Zoom, captured), Flag.Zoom, ref record.zoomHold, allowWhileBlocked: false);
         Triggers(keys, record);
 
         record.selectWeaponSlot = -1;
@@ -104,36 +100,36 @@ public sealed class DesktopBindings : Component
             return;
         }
 
-        if (keys.GetKeyDown(Key.Shift) || keys.GetGamepadButtonDown(GamepadButton.LeftStick))
+        if (Down(keys, DesktopAction.Sprint, captured) || keys.GetGamepadButtonDown(GamepadButton.LeftStick))
         {
             record.sprintHold = !record.sprintHold;
         }
 
         for (var slot = 1; slot <= 5; slot++)
         {
-            if (keys.GetKeyDown(Key.Digit0 + slot))
+            if (Down(keys, DesktopAction.Gun1 + slot - 1, captured))
             {
                 record.selectWeaponSlot = slot;
             }
         }
 
         var hooks = KitHooks.Of(Engine);
-        if (keys.GetKeyDown(Key.G) || keys.GetGamepadButtonDown(GamepadButton.North))
+        if (Down(keys, DesktopAction.Grenade, captured) || keys.GetGamepadButtonDown(GamepadButton.North))
         {
             hooks.GrenadePressed?.Invoke();
         }
 
-        if (keys.GetKeyDown(Key.H) || keys.GetGamepadButtonDown(GamepadButton.DpadUp))
+        if (Down(keys, DesktopAction.Medikit, captured) || keys.GetGamepadButtonDown(GamepadButton.DpadUp))
         {
             record.medikitPress = true;
         }
 
-        if (keys.GetKeyDown(Key.Q) || keys.GetGamepadButtonDown(GamepadButton.DpadDown))
+        if (Down(keys, DesktopAction.Armour, captured) || keys.GetGamepadButtonDown(GamepadButton.DpadDown))
         {
             record.armourPress = true;
         }
 
-        Move(keys, record);
+        Move(keys, record, captured);
         if (captured)
         {
             record.lookX += keys.MouseDelta.X * mouseLookScale;
@@ -148,10 +144,10 @@ public sealed class DesktopBindings : Component
 
     protected override void LateUpdate() => WriteInput();
 
-    private void Move(EngineInput keys, PlayerInput record)
+    private void Move(EngineInput keys, PlayerInput record, bool captured)
     {
-        var x = Axis(keys, Key.D, Key.Right, Key.A, Key.Left) + DeadZone(keys.GetAxis(GamepadAxis.LeftX));
-        var y = Axis(keys, Key.W, Key.Up, Key.S, Key.Down) + DeadZone(keys.GetAxis(GamepadAxis.LeftY));
+        var x = Axis(keys, DesktopAction.MoveRight, DesktopAction.MoveLeft, captured) + DeadZone(keys.GetAxis(GamepadAxis.LeftX));
+        var y = Axis(keys, DesktopAction.MoveForward, DesktopAction.MoveBack, captured) + DeadZone(keys.GetAxis(GamepadAxis.LeftY));
         if (x != 0f || y != 0f)
         {
             record.moveX = Math.Clamp(x, -1f, 1f);
@@ -182,14 +178,57 @@ public sealed class DesktopBindings : Component
         }
     }
 
-    private void Edge(EngineInput keys, Key key, GamepadButton pad, Flag which, ref bool flag, bool allowWhileBlocked = false) =>
+    private void Edge(EngineInput keys, DesktopAction action, GamepadButton pad, Flag which, ref bool flag, bool captured) =>
         Edge(
-            keys.GetKeyDown(key) || keys.GetGamepadButtonDown(pad),
-            keys.GetKeyUp(key) || keys.GetGamepadButtonUp(pad),
-            keys.GetKey(key) || keys.GetGamepadButton(pad),
+            Down(keys, action, captured) || keys.GetGamepadButtonDown(pad),
+            Up(keys, action) || keys.GetGamepadButtonUp(pad),
+            Held(keys, action, captured) || keys.GetGamepadButton(pad),
             which,
             ref flag,
-            allowWhileBlocked);
+            allowWhileBlocked: false);
+
+    // The left button of a free cursor clicks the on-screen controls, so it acts only once the cursor is captured;
+    // its release always counts, so nothing stays held.
+    private static bool Counts(InputBinding binding, bool captured) => binding.Mouse != MouseButton.Left || captured;
+
+    private bool Down(EngineInput keys, DesktopAction action, bool captured)
+    {
+        for (var slot = 0; slot < DesktopKeyMap.SlotsPerAction; slot++)
+        {
+            if (keyMap.Get(action, slot) is { } b && Counts(b, captured) && (b.Key is { } key ? keys.GetKeyDown(key) : keys.GetMouseButtonDown(b.Mouse!.Value)))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private bool Up(EngineInput keys, DesktopAction action)
+    {
+        for (var slot = 0; slot < DesktopKeyMap.SlotsPerAction; slot++)
+        {
+            if (keyMap.Get(action, slot) is { } b && (b.Key is { } key ? keys.GetKeyUp(key) : keys.GetMouseButtonUp(b.Mouse!.Value)))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private bool Held(EngineInput keys, DesktopAction action, bool captured)
+    {
+        for (var slot = 0; slot < DesktopKeyMap.SlotsPerAction; slot++)
+        {
+            if (keyMap.Get(action, slot) is { } b && Counts(b, captured) && (b.Key is { } key ? keys.GetKey(key) : keys.GetMouseButton(b.Mouse!.Value)))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     // Releases always count, so nothing stays held across a pause; presses only while play runs. A press let go
     // within the same frame holds the flag until the next frame's pass: readers see it once, as a short press.
@@ -215,6 +254,6 @@ public sealed class DesktopBindings : Component
 
     private float DeadZone(float value) => MathF.Abs(value) < padDeadZone ? 0f : value;
 
-    private static float Axis(EngineInput keys, Key positive, Key positiveArrow, Key negative, Key negativeArrow) =>
-        (keys.GetKey(positive) || keys.GetKey(positiveArrow) ? 1f : 0f) - (keys.GetKey(negative) || keys.GetKey(negativeArrow) ? 1f : 0f);
+    private float Axis(EngineInput keys, DesktopAction positive, DesktopAction negative, bool captured) =>
+        (Held(keys, positive, captured) ? 1f : 0f) - (Held(keys, negative, captured) ? 1f : 0f);
 }

@@ -95,6 +95,28 @@ public sealed class PlayerWeapons : Component, IPlayerWeapons
     public bool IsLookingThroughScope => IsZoomed && current!.stats.scope && viewCamera is not null && baseFov > 0f
         && viewCamera.FieldOfView <= current.stats.zoomFov + ((baseFov - current.stats.zoomFov) * 0.25f);
 
+    /// <summary>
+    /// The view's field of view when not zoomed, in degrees: the player's setting. Taken at once unless a zoom is
+    /// on, which then comes back out to it.
+    /// </summary>
+    public float BaseFieldOfView
+    {
+        get => baseFov > 0f ? baseFov : viewCamera?.FieldOfView ?? 0f;
+        set
+        {
+            if (!float.IsFinite(value) || value <= 0f || value >= 180f)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A field of view is between 0 and 180 degrees.");
+            }
+
+            baseFov = value;
+            if (viewCamera is not null && !IsZoomed)
+            {
+                viewCamera.FieldOfView = value;
+            }
+        }
+    }
+
     /// <summary>True once the weapon in hand has come up and can act.</summary>
     public bool IsReady => current is not null && Time.TimeSinceStart >= readyTime;
 

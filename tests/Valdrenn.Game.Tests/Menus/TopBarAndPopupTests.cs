@@ -36,6 +36,7 @@ public sealed class TopBarAndPopupTests : IDisposable
         Assert.True(rig.Game.Audio.IsClipPlaying(SoundBank.MainMenuMusic));
         rig.Press("Settings");
         var settings = rig.Engine.FindObjectOfType<SettingsUIController>()!;
+        rig.Press("Tab Sound");
 
         rig.Press("Music");
         Assert.False(rig.Game.Audio.IsClipPlaying(SoundBank.MainMenuMusic));
@@ -55,6 +56,7 @@ public sealed class TopBarAndPopupTests : IDisposable
         var settings = rig.Engine.FindObjectOfType<SettingsUIController>()!;
         Assert.Equal(Constants.DefaultSensitivity, settings.sensitivitySlider!.Value);
 
+        rig.Press("Tab Sound");
         rig.Press("Sound");
         var clicks = rig.Clicks;
         settings.sensitivitySlider.Value = 3.25f;
