@@ -49,6 +49,15 @@ public sealed class InputSystem : IFrameStartSystem
 
     public int TouchCount => touches.Count;
 
+    /// <summary>True on a frame a finger of a real touch screen went down; the mouse acting as touch 0 is no finger.</summary>
+    public bool FingerBegan { get; private set; }
+
+    /// <summary>
+    /// True on a frame the keyboard or the mouse was used: a key or mouse button pressed, the pointer moved, the
+    /// wheel turned. Held keys alone don't count, so a finger on the screen is not hidden behind a key left down.
+    /// </summary>
+    public bool KeyboardOrMouseUsed { get; private set; }
+
     /// <summary>
     /// Asks for the pointer to be captured: hidden, moving without bounds and reported only through
     /// <see cref="MouseDelta"/>. A captured mouse is a look device, not a pointer, so it stops acting as touch 0.
@@ -168,6 +177,39 @@ public sealed class InputSystem : IFrameStartSystem
 
         MouseDelta = current.MousePosition - previous.MousePosition;
         UpdateTouches();
+        FingerBegan = false;
+        foreach (var touch in touches)
+        {
+            FingerBegan |= touch.FingerId != MouseFingerId && touch.Phase == TouchPhase.Began;
+        }
+
+        KeyboardOrMouseUsed = AnyKeyPress() || (current.MousePresent && (MouseDelta != Vector2.Zero || current.MouseWheel != 0f || AnyMousePress()));
+    }
+
+    private bool AnyKeyPress()
+    {
+        for (var i = 0; i < current.keys.Length; i++)
+        {
+            if (current.keyPresses[i] || (current.keys[i] && !previous.keys[i]))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private bool AnyMousePress()
+    {
+        for (var i = 0; i < current.mouseButtons.Length; i++)
+        {
+            if (current.mousePresses[i] || (current.mouseButtons[i] && !previous.mouseButtons[i]))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void UpdateTouches()

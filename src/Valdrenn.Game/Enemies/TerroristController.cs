@@ -7,6 +7,7 @@ using Valdrenn.Engine.Physics;
 using Valdrenn.Engine.Rendering;
 using Valdrenn.Game.Core;
 using Valdrenn.Kit.AI;
+using Valdrenn.Kit.Combat;
 using Valdrenn.Kit.UI;
 
 namespace Valdrenn.Game.Enemies;
@@ -16,7 +17,7 @@ namespace Valdrenn.Game.Enemies;
 /// frame, its alerting, its damage and its death into a ragdoll. The routines it fights by once alerted live in
 /// the other half of this class.
 /// </summary>
-public sealed partial class TerroristController : Component
+public sealed partial class TerroristController : Component, IKillable
 {
     /// <summary>Squared distance under which the agent counts as already heading to a point.</summary>
     private const float SameDestination = 1e-10f;
@@ -104,6 +105,9 @@ public sealed partial class TerroristController : Component
     public int runningIndex;
     public int CurrentCoverPoint;
     public bool dead;
+
+    /// <inheritdoc />
+    public bool IsKilled => dead;
     public bool explosionCheck;
     public Template? deadReplacement;
     public GameObject? deadRagdoll;
@@ -713,6 +717,10 @@ public sealed partial class TerroristController : Component
         {
             var shot = Engine.Spawn(bullet, bulletSpawnPoint.Position, bulletSpawnPoint.Rotation);
             shot.Transform.LookAt(PlayerPosition);
+            if (shot.GetComponent<Gameplay.bulletNormal>() is { } round)
+            {
+                round.shooter = GameObject;
+            }
         }
 
         if (index < FireSound.Length)

@@ -10,7 +10,7 @@ namespace Valdrenn.Game.Enemies;
 /// One hit-box of a soldier's body (head, body or legs): it scales a shot by the part's factor and passes it on to
 /// the soldier. Every shot and blast that hurts a soldier comes through here.
 /// </summary>
-public sealed class Trevo_DamageManager : Component, IDamageReceiver
+public sealed class Trevo_DamageManager : Component, IDamageReceiver, IKillable
 {
     public float damageMultiplier = 1f;
     public float damageForce = 2.75f;
@@ -19,6 +19,9 @@ public sealed class Trevo_DamageManager : Component, IDamageReceiver
     public Transform? myTransform;
     public Rigidbody? thisRigidBody;
     public TerroristController? damageManager;
+
+    /// <summary>The soldier's death, so a shot at this box knows whether it killed.</summary>
+    public bool IsKilled => damageManager?.dead ?? false;
 
     /// <summary>
     /// Passes the hit on, a shot scaled by <see cref="damageMultiplier"/> and a blast as it came; the soldier is never

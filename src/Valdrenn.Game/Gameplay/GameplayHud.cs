@@ -18,6 +18,15 @@ public static class GameplayHud
     public const string CanvasName = "Gameplay Canvas";
     public const int SortingOrder = 10;
 
+    /// <summary>The group of the look area and the movement stick.</summary>
+    public const string TouchLookName = "Touch Look";
+
+    /// <summary>The group of the round touch buttons (fire, reload, crouch, zoom, AUTO, grenade, medikit, armour).</summary>
+    public const string TouchButtonsName = "Touch Buttons";
+
+    private static readonly Vector2 AmmoAlone = new(-215f, 112f);
+    private static readonly Vector2 AmmoBesideControls = new(-780f, 92f);
+
     private static readonly Color HealthFull = Color.FromHex("#57D16B");
     private static readonly Color HealthLow = Color.FromHex("#E5383B");
     private static readonly Color ArmourBlue = Color.FromHex("#3D8BFD");
@@ -37,7 +46,8 @@ public static class GameplayHud
             var root = canvas.Transform;
             var hudRoot = Ui.Stretched(root, "HUD");
 
-            var stick = Controls(hudRoot.Transform, out var hurt, out var offscreen);
+            var refs = new Refs();
+            var stick = Controls(hudRoot.Transform, refs, out var hurt, out var offscreen);
             var touch = canvas.GameObject.AddComponent<MobleInputController>(m =>
             {
                 m.input = input;
@@ -46,10 +56,10 @@ public static class GameplayHud
                 m.standingSprite = Sprite.Circle("Stand", 128f);
             });
 
-            var refs = new Refs();
             StatusPanels(hudRoot.Transform, refs);
             Counters(hudRoot.Transform, refs);
             Buttons(hudRoot.Transform, refs, touch);
+            Ammunition(hudRoot.Transform, refs);
             GameplayStoreHud.Build(hudRoot.Transform, root, input);
 
             var failed = ResultPanels.LevelFailed(root);
@@ -88,15 +98,26 @@ public static class GameplayHud
                 refs.Bind(ui);
             });
             failed.hud = completed.hud = paused.hud = endless.hud = controller;
+            canvas.GameObject.AddComponent<OnScreenControls>(o =>
+            {
+                o.controls = [.. refs.TouchGroups];
+                o.desktopOnly = refs.DesktopGroups.ToArray();
+                o.ammoPanel = refs.AmmoPanel;
+                o.ammoBesideControls = AmmoBesideControls;
+                o.ammoAlone = AmmoAlone;
+            });
+            refs.Ammo!.controls = canvas.GameObject.GetComponent<OnScreenControls>();
             return controller;
         }
     }
 
     // The look area first, so every control drawn over it catches its own presses; the marker layers next, under
     // the controls and letting every press through.
-    private static VirtualJoystick Controls(Transform hud, out RectTransform hurt, out RectTransform offscreen)
+    private static VirtualJoystick Controls(Transform hud, Refs refs, out RectTransform hurt, out RectTransform offscreen)
     {
-        var look = Ui.Stretched(hud, "Look Area");
+        var touchLook = Ui.Stretched(hud, TouchLookName);
+        refs.TouchGroups.Add(touchLook.GameObject);
+        var look = Ui.Stretched(touchLook.Transform, "Look Area");
         look.Set(new Vector2(0.5f, 0f), Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         look.GameObject.AddComponent<Image>(i => i.Color = Color.Transparent);
         look.GameObject.AddComponent<UI_Aim>();
@@ -106,7 +127,7 @@ public static class GameplayHud
 
         Crosshair(hud);
 
-        var stickRect = Ui.Element(hud, "Movement Stick", new Vector2(270f, 260f), new Vector2(320f, 320f), Vector2.Zero);
+        var stickRect = Ui.Element(touchLook.Transform, "Movement Stick", new Vector2(270f, 260f), new Vector2(320f, 320f), Vector2.Zero);
         return stickRect.GameObject.AddComponent<VirtualJoystick>(j => j.DeadZone = 0.12f);
     }
 
@@ -211,8 +232,11 @@ public static class GameplayHud
         return count;
     }
 
-    private static void Buttons(Transform hud, Refs refs, MobleInputController touch)
+    private static void Buttons(Transform hudRoot, Refs refs, MobleInputController touch)
     {
+        var group = Ui.Stretched(hudRoot, TouchButtonsName);
+        refs.TouchGroups.Add(group.GameObject);
+        var hud = group.Transform;
         var corner = new Vector2(1f, 0f);
         var fire = Round(hud, "Fire Button", new Vector2(-250f, 270f), 260f, corner, out _);
         Glyph(fire, "Icon", HudGlyphKind.Fire, Vector2.Zero, 150f, UiTheme.Text, null);
@@ -266,7 +290,7 @@ public static class GameplayHud
         armour.GameObject.AddComponent<Button>(b => b.Bind(_ => touch.GetArmourKit(), nameof(MobleInputController.GetArmourKit)));
 
         var topRight = Vector2.One;
-        var pause = Round(hud, "Pause Button", new Vector2(-80f, -76f), 100f, topRight, out _);
+        var pause = Round(hudRoot, "Pause Button", new Vector2(-80f, -76f), 100f, topRight, out _);
         Glyph(pause, "Icon", HudGlyphKind.Pause, Vector2.Zero, 60f, UiTheme.Text, null);
         refs.Clicks.Add(pause.GameObject.AddComponent<Button>(b => b.Action = nameof(UIController.ShowPauseScreen)));
     }
@@ -317,12 +341,79 @@ public static class GameplayHud
         }
 
         Ui.Image(cross.Transform, "Dot", Vector2.Zero, new Vector2(6f), Sprite.Circle(), UiTheme.Accent).RaycastTarget = false;
+        Ui.Element(cross.Transform, "Hit Marker", Vector2.Zero, new Vector2(96f)).GameObject.AddComponent<HitMarker>();
+    }
+
+    // The gun's rounds at the lower right, by the gun, with the grenades and medikits above them while their
+    // buttons are hidden; the empty-clip hint just under the crosshair, where the eyes are.
+    private static void Ammunition(Transform hud, Refs refs)
+    {
+        var corner = new Vector2(1f, 0f);
+        var panel = Ui.Panel(hud, "Ammo Panel", Vector2.Zero, Vector2.Zero, UiTheme.Panel, 24f);
+        panel.RaycastTarget = false;
+        panel.RectTransform.Set(corner, corner, new Vector2(0.5f), AmmoAlone, new Vector2(330f, 124f));
+        refs.AmmoPanel = panel.RectTransform;
+        var gunName = Ui.Text(panel.Transform, "Gun Name", "", new Vector2(0f, 40f), new Vector2(290f, 30f), 22f, bold: true);
+        gunName.Color = UiTheme.TextMuted;
+        var clip = Ui.Text(panel.Transform, "Clip", "", new Vector2(-40f, -8f), new Vector2(150f, 64f), 60f, TextAnchor.MiddleRight, bold: true);
+        var reserve = Ui.Text(panel.Transform, "Reserve", "", new Vector2(98f, -12f), new Vector2(110f, 48f), 40f, TextAnchor.MiddleLeft, bold: true);
+        reserve.Color = UiTheme.TextMuted;
+
+        var bar = Ui.Element(panel.Transform, "Reload Bar", new Vector2(0f, -50f), new Vector2(290f, 12f));
+        var track = Ui.Image(bar.Transform, "Track", Vector2.Zero, new Vector2(290f, 12f), Sprite.Panel(6f), UiTheme.Track);
+        track.RaycastTarget = false;
+        var fill = Ui.Image(bar.Transform, "Fill", Vector2.Zero, new Vector2(290f, 12f), Sprite.Panel(6f), UiTheme.Accent);
+        fill.RaycastTarget = false;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        bar.GameObject.SetActive(false);
+
+        var hint = Ui.Text(hud, "Empty Clip Hint", AmmoCounter.EmptyHintKeys, new Vector2(0f, -120f), new Vector2(760f, 50f), 34f, bold: true);
+        hint.Color = AmmoCounter.LowColor;
+        hint.GameObject.SetActive(false);
+
+        refs.Ammo = panel.GameObject.AddComponent<AmmoCounter>(a =>
+        {
+            a.clipText = clip;
+            a.reserveText = reserve;
+            a.gunText = gunName;
+            a.reloadBar = bar.GameObject;
+            a.reloadFill = fill;
+            a.emptyHint = hint;
+        });
+
+        var kit = Ui.Panel(hud, "Kit Counts", Vector2.Zero, Vector2.Zero, UiTheme.Panel, 20f);
+        kit.RaycastTarget = false;
+        kit.RectTransform.Set(corner, corner, new Vector2(0.5f), AmmoAlone + new Vector2(0f, 106f), new Vector2(330f, 64f));
+        refs.DesktopGroups.Add(kit.GameObject);
+        KitCount(kit.Transform, "Grenades", IconKind.Grenade, -80f, refs.Grenades);
+        KitCount(kit.Transform, "Medikits", IconKind.Medikit, 80f, refs.Medikits);
+    }
+
+    private static void KitCount(Transform parent, string name, IconKind icon, float x, Text? source)
+    {
+        Ui.Image(parent, name + " Icon", new Vector2(x - 34f, 0f), new Vector2(44f), Sprite.ForIcon(icon)).RaycastTarget = false;
+        var count = Ui.Text(parent, name + " Count", source?.Content ?? "0", new Vector2(x + 26f, 0f), new Vector2(70f, 44f), 32f, TextAnchor.MiddleLeft, bold: true);
+        count.GameObject.AddComponent<TextMirror>(m =>
+        {
+            m.source = source;
+            m.target = count;
+        });
     }
 
     /// <summary>What the builder hands the controller, and the buttons it binds once the controller exists.</summary>
     private sealed class Refs
     {
         public List<Button> Clicks { get; } = [];
+
+        public List<GameObject> TouchGroups { get; } = [];
+
+        public List<GameObject> DesktopGroups { get; } = [];
+
+        public RectTransform? AmmoPanel { get; set; }
+
+        public AmmoCounter? Ammo { get; set; }
 
         public GameObject? EnemiesPanel { get; set; }
 

@@ -4,6 +4,7 @@ using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Physics;
 using Valdrenn.Kit.Combat;
 using Valdrenn.Kit.Player;
+using Valdrenn.Kit.UI;
 
 namespace Valdrenn.Game.Gameplay;
 
@@ -31,6 +32,11 @@ public sealed class SimplePlayerHealth : HealthManager
         health -= damage;
 
         // A shot that names no shooter still hurts; it just has nowhere to point the arrow.
+        if (origin is { IsDestroyed: false })
+        {
+            HurtIndicators.Of(Engine).Show(origin, origin.Transform.Position);
+        }
+
         if (hurtIndicatorTemplate is not null && canvas is not null && origin is not null && !origin.IsDestroyed)
         {
             hurtUI?.Show(origin.Transform, origin.GetHashCode());

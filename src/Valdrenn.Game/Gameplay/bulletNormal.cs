@@ -2,6 +2,7 @@ using System.Numerics;
 using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Physics;
 using Valdrenn.Kit.Player;
+using Valdrenn.Kit.UI;
 
 namespace Valdrenn.Game.Gameplay;
 
@@ -20,6 +21,9 @@ public sealed class bulletNormal : Component
     public float spread = 0.5f;
     public float spawnTime;
     public bool isOkay;
+
+    /// <summary>The soldier that fired it, so a hit can show the player where it came from; set with each firing.</summary>
+    public GameObject? shooter;
 
     private readonly List<RaycastHit> hits = [];
     private bool spent;
@@ -78,6 +82,10 @@ public sealed class bulletNormal : Component
         if (other.CompareTag("Player") && (other.GetComponent<FPSPlayer>() ?? other.GetComponentInParent<FPSPlayer>()) is { } player)
         {
             player.ApplyDamage(Damage, null, false);
+            if (shooter is { IsDestroyed: false } from)
+            {
+                HurtIndicators.Of(Engine).Show(from, from.Transform.Position);
+            }
         }
 
         Remove();
@@ -86,6 +94,7 @@ public sealed class bulletNormal : Component
     private void Remove()
     {
         spent = true;
+        shooter = null;
         Engine.Recycle(GameObject);
     }
 

@@ -14,7 +14,7 @@ namespace Valdrenn.Kit.AI;
 /// capsule and hit-boxes switch off, the AI and its agent stop, the off-screen indicator goes, the game hears
 /// of the kill through <see cref="KitHooks.CharacterKilled"/>, the body falls and is cleared away later.
 /// </summary>
-public sealed class CharacterDamage : Component, IDamageReceiver
+public sealed class CharacterDamage : Component, IDamageReceiver, IKillable
 {
     /// <summary>Health left; the kind's hit points at spawn.</summary>
     public float hitPoints = 100f;
@@ -26,6 +26,9 @@ public sealed class CharacterDamage : Component, IDamageReceiver
 
     /// <summary>True from the killing hit on.</summary>
     public bool IsDead { get; private set; }
+
+    /// <inheritdoc />
+    public bool IsKilled => IsDead;
 
     /// <summary>The last hit's direction of travel (the body falls along it).</summary>
     public Vector3 LastHitDirection { get; private set; }

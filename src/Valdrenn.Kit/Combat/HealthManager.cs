@@ -8,9 +8,12 @@ namespace Valdrenn.Kit.Combat;
 /// Base of anything that shots reach through the "HitCallback" message: the kit's weapons send it up the hit
 /// object's hierarchy, and squad enemies and the player derive from this to take the damage.
 /// </summary>
-public class HealthManager : Component
+public class HealthManager : Component, IKillable
 {
     public bool dead;
+
+    /// <inheritdoc />
+    public bool IsKilled => dead;
 
     /// <summary>The message a shot sends; no receiver is required.</summary>
     public void HitCallback(DamageInfo info)

@@ -82,6 +82,17 @@ public sealed class PlayerWeapons : Component, IPlayerWeapons
     /// <summary>Shots of which at least one bullet struck a body.</summary>
     public int ShotsHit { get; private set; }
 
+    /// <summary>What the last shot did to the enemies it struck.</summary>
+    public ShotResult LastShotResult { get; private set; }
+
+    /// <summary>Raised after each shot that struck a living enemy, with what it did (a kill outranks a head shot).</summary>
+    public event Action<ShotResult>? ShotLanded;
+
+    /// <summary>How far the running reload has come, 0 to 1; 0 when none runs.</summary>
+    public float ReloadProgress => reloading && current is { } gun && gun.stats.reloadTime > 0f
+        ? Math.Clamp(1f - ((reloadEnd - Time.TimeSinceStart) / gun.stats.reloadTime), 0f, 1f)
+        : 0f;
+
     /// <summary>The weapon in hand, or null.</summary>
     public Weapon? Current => current;
 
@@ -397,6 +408,7 @@ public sealed class PlayerWeapons : Component, IPlayerWeapons
 
         var headShot = false;
         var bodyHit = false;
+        var result = ShotResult.Miss;
         var effects = KitEffects.Of(Engine);
         for (var i = 0; i < Math.Max(1, stats.pellets); i++)
         {
@@ -405,7 +417,15 @@ public sealed class PlayerWeapons : Component, IPlayerWeapons
             if (Cast(physics, origin, dir, stats.range, out var hit))
             {
                 bodyHit |= ShotHits.IsOrganic(hit.Collider);
-                headShot |= ShotHits.Apply(Engine, hit, dir, stats.damage, shooter);
+                var target = hit.Collider.GetComponentInParent<IKillable>();
+                var wasAlive = target is { IsKilled: false };
+                var head = ShotHits.Apply(Engine, hit, dir, stats.damage, shooter);
+                headShot |= head;
+                if (wasAlive)
+                {
+                    var landed = target!.IsKilled ? ShotResult.Kill : head ? ShotResult.Head : ShotResult.Body;
+                    result = landed > result ? landed : result;
+                }
                 end = hit.Point;
             }
             else
@@ -421,6 +441,11 @@ public sealed class PlayerWeapons : Component, IPlayerWeapons
 
         ShotsFired++;
         ShotsHit += bodyHit ? 1 : 0;
+        LastShotResult = result;
+        if (result != ShotResult.Miss)
+        {
+            ShotLanded?.Invoke(result);
+        }
 
         // A shotgun blast to the head is one headshot, however many pellets land.
         var hooks = KitHooks.Of(Engine);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using Valdrenn.Engine.Input;
 using EngineMouseButton = Valdrenn.Engine.Input.MouseButton;
@@ -89,6 +90,7 @@ internal sealed class RaylibInputBackend : IInputBackend
             buttonsHeld[i] = down;
         }
 
+        Fingers(state);
         if (Raylib.IsGamepadAvailable(0))
         {
             state.GamepadConnected = true;
@@ -127,6 +129,23 @@ internal sealed class RaylibInputBackend : IInputBackend
         else
         {
             Raylib.EnableCursor();
+        }
+    }
+
+    // raylib's desktop window keeps its first touch point on the pointer, so a point that sits exactly where the
+    // pointer is is the mouse itself (or a touch the system already turned into the mouse): only the others are fingers.
+    private static void Fingers(RawInputState state)
+    {
+        var count = Math.Min(Raylib.GetTouchPointCount(), 10);
+        for (var i = 0; i < count; i++)
+        {
+            var at = Raylib.GetTouchPosition(i);
+            if (!float.IsFinite(at.X) || !float.IsFinite(at.Y) || Vector2.DistanceSquared(at, state.MousePosition) < 0.25f)
+            {
+                continue;
+            }
+
+            state.Touches.Add((i + 1, at));
         }
     }
 

@@ -215,6 +215,29 @@ public class InputSystemTests
         Assert.True(input.GetGamepadButton(GamepadButton.South));
     }
 
+    [Fact]
+    public void A_finger_and_the_keyboard_and_mouse_are_told_apart_frame_by_frame()
+    {
+        var seen = new List<(bool Finger, bool KeysOrMouse)>();
+        script.On(2, s => s.TouchDown(1, new Vector2(900, 500)))      // a finger goes down
+            .On(3, s => s.TouchMove(1, new Vector2(920, 500)))        // it moves: no new finger
+            .On(4, s => s.TouchUp(1).Press(Key.W))                   // a key press
+            .On(6, s => s.MoveMouse(300, 300))                       // the pointer moves
+            .On(7, s => s.PressMouse())                              // the mouse acting as a touch is no finger
+            .On(8, s => s.ReleaseMouse().Scroll(1f));                // the wheel turns
+
+        for (var i = 0; i < 9; i++)
+        {
+            engine.Step(EngineFixture.Frame);
+            seen.Add((input.FingerBegan, input.KeyboardOrMouseUsed));
+        }
+
+        // Frame 5: W is still held but nothing new happened; frame 9: nothing at all.
+        Assert.Equal(
+            [(false, false), (true, false), (false, false), (false, true), (false, false), (false, true), (false, true), (false, true), (false, false)],
+            seen);
+    }
+
     private sealed class LockRecorder : IInputBackend
     {
         public ScriptedInputBackend Script { get; } = new();

@@ -94,6 +94,7 @@ public sealed class LevelJoinsTests : IDisposable
     [Fact]
     public void Auto_fire_shoots_the_soldier_under_the_crosshair_only_while_the_AUTO_toggle_is_on()
     {
+        rig.Game.Store.SetInt(DesktopSettings.OnScreenControlsKey, (int)OnScreenControlsMode.On);
         rig.OpenMenu();
         rig.EnterLevel("Mission1");
         rig.Fps.invulnerable = true;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Valdrenn.Engine.Physics;
 using Valdrenn.Engine.Rendering;
+using Valdrenn.Game.Core;
 using Valdrenn.Game.Gameplay;
 using Valdrenn.Kit.AI;
 using Valdrenn.Kit.Input;
@@ -24,6 +25,7 @@ public sealed class ZombieCloseRangeTests : IDisposable
     [Fact]
     public void An_attacking_pack_keeps_its_heads_and_arms_out_of_the_players_eye()
     {
+        rig.Game.Store.SetInt(DesktopSettings.OnScreenControlsKey, (int)OnScreenControlsMode.On);
         rig.OpenMenu();
         rig.EnterLevel("Zombie");
         rig.Press(nameof(UIController.AutoFireToggle));

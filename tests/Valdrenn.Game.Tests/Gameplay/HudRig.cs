@@ -22,6 +22,9 @@ internal sealed class HudRig : IDisposable
     public HudRig(bool withWeapons = true, Action<GameFixture>? beforeLoad = null)
     {
         Game = new GameFixture();
+
+        // The HUD's own buttons are what these tests press, so they are on screen as for a touch player.
+        Game.Store.SetInt(DesktopSettings.OnScreenControlsKey, (int)OnScreenControlsMode.On);
         beforeLoad?.Invoke(Game);
         Game.Load("Hud", engine =>
         {

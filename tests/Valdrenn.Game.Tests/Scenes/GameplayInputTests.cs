@@ -92,6 +92,7 @@ public sealed class GameplayInputTests : IDisposable
     [Fact]
     public void A_tap_on_the_HUDs_fire_and_crouch_buttons_fires_one_shot_and_crouches()
     {
+        game.Store.SetInt(DesktopSettings.OnScreenControlsKey, (int)OnScreenControlsMode.On);
         EnterLevel();
         var gun = Weapons.Current!;
         var rounds = gun.ammo;

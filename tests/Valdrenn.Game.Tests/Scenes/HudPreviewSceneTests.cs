@@ -1,4 +1,5 @@
 using Valdrenn.Engine.UI;
+using Valdrenn.Game.Core;
 using Valdrenn.Game.Gameplay;
 using Valdrenn.Game.Scenes;
 using Valdrenn.Kit;
@@ -11,6 +12,7 @@ public class HudPreviewSceneTests
     public void The_preview_plays_the_courtyard_with_the_gameplay_HUD_in_place_of_the_sandbox_controls()
     {
         using var game = new GameFixture();
+        game.Store.SetInt(DesktopSettings.OnScreenControlsKey, (int)OnScreenControlsMode.On);
         GameScenes.Register(game.Engine);
         game.Engine.Scenes.LoadSceneNow(HudPreviewScene.Name);
         game.Frames(2);
