@@ -11,6 +11,7 @@ public sealed record AdError(int Code, string Message)
     public const int AnotherAdShowing = 11;
     public const int NotReady = 12;
     public const int ShowFailed = 13;
+    public const int FrequencyCapped = 14;
 
     public override string ToString() => Message;
 }

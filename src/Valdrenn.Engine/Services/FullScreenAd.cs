@@ -60,6 +60,14 @@ public abstract class FullScreenAd
             : HasBeenShown ? new AdError(AdError.AlreadyShown, "The ad has already been shown.")
             : sdk.IsShowingAd ? new AdError(AdError.AnotherAdShowing, "Another ad is on screen.")
             : null;
+
+        // A capped show never reached the screen: the ad is not spent and can show once the cap allows.
+        if (error is null && sdk.CapOf(this) is { } capped)
+        {
+            OnAdFullScreenContentFailed?.Invoke(capped);
+            return;
+        }
+
         HasBeenShown = true;
         if (error is null)
         {

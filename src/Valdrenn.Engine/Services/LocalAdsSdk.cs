@@ -1,4 +1,6 @@
+using System.Globalization;
 using Valdrenn.Engine.Core;
+using Valdrenn.Engine.Storage;
 
 namespace Valdrenn.Engine.Services;
 
@@ -6,7 +8,9 @@ namespace Valdrenn.Engine.Services;
 /// The desktop ads SDK: it serves house ads drawn by the engine over the game. Loads take
 /// <see cref="LocalAdsSettings.LoadDelaySeconds"/> of real time and fill by the settings' fill rate, test units
 /// and forced failures, so every path of a caller can be driven. While a full-screen ad is on screen the game's
-/// time scale is held at 0; the value it had is restored when the ad closes.
+/// time scale is held at 0; the value it had is restored when the ad closes. Shows are capped by
+/// <see cref="LocalAdsSettings.Cap"/>, measured on the engine's clock; what the cap needs to know across restarts
+/// (whether the install was launched before, when its last interstitial showed) is kept in the settings store.
 /// </summary>
 public sealed class LocalAdsSdk : IAdsSdk, IFrameStartSystem
 {
@@ -19,18 +23,37 @@ public sealed class LocalAdsSdk : IAdsSdk, IFrameStartSystem
     /// <summary>The action of the button that follows an ad.</summary>
     public const string ClickAction = "AdClick";
 
+    /// <summary>The settings key of the install's first launch, a UTC instant in ticks.</summary>
+    public const string FirstLaunchKey = "AdsSdkFirstLaunch";
+
+    /// <summary>The settings key of the last interstitial shown, a UTC instant in ticks.</summary>
+    public const string LastInterstitialKey = "AdsSdkLastInterstitial";
+
     private readonly List<(double Due, Action Complete)> pending = [];
     private readonly List<string> requests = [];
+    private readonly SettingsStore? store;
     private double clock;
     private int responses;
     private int nextCreative;
     private HouseAdScreen? screen;
     private float heldTimeScale = 1f;
+    private DateTime? lastInterstitialUtc;
 
     private LocalAdsSdk(GameEngine engine, LocalAdsSettings settings)
     {
         Engine = engine;
         Settings = settings;
+        store = engine.Services.TryGet<SettingsStore>();
+        SessionStartUtc = engine.Clock.UtcNow;
+
+        // Without a store every run is the install's first: the cap then errs on the side of fewer ads.
+        IsFirstLaunch = store is null || !store.HasKey(FirstLaunchKey);
+        if (store is not null && IsFirstLaunch)
+        {
+            store.SetString(FirstLaunchKey, Stamp(SessionStartUtc));
+        }
+
+        lastInterstitialUtc = ReadStamp(LastInterstitialKey);
     }
 
     /// <inheritdoc />
@@ -50,6 +73,15 @@ public sealed class LocalAdsSdk : IAdsSdk, IFrameStartSystem
 
     /// <summary>Loads asked for so far, by unit, oldest first.</summary>
     public IReadOnlyList<string> Requests => requests;
+
+    /// <summary>True when this run is the first launch of the install.</summary>
+    public bool IsFirstLaunch { get; }
+
+    /// <summary>When this run's session began, in UTC.</summary>
+    public DateTime SessionStartUtc { get; }
+
+    /// <summary>When the last interstitial was shown, in this run or an earlier one; null for never.</summary>
+    public DateTime? LastInterstitialUtc => lastInterstitialUtc;
 
     internal GameEngine Engine { get; }
 
@@ -140,10 +172,44 @@ public sealed class LocalAdsSdk : IAdsSdk, IFrameStartSystem
             return new AdError(AdError.ShowFailed, $"The ad of unit {ad.UnitId} failed to show (the unit is set to fail).");
         }
 
+        if (ad is InterstitialAd)
+        {
+            lastInterstitialUtc = Engine.Clock.UtcNow;
+            store?.SetString(LastInterstitialKey, Stamp(lastInterstitialUtc.Value));
+        }
+
         heldTimeScale = Engine.Time.TimeScale;
         Engine.Time.TimeScale = 0f;
         screen = HouseAdLayout.BuildScreen(this, ad, onReward);
         ad.RaiseOpened();
+        return null;
+    }
+
+    /// <summary>Why <paramref name="ad"/> may not show now, or null when it may.</summary>
+    internal AdError? CapOf(FullScreenAd ad)
+    {
+        var cap = Settings.Cap;
+        var now = Engine.Clock.UtcNow;
+        switch (ad)
+        {
+            case AppOpenAd when IsFirstLaunch && !cap.AppOpenOnFirstLaunch:
+                return new AdError(AdError.FrequencyCapped, "Capped: no app-open ad on the first launch.");
+            case InterstitialAd:
+                // A clock set back puts a stamp in the future; it says nothing of how long ago that was.
+                var intoSession = now - SessionStartUtc;
+                if (IsFirstLaunch && intoSession >= TimeSpan.Zero && intoSession < cap.FirstSessionQuiet)
+                {
+                    return Capped($"the first session is quiet for its first {Seconds(cap.FirstSessionQuiet)} s", cap.FirstSessionQuiet - intoSession);
+                }
+
+                if (lastInterstitialUtc is { } last && now >= last && now - last < cap.InterstitialInterval)
+                {
+                    return Capped($"{Seconds(cap.InterstitialInterval)} s must pass between two interstitials", cap.InterstitialInterval - (now - last));
+                }
+
+                break;
+        }
+
         return null;
     }
 
@@ -195,6 +261,30 @@ public sealed class LocalAdsSdk : IAdsSdk, IFrameStartSystem
             var creative = creatives.Count == 0 ? new HouseAdCreative("Valdrenn", "") : creatives[nextCreative++ % creatives.Count];
             onLoaded(make(creative, isTest, ++responses), null);
         });
+    }
+
+    private static AdError Capped(string rule, TimeSpan left) =>
+        new(AdError.FrequencyCapped, $"Capped: {rule} ({Seconds(left)} s left).");
+
+    private static string Seconds(TimeSpan span) => Math.Ceiling(span.TotalSeconds).ToString(CultureInfo.InvariantCulture);
+
+    private static string Stamp(DateTime utc) => utc.Ticks.ToString(CultureInfo.InvariantCulture);
+
+    private DateTime? ReadStamp(string key)
+    {
+        if (store is null || !store.HasKey(key))
+        {
+            return null;
+        }
+
+        var text = store.GetString(key, "");
+        if (long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var ticks) && ticks <= DateTime.MaxValue.Ticks)
+        {
+            return new DateTime(ticks, DateTimeKind.Utc);
+        }
+
+        Engine.Log.Warn($"The stored ad time \"{key}\" is not a time (\"{text}\"); it is taken as never.");
+        return null;
     }
 
     private bool Fills(double rate) => rate >= 1.0 || (rate > 0.0 && Engine.Random.Value < rate);

@@ -24,6 +24,9 @@ public sealed record LocalAdsSettings
     /// <summary>Seconds a rewarded video runs before it pays.</summary>
     public float RewardedSeconds { get; init; } = 5f;
 
+    /// <summary>How often full-screen ads may interrupt play.</summary>
+    public AdFrequencyCap Cap { get; init; } = new();
+
     /// <summary>The promotions shown in turn; at least one.</summary>
     public IReadOnlyList<HouseAdCreative> Creatives { get; init; } = [new("Valdrenn", "Play the campaign and the zombie modes")];
 }

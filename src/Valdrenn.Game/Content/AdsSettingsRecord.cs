@@ -3,7 +3,7 @@ namespace Valdrenn.Game.Content;
 /// <summary>
 /// <c>content/services/ads.json</c>: the ad units, test mode and its test units, the three app-open tiers, the
 /// interstitial's targeting keyword, and how the desktop ads behave (fill rate, load delay, forced failures,
-/// countdowns, the house ads shown).
+/// countdowns, the frequency cap, the house ads shown).
 /// </summary>
 public sealed record AdsSettingsRecord(
     bool TestMode,
@@ -17,4 +17,5 @@ public sealed record AdsSettingsRecord(
     string[] FailingShowUnits,
     float InterstitialCloseSeconds,
     float RewardedSeconds,
+    AdFrequencyCapRecord FrequencyCap,
     HouseAdRecord[] Creatives);

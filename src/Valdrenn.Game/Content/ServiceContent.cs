@@ -120,6 +120,17 @@ public static class ServiceContent
             Fail("$.rewardedSeconds", $"is {ContentRanges.Show(ads.RewardedSeconds)}; the allowed range is up to {ContentRanges.Show(ContentRanges.MaxSeconds)} seconds");
         }
 
+        void Seconds(string path, float value, string meaning)
+        {
+            if (!(value >= 0f) || !float.IsFinite(value))
+            {
+                Fail(path, $"is {value}; {meaning} is 0 or more seconds");
+            }
+        }
+
+        Seconds("$.frequencyCap.interstitialIntervalSeconds", ads.FrequencyCap.InterstitialIntervalSeconds, "the time between two interstitials");
+        Seconds("$.frequencyCap.firstSessionQuietSeconds", ads.FrequencyCap.FirstSessionQuietSeconds, "the quiet start of the first session");
+
         if (ads.Creatives.Length == 0)
         {
             Fail("$.creatives", "is empty; at least one house ad is needed");

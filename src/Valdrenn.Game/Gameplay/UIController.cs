@@ -390,11 +390,8 @@ public sealed class UIController : Component, IGameplayHud, ILevelHud, IZombieHu
 
     public void DeselectGrenade() => FireButtonUp();
 
-    public void ShowPauseScreen()
-    {
-        ads?.ShowInterstitial();
-        PausedScreen?.SetActive(true);
-    }
+    // A pause is the player's own moment: it opens at once, never behind an advert.
+    public void ShowPauseScreen() => PausedScreen?.SetActive(true);
 
     /// <summary>The won sequence; it runs on whatever started it and ends early if that is switched off.</summary>
     public IEnumerator ShowCompaignCompleted()

@@ -293,7 +293,7 @@ public sealed class MainMenuUIController : Component
             else
             {
                 game.rateUsLimitCount++;
-                if (Store.GetInt(RatedCountKey, 0) <= 2 && game.rateUsLimitCount >= 2)
+                if (Store.GetInt(RatedCountKey, 0) <= 2 && game.rateUsLimitCount >= 2 && !RateUsPacing.IsResting(Engine))
                 {
                     game.rateUsLimitCount = 0;
                     Navigator(Engine)?.setScreen(UIScreensHandler.RateUs);

@@ -4,7 +4,10 @@ using Valdrenn.Game.Core;
 
 namespace Valdrenn.Game.Menus;
 
-/// <summary>The rate-us prompt: rating opens the store page and counts towards the three ratings that end the prompt.</summary>
+/// <summary>
+/// The rate-us prompt: rating opens the store page and counts towards the three ratings that end the prompt; a
+/// "No" rests every rate-us prompt for a few days.
+/// </summary>
 public sealed class RateUsScreen : Component
 {
     public void RateUsPressed()
@@ -17,6 +20,7 @@ public sealed class RateUsScreen : Component
     public void NoPressed()
     {
         GameController.Instance.rateUsLimitCount--;
+        RateUsPacing.Declined(Engine);
         Engine.FindObjectOfType<UIScreensHandler>()?.setScreen(UIScreensHandler.MainMenu);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Rendering;
+using Valdrenn.Engine.Services;
 using Valdrenn.Engine.UI;
 using Valdrenn.Game.Services;
 
@@ -44,6 +45,13 @@ public static class AdsTestScene
         ArgumentNullException.ThrowIfNull(scene);
         var engine = scene.Engine;
         PersistentManagers.Build(engine);
+
+        // A developer trying every format must see every format: the frequency cap is for players.
+        if (engine.Services.TryGet<IAdsSdk>() is LocalAdsSdk sdk)
+        {
+            sdk.Settings = sdk.Settings with { Cap = AdFrequencyCap.None };
+        }
+
         _ = AppOpenAdLauncher.Instance;
 
         scene.CreateGameObject("Main Camera").AddComponent<Camera>();

@@ -6,6 +6,7 @@ using Valdrenn.Engine.Storage;
 using Valdrenn.Engine.UI;
 using Valdrenn.Game.Core;
 using Valdrenn.Game.Gameplay;
+using Valdrenn.Game.Menus;
 
 namespace Valdrenn.Game.Services;
 
@@ -96,9 +97,9 @@ public sealed class AdsManager : Component, IGameplayAds
     public void ShowInterstitial()
     {
         Log.Info("Interstital " + (_interstitialAd?.ToString() ?? ""));
+        // The line is written as the ad opens: the SDK may still turn the show down under its frequency cap.
         if (_interstitialAd is { } ad && ad.CanShowAd() && !AdsRemoved)
         {
-            Log.Info("AdsLogs_ShowingInterstital");
             ad.Show();
         }
     }
@@ -185,7 +186,7 @@ public sealed class AdsManager : Component, IGameplayAds
 
     public void ShowRateUsDialog()
     {
-        if (Store.GetString(RateUsPressedKey, "false") == "true")
+        if (Store.GetString(RateUsPressedKey, "false") == "true" || RateUsPacing.IsResting(Engine))
         {
             return;
         }
@@ -271,6 +272,8 @@ public sealed class AdsManager : Component, IGameplayAds
                 return;
             }
 
+            ad.OnAdFullScreenContentOpened += () => Log.Info("AdsLogs_ShowingInterstital");
+            ad.OnAdFullScreenContentFailed += failure => Log.Info("Interstitial ad did not show: " + failure);
             ad.OnAdFullScreenContentClosed += RequestInterstitial;
             Log.Info("Interstitial ad loaded with response : " + ad.ResponseInfo);
             _interstitialAd = ad;

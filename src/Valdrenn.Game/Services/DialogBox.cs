@@ -6,6 +6,7 @@ using Valdrenn.Engine.Tweening;
 using Valdrenn.Engine.UI;
 using Valdrenn.Game.Core;
 using Valdrenn.Game.Gameplay;
+using Valdrenn.Game.Menus;
 
 namespace Valdrenn.Game.Services;
 
@@ -148,6 +149,7 @@ public sealed class DialogBox : Component
         {
             case "RateUs":
                 Analytics?.DesignEvent("RateUs No Presssed");
+                RateUsPacing.Declined(Engine);
                 break;
             case "RemoveAds":
                 Analytics?.DesignEvent("RemoveAds No Presssed");

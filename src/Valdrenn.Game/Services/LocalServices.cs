@@ -38,6 +38,12 @@ public static class LocalServices
             FailingShowUnits = ads.FailingShowUnits,
             InterstitialCloseSeconds = ads.InterstitialCloseSeconds,
             RewardedSeconds = ads.RewardedSeconds,
+            Cap = new AdFrequencyCap
+            {
+                InterstitialInterval = TimeSpan.FromSeconds(ads.FrequencyCap.InterstitialIntervalSeconds),
+                FirstSessionQuiet = TimeSpan.FromSeconds(ads.FrequencyCap.FirstSessionQuietSeconds),
+                AppOpenOnFirstLaunch = ads.FrequencyCap.AppOpenOnFirstLaunch,
+            },
             Creatives = [.. ads.Creatives.Select(c => new HouseAdCreative(c.Headline, c.Body, Enum.Parse<IconKind>(c.Icon)))],
         };
     }

@@ -26,7 +26,7 @@ public sealed class LocalAdsSdkTests
     [Fact]
     public void Forced_failures_fail_loads_and_shows_of_their_units()
     {
-        var sdk = LocalAdsSdk.Install(engine, new LocalAdsSettings { FailingUnits = ["dead"], FailingShowUnits = ["broken"] });
+        var sdk = LocalAdsSdk.Install(engine, new LocalAdsSettings { FailingUnits = ["dead"], FailingShowUnits = ["broken"], Cap = AdFrequencyCap.None });
         AdError? loadError = null;
         AppOpenAd? broken = null;
         sdk.LoadAppOpen("dead", AdRequest.Plain, (_, error) => loadError = error);
@@ -46,7 +46,7 @@ public sealed class LocalAdsSdkTests
     [Fact]
     public void The_time_scale_is_held_at_zero_while_an_ad_is_up_and_the_latest_wish_is_restored()
     {
-        var sdk = LocalAdsSdk.Install(engine, new LocalAdsSettings { InterstitialCloseSeconds = 1f });
+        var sdk = LocalAdsSdk.Install(engine, new LocalAdsSettings { InterstitialCloseSeconds = 1f, Cap = AdFrequencyCap.None });
         InterstitialAd? ad = null;
         sdk.LoadInterstitial("unit", AdRequest.Plain, (loaded, _) => ad = loaded);
         Steps(1);

@@ -33,6 +33,8 @@ public sealed class ServiceContentTests : IDisposable
     [InlineData(ServiceContent.AdsFile, "\"fillRate\": 1.0", "\"fillRate\": 1.0, \"fillrate\": 2", "services/ads.json: $.fillrate: \"fillrate\" is not a known field here")]
     [InlineData(ServiceContent.AdsFile, "\"fillRate\": 1.0", "\"fillRate\": \"all\"", "services/ads.json: $.fillRate: has the wrong type")]
     [InlineData(ServiceContent.AdsFile, "\"fillRate\": 1.0", "\"fillRate\": 1.5", "services/ads.json: $.fillRate: is 1.5; a fill rate lies between 0 and 1")]
+    [InlineData(ServiceContent.AdsFile, "\"interstitialIntervalSeconds\": 180", "\"interstitialIntervalSeconds\": -1", "services/ads.json: $.frequencyCap.interstitialIntervalSeconds: is -1; the time between two interstitials is 0 or more seconds")]
+    [InlineData(ServiceContent.AdsFile, "\"appOpenOnFirstLaunch\": false", "\"appOpenOnFirstLaunch\": 0", "services/ads.json: $.frequencyCap.appOpenOnFirstLaunch: has the wrong type")]
     [InlineData(ServiceContent.AdsFile, "\"icon\": \"M4\"", "\"icon\": \"Bazooka\"", "services/ads.json: $.creatives[0].icon: \"Bazooka\" is not an icon")]
     [InlineData(ServiceContent.StoreFile, "\"id\": \"gp_4\"", "\"id\": \"gp_5\"", "services/store.json: $.products: has no product \"gp_4\"")]
     [InlineData(ServiceContent.StoreFile, "\"type\": \"nonConsumable\"", "\"type\": \"forever\"", "services/store.json: $.products[8].type: \"forever\" is not one of")]

@@ -25,7 +25,7 @@ internal sealed class DailyRig : IDisposable
         if (ads)
         {
             var services = ServiceContent.Load(ContentFolder.Find(ServiceContent.Folder)!);
-            LocalServices.Install(Engine, services with { Ads = services.Ads with { LoadDelaySeconds = 0f } }, headless: true, "en-US");
+            LocalServices.Install(Engine, services with { Ads = services.Ads with { LoadDelaySeconds = 0f, FrequencyCap = Services.AdsRig.NoCap } }, headless: true, "en-US");
         }
 
         Game.Load("MainMenu", engine =>

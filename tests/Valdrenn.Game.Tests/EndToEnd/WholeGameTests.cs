@@ -33,12 +33,12 @@ public sealed class WholeGameTests : IDisposable
     {
         Launch();
 
-        // Boot, the launch ad, then the main menu opening on the day's bonus.
+        // Boot and the main menu opening on the day's bonus; the very first launch opens on no advert.
         Engine.Scenes.LoadSceneNow(BootScene.Name);
-        Until(() => Ads.IsShowingAd, "the launch ad");
-        CloseAdWhenShown();
         Until(() => Engine.Scenes.ActiveSceneName == MainMenuScene.Name, "the main menu");
         Until(() => Navigator?.screenId == UIScreensHandler.DailyBonus, "the daily bonus");
+        Assert.False(Ads.IsShowingAd);
+        Assert.DoesNotContain(game.Log.Captured, l => l.Text == "Displayed app open ad");
         var cash = Cash;
         Press(DailyBonusUIController.CollectAction);
         Assert.True(Cash > cash, "the bonus paid");
@@ -56,8 +56,8 @@ public sealed class WholeGameTests : IDisposable
         Until(() => Cash > cash, "the level's pay");
         Assert.Equal("1_2", game.Store.GetString(GameController.CampaignProgressKey, ""));
 
-        // The complete panel names the level it has just unlocked.
-        Assert.Contains(Analytics.ReadEvents(), e => e.Kind == AnalyticsEventKind.Progression && e.Name == "Level 2");
+        // The complete panel names the level it has just unlocked, as it starts on the frame after it opens.
+        Until(() => Analytics.ReadEvents().Any(e => e.Kind == AnalyticsEventKind.Progression && e.Name == "Level 2"), "the progression event");
         var coins = Coins;
         Assert.True(coins > 0, "the level paid coins");
 

@@ -52,11 +52,16 @@ public sealed class PauseScreenTests
     }
 
     [Fact]
-    public void Time_stays_frozen_after_the_interstitial_shown_over_the_pause_closes()
+    public void The_pause_opens_with_no_advert_and_time_stays_frozen_after_one_shown_over_it_closes()
     {
         using var rig = new ResultRig(withAds: true);
 
         PressPause(rig);
+        Assert.False(rig.Sdk.IsShowingAd);
+        Assert.True(rig.Pause.GameObject.ActiveSelf);
+
+        // The pause's Store button still asks for one.
+        rig.Pause.UIClicks("Store");
         Assert.IsType<InterstitialAd>(rig.Sdk.ShowingAd);
         rig.CloseAd();
 

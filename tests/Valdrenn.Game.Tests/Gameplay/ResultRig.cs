@@ -20,7 +20,7 @@ internal sealed class ResultRig : IDisposable
             if (withAds)
             {
                 var content = ServiceContent.Load(ContentFolder.Find(ServiceContent.Folder)!);
-                var ads = content.Ads with { LoadDelaySeconds = 0f, FailingUnits = videoFails ? [content.Ads.Units.Rewarded] : [] };
+                var ads = content.Ads with { LoadDelaySeconds = 0f, FrequencyCap = Services.AdsRig.NoCap, FailingUnits = videoFails ? [content.Ads.Units.Rewarded] : [] };
                 LocalServices.Install(game.Engine, content with { Ads = ads }, headless: true, "en-US");
             }
 

@@ -415,14 +415,14 @@ public sealed class UIControllerTests : IDisposable
     }
 
     [Fact]
-    public void The_pause_input_shows_an_interstitial_then_the_pause_screen()
+    public void The_pause_input_opens_the_pause_screen_at_once_and_asks_for_no_interstitial()
     {
         var ads = rig.UseAds();
 
         rig.Input.pausePress = true;
         rig.Frames(1);
 
-        Assert.Equal(1, ads.Interstitials);
+        Assert.Equal(0, ads.Interstitials);
         Assert.True(Hud.PausedScreen!.ActiveSelf);
     }
 

@@ -1,3 +1,4 @@
+using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Services;
 using Valdrenn.Engine.UI;
 using Valdrenn.Game.Core;
@@ -111,9 +112,10 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void Not_now_on_the_prompt_puts_it_off_to_the_third_visit()
+    public void Not_now_on_the_prompt_rests_it_for_three_days_of_real_time()
     {
         var rig = Track(new MenuRig(ads: false));
+        var clock = (FakeClock)rig.Engine.Clock;
         rig.State.dailyBonusManager = new FakeBonus(ready: false);
         rig.LaunchMenu().LaunchMenu();
         Assert.Equal(UIScreensHandler.RateUs, rig.Navigator.screenId);
@@ -122,14 +124,23 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal(-1, rig.State.rateUsLimitCount);
         Assert.Equal(0, rig.Navigator.screenId);
 
+        // Visits that would have brought it back (the third on) keep away while the rest lasts.
         var seen = new List<int>();
-        for (var i = 0; i < 3; i++)
+        for (var i = 0; i < 4; i++)
         {
+            clock.Advance(TimeSpan.FromHours(17));
             rig.LaunchMenu();
             seen.Add(rig.Navigator.screenId);
         }
 
-        Assert.Equal([0, 0, 13], seen);
+        clock.Advance(RateUsPacing.Rest - TimeSpan.FromHours(68) - TimeSpan.FromMinutes(1));
+        rig.LaunchMenu();
+        seen.Add(rig.Navigator.screenId);
+        clock.Advance(TimeSpan.FromMinutes(1));
+        rig.LaunchMenu();
+        seen.Add(rig.Navigator.screenId);
+
+        Assert.Equal([0, 0, 0, 0, 0, 13], seen);
     }
 
     [Fact]

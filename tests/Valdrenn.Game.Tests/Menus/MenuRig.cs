@@ -29,7 +29,7 @@ internal sealed class MenuRig : IDisposable
         if (ads)
         {
             var content = ServiceContent.Load(ContentFolder.Find(ServiceContent.Folder)!);
-            LocalServices.Install(Engine, content with { Ads = content.Ads with { LoadDelaySeconds = 0f } }, headless: true, "en-US");
+            LocalServices.Install(Engine, content with { Ads = content.Ads with { LoadDelaySeconds = 0f, FrequencyCap = Services.AdsRig.NoCap } }, headless: true, "en-US");
         }
 
         Engine.Services.Register<IShareService>(Shares);

@@ -199,7 +199,7 @@ public sealed class GameplayInputTests : IDisposable
         if (ads)
         {
             var content = ServiceContent.Load(ContentFolder.Find(ServiceContent.Folder)!);
-            LocalServices.Install(Engine, content with { Ads = content.Ads with { LoadDelaySeconds = 0f } }, headless: true, "en-US");
+            LocalServices.Install(Engine, content with { Ads = content.Ads with { LoadDelaySeconds = 0f, FrequencyCap = Services.AdsRig.NoCap } }, headless: true, "en-US");
         }
 
         InputSystem.Install(Engine, devices);

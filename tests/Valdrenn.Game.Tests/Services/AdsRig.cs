@@ -9,14 +9,18 @@ namespace Valdrenn.Game.Tests.Services;
 
 /// <summary>
 /// A launch with the desktop ads, store, analytics and a recording URL opener, set from the shipped settings with
-/// loads that answer on the next frame; a tweak may change the ads settings (failures, test mode).
+/// loads that answer on the next frame and no frequency cap; a tweak may change the ads settings (failures, test
+/// mode, the cap).
 /// </summary>
 internal sealed class AdsRig : IDisposable
 {
+    /// <summary>No frequency cap, for the tests of what the ads do once they show.</summary>
+    public static readonly AdFrequencyCapRecord NoCap = new(0f, 0f, true);
+
     public AdsRig(Func<AdsSettingsRecord, AdsSettingsRecord>? tweak = null)
     {
         var content = ServiceContent.Load(ContentFolder.Find(ServiceContent.Folder)!);
-        var ads = content.Ads with { LoadDelaySeconds = 0f };
+        var ads = content.Ads with { LoadDelaySeconds = 0f, FrequencyCap = NoCap };
         Content = content with { Ads = tweak is null ? ads : tweak(ads) };
         LocalServices.Install(Engine, Content, headless: true, "en-US");
     }

@@ -1,7 +1,9 @@
+using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Services;
 using Valdrenn.Engine.Storage;
 using Valdrenn.Engine.UI;
 using Valdrenn.Game.Core;
+using Valdrenn.Game.Menus;
 using Valdrenn.Game.Services;
 
 namespace Valdrenn.Game.Tests.Services;
@@ -79,6 +81,41 @@ public sealed class DialogBoxTests
 
         ads.ShowRateUsDialog();
         Assert.Null(rig.Dialog("RateUs"));
+    }
+
+    [Fact]
+    public void Not_now_on_the_rate_us_dialog_keeps_every_rate_us_prompt_away_for_three_days_of_real_time()
+    {
+        using var rig = new AdsRig();
+        var ads = rig.LaunchMenu();
+        ads.ShowRateUsDialog();
+        UiQuery.Press(rig.Engine, DialogBoxTemplate.NegativeAction);
+        rig.Seconds(0.5f);
+        Assert.Contains(rig.Analytics.ReadEvents(), e => e.Name == "RateUs No Presssed");
+
+        rig.Clock.Advance(RateUsPacing.Rest - TimeSpan.FromMinutes(1));
+        ads.ShowRateUsDialog();
+        Assert.Null(rig.Dialog("RateUs"));
+        Assert.True(RateUsPacing.IsResting(rig.Engine), "the menu's prompt rests too");
+
+        rig.Clock.Advance(TimeSpan.FromMinutes(1));
+        ads.ShowRateUsDialog();
+        Assert.NotNull(rig.Dialog("RateUs"));
+    }
+
+    [Theory]
+    [InlineData("yesterday")]
+    [InlineData("")]
+    public void A_damaged_stamp_of_the_last_no_lets_the_prompt_show_with_a_warning(string stored)
+    {
+        using var rig = new AdsRig();
+        var ads = rig.LaunchMenu();
+        rig.Engine.Services.Get<SettingsStore>().SetString(RateUsPacing.DeclinedKey, stored);
+
+        ads.ShowRateUsDialog();
+
+        Assert.NotNull(rig.Dialog("RateUs"));
+        Assert.Contains(rig.Game.Log.Captured, l => l.Level == LogLevel.Warning && l.Text.Contains(RateUsPacing.DeclinedKey, StringComparison.Ordinal));
     }
 
     [Fact]

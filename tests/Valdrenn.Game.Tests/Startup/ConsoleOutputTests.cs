@@ -38,7 +38,7 @@ public sealed partial class ConsoleOutputTests : IDisposable
         var log = ReadLog();
         Assert.True(log.Count > 10, $"only {log.Count} lines were logged");
         Assert.Equal(log.Where(line => line.Tag != "ERROR").Select(line => line.Text), Lines(stdout));
-        Assert.Contains(stdout.Split('\n'), line => line.StartsWith("Pressed \"AdClose\"", StringComparison.Ordinal));
+        Assert.Contains(stdout.Split('\n'), line => line.StartsWith("Pressed \"Collect\"", StringComparison.Ordinal));
         Assert.DoesNotContain(log, line => Leftovers.Contains(line.Text) || BareNumber().IsMatch(line.Text));
     }
 
@@ -59,7 +59,7 @@ public sealed partial class ConsoleOutputTests : IDisposable
     }
 
     private (int Code, string Stdout, string Stderr) Start(params string[] extra) =>
-        GameProcess.Run(["--headless", "--frames=400", "--press=AdClose@200", "--data-dir=" + folder.Path, .. extra]);
+        GameProcess.Run(["--headless", "--frames=400", "--press=Collect@300", "--data-dir=" + folder.Path, .. extra]);
 
     private List<(string Tag, string Text)> ReadLog()
     {
