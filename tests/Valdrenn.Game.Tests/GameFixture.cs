@@ -43,6 +43,9 @@ internal sealed class GameFixture : IDisposable
 
     public static SoundBank Bank => SharedBank;
 
+    /// <summary>A launch of the app on <paramref name="store"/>, such as one kept in a file.</summary>
+    public static GameFixture On(SettingsStore store) => new(store);
+
     /// <summary>A new launch of the app on the same saved data.</summary>
     public GameFixture Restart() => new(Store);
 

@@ -1,12 +1,14 @@
 using System.Globalization;
 using Valdrenn.Engine.Core;
+using Valdrenn.Engine.Services;
 using Valdrenn.Engine.Storage;
 
 // Writes settings forever so a test can kill this process at an arbitrary moment. Each stdout line ("i3 17")
-// is printed only after its write has committed: those lines are the test's record of what must survive.
-if (args.Length != 1)
+// is printed only after its write has committed: those lines are the test's record of what must survive. With
+// "analytics" it records analytics events instead ("e17"), into a table that keeps the newest 50.
+if (args.Length is not (1 or 2) || (args.Length == 2 && args[1] != "analytics"))
 {
-    Console.Error.WriteLine("usage: Valdrenn.StoreKillProbe <dataFolder>");
+    Console.Error.WriteLine("usage: Valdrenn.StoreKillProbe <dataFolder> [analytics]");
     return 2;
 }
 
@@ -16,6 +18,17 @@ log.LineWritten += line => Console.Error.WriteLine(line.Text);
 
 using var store = SettingsStore.Open(args[0], log);
 using var stdout = new StreamWriter(Console.OpenStandardOutput()) { AutoFlush = false };
+
+if (args.Length == 2)
+{
+    var analytics = new LocalAnalytics(store, new SystemClock(), log) { MaxEvents = 50 };
+    for (var n = 1; ; n++)
+    {
+        var name = "e" + n.ToString(CultureInfo.InvariantCulture);
+        analytics.DesignEvent(name);
+        Confirm(name, "");
+    }
+}
 
 for (var round = 1; ; round++)
 {

@@ -10,7 +10,8 @@ namespace Valdrenn.Engine.Services;
 
 /// <summary>
 /// The desktop analytics service: every event is appended to the <c>analytics_events</c> table of the settings
-/// database with its UTC time, committed at once, and can be read back and summarised.
+/// database with its UTC time, committed at once, and can be read back and summarised. The table keeps the newest
+/// <see cref="MaxEvents"/> events; each append drops what falls beyond them, oldest first.
 /// </summary>
 public sealed class LocalAnalytics : IAnalytics
 {
@@ -40,6 +41,19 @@ public sealed class LocalAnalytics : IAnalytics
             return command.ExecuteNonQuery();
         });
     }
+
+    /// <summary>How many events the table keeps at most.</summary>
+    public int MaxEvents
+    {
+        get;
+        init
+        {
+            ArgumentOutOfRangeException.ThrowIfLessThan(value, 1);
+            field = value;
+        }
+    }
+
+    = 20_000;
 
     /// <inheritdoc />
     public bool IsInitialized { get; private set; }
@@ -108,36 +122,67 @@ public sealed class LocalAnalytics : IAnalytics
     /// </summary>
     public IReadOnlyList<string> Summarize()
     {
-        var events = ReadEvents();
-        if (events.Count == 0)
-        {
-            return ["No analytics events are stored."];
-        }
-
-        var lines = new List<string>
-        {
-            string.Create(CultureInfo.InvariantCulture, $"{events.Count} analytics events, from {events[0].Timestamp.ToString(TimeFormat, CultureInfo.InvariantCulture)} to {events[^1].Timestamp.ToString(TimeFormat, CultureInfo.InvariantCulture)}"),
-        };
-        foreach (var kind in Enum.GetValues<AnalyticsEventKind>())
-        {
-            var ofKind = events.Where(e => e.Kind == kind).ToList();
-            lines.Add(string.Create(CultureInfo.InvariantCulture, $"{Word(kind.ToString())}: {ofKind.Count}"));
-            foreach (var group in ofKind.GroupBy(Label).OrderByDescending(g => g.Count()).ThenBy(g => g.Key, StringComparer.Ordinal))
-            {
-                lines.Add(string.Create(CultureInfo.InvariantCulture, $"  {group.Key}: {group.Count()}"));
-            }
-        }
-
+        var lines = new List<string>();
+        WriteSummary(lines.Add);
         return lines;
     }
 
-    private static string Label(AnalyticsEvent e) => e.Kind switch
+    /// <summary>
+    /// The lines of <see cref="Summarize"/>, handed to <paramref name="write"/> one by one as the database counts
+    /// them: the events are never held in memory, however many are stored.
+    /// </summary>
+    public void WriteSummary(Action<string> write)
     {
-        AnalyticsEventKind.Progression => $"{e.Name} ({e.Data.GetValueOrDefault("status")})",
-        AnalyticsEventKind.Ad => $"{e.Data.GetValueOrDefault("action")} {e.Data.GetValueOrDefault("adType")} at {e.Name}",
-        AnalyticsEventKind.Business => $"{e.Name} ({e.Data.GetValueOrDefault("itemType")}, {e.Data.GetValueOrDefault("amount")} {e.Data.GetValueOrDefault("currency")})",
-        _ => e.Name,
-    };
+        ArgumentNullException.ThrowIfNull(write);
+        store.Use(connection =>
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = $"SELECT COUNT(*), (SELECT timestamp FROM {Table} ORDER BY id LIMIT 1), "
+                + $"(SELECT timestamp FROM {Table} ORDER BY id DESC LIMIT 1) FROM {Table}";
+            using (var reader = command.ExecuteReader())
+            {
+                reader.Read();
+                var count = reader.GetInt64(0);
+                if (count == 0)
+                {
+                    write("No analytics events are stored.");
+                    return 0;
+                }
+
+                write(string.Create(CultureInfo.InvariantCulture, $"{count} analytics events, from {reader.GetString(1)} to {reader.GetString(2)}"));
+            }
+
+            command.CommandText = $"SELECT COUNT(*) FROM {Table} WHERE kind = $kind";
+            var kindParameter = command.Parameters.Add(new SqliteParameter("$kind", ""));
+            using var groups = connection.CreateCommand();
+            groups.CommandText = $"SELECT {LabelSql} AS label, COUNT(*) AS n FROM {Table} WHERE kind = $kind "
+                + "GROUP BY label ORDER BY n DESC, label";
+            var groupKind = groups.Parameters.Add(new SqliteParameter("$kind", ""));
+            foreach (var kind in Enum.GetValues<AnalyticsEventKind>())
+            {
+                var word = Word(kind.ToString());
+                kindParameter.Value = word;
+                write(string.Create(CultureInfo.InvariantCulture, $"{word}: {(long)command.ExecuteScalar()!}"));
+                groupKind.Value = word;
+                using var reader = groups.ExecuteReader();
+                while (reader.Read())
+                {
+                    write(string.Create(CultureInfo.InvariantCulture, $"  {reader.GetString(0)}: {reader.GetInt64(1)}"));
+                }
+            }
+
+            return 0;
+        });
+    }
+
+    // The label that tells events of one kind apart, built by the database so that counting needs no event in memory.
+    private static string LabelSql =>
+        "CASE kind "
+        + "WHEN 'progression' THEN name || ' (' || IFNULL(json_extract(data, '$.status'), '') || ')' "
+        + "WHEN 'ad' THEN IFNULL(json_extract(data, '$.action'), '') || ' ' || IFNULL(json_extract(data, '$.adType'), '') || ' at ' || name "
+        + "WHEN 'business' THEN name || ' (' || IFNULL(json_extract(data, '$.itemType'), '') || ', ' || IFNULL(json_extract(data, '$.amount'), '') "
+        + "|| ' ' || IFNULL(json_extract(data, '$.currency'), '') || ')' "
+        + "ELSE name END";
 
     private void Append(AnalyticsEventKind kind, string name, Dictionary<string, string> data)
     {
@@ -146,13 +191,37 @@ public sealed class LocalAnalytics : IAnalytics
         var json = JsonSerializer.Serialize(data);
         store.Use(connection =>
         {
+            // One savepoint, so the new event and the trim that makes room for it commit together, inside a commit
+            // of the caller's or on their own.
             using var command = connection.CreateCommand();
-            command.CommandText = $"INSERT INTO {Table} (timestamp, kind, name, data) VALUES ($timestamp, $kind, $name, $data)";
+            command.CommandText = "SAVEPOINT analytics_append; "
+                + $"INSERT INTO {Table} (timestamp, kind, name, data) VALUES ($timestamp, $kind, $name, $data); "
+                + $"DELETE FROM {Table} WHERE id <= last_insert_rowid() - $max; "
+                + "RELEASE analytics_append;";
             command.Parameters.Add(new SqliteParameter("$timestamp", stamp));
             command.Parameters.Add(new SqliteParameter("$kind", Word(kind.ToString())));
             command.Parameters.Add(new SqliteParameter("$name", name));
             command.Parameters.Add(new SqliteParameter("$data", json));
-            return command.ExecuteNonQuery();
+            command.Parameters.Add(new SqliteParameter("$max", MaxEvents));
+            try
+            {
+                return command.ExecuteNonQuery();
+            }
+            catch (SqliteException)
+            {
+                using var undo = connection.CreateCommand();
+                undo.CommandText = "ROLLBACK TO analytics_append; RELEASE analytics_append;";
+                try
+                {
+                    undo.ExecuteNonQuery();
+                }
+                catch (SqliteException)
+                {
+                    // No savepoint is left open when the failure came before it or took it along.
+                }
+
+                throw;
+            }
         });
     }
 

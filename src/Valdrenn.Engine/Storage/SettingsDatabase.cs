@@ -23,7 +23,79 @@ internal static class SettingsDatabase
     // be opened and inspected as it was.
     private static readonly string[] SideFileSuffixes = ["-wal", "-shm", "-journal"];
 
-    internal static SqliteConnection OpenFile(string path, Log log)
+    /// <summary>
+    /// Opens the file for the store. The connection comes back with a fault when the file can be read but not written
+    /// (a full disk, a read-only file or folder): it is then an in-memory copy of what the file holds, or empty when
+    /// even reading failed, and the file is left exactly as it was.
+    /// </summary>
+    internal static (SqliteConnection Connection, string? Fault) OpenFile(string path, Log log)
+    {
+        SqliteConnection connection;
+        bool sound;
+        try
+        {
+            (connection, sound) = OpenChecked(path, log);
+        }
+        catch (Exception e) when (DiskFault.Is(e))
+        {
+            return (ReadCopy(path), DiskFault.Describe(e, path));
+        }
+
+        try
+        {
+            // A store that cannot take one write must be known now, before play earns anything it would lose; the
+            // backup waits for a file that takes writes, so a failing disk never replaces the last good one.
+            ProbeWrite(connection);
+            if (sound)
+            {
+                TakeBackup(connection, path, log);
+            }
+
+            return (connection, null);
+        }
+        catch (Exception e) when (DiskFault.Is(e))
+        {
+            try
+            {
+                return (CopyToMemory(connection), DiskFault.Describe(e, path));
+            }
+            finally
+            {
+                Close(connection);
+            }
+        }
+    }
+
+    /// <summary>A fresh in-memory database holding what <paramref name="source"/> holds, or only an empty settings table when it cannot be read.</summary>
+    internal static SqliteConnection CopyToMemory(SqliteConnection source)
+    {
+        var memory = OpenInMemory();
+        try
+        {
+            source.BackupDatabase(memory);
+        }
+        catch (SqliteException)
+        {
+            // Nothing could be read back; the player is told that progress is not saved either way.
+        }
+
+        Configure(memory, null);
+        return memory;
+    }
+
+    /// <summary>Closes a connection to a failing file: whatever the close cannot fold into it stays in its side files.</summary>
+    internal static void Close(SqliteConnection connection)
+    {
+        try
+        {
+            connection.Dispose();
+        }
+        catch (SqliteException)
+        {
+        }
+    }
+
+    private static (SqliteConnection Connection, bool Sound) OpenChecked(string path, Log log)
     {
         var connection = ConnectForCheck(path, SqliteOpenMode.ReadWriteCreate);
         string? damage;
@@ -34,18 +106,78 @@ internal static class SettingsDatabase
             {
                 SetCheckpointOnClose(connection, true);
                 Configure(connection, log);
-                TakeBackup(connection, path, log);
-                return connection;
+                return (connection, true);
             }
         }
         catch
         {
-            connection.Dispose();
+            Close(connection);
             throw;
         }
 
         connection.Dispose();
-        return Recover(path, damage, log);
+        return (Recover(path, damage, log), false);
+    }
+
+    private static void ProbeWrite(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "BEGIN IMMEDIATE; CREATE TABLE IF NOT EXISTS write_test (x); DROP TABLE write_test; COMMIT;";
+        try
+        {
+            command.ExecuteNonQuery();
+        }
+        catch
+        {
+            if (!connection.Handle!.IsInvalid && SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0)
+            {
+                using var rollback = connection.CreateCommand();
+                rollback.CommandText = "ROLLBACK";
+                try
+                {
+                    rollback.ExecuteNonQuery();
+                }
+                catch (SqliteException)
+                {
+                }
+            }
+
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// What a file that cannot be opened for writing still holds, read without touching it: first as SQLite would
+    /// read it, then as an unchanging file (a full disk can refuse even the small side file a read needs).
+    /// </summary>
+    private static SqliteConnection ReadCopy(string path)
+    {
+        if (File.Exists(path))
+        {
+            foreach (var source in new[] { ReadOnlySource(path, immutable: false), ReadOnlySource(path, immutable: true) })
+            {
+                try
+                {
+                    using var connection = new SqliteConnection(source);
+                    connection.Open();
+                    if (FindDamage(connection) is null)
+                    {
+                        return CopyToMemory(connection);
+                    }
+                }
+                catch (SqliteException)
+                {
+                }
+            }
+        }
+
+        return OpenInMemory();
+    }
+
+    private static string ReadOnlySource(string path, bool immutable)
+    {
+        var name = immutable ? new Uri(path).AbsoluteUri + "?immutable=1" : path;
+        return new SqliteConnectionStringBuilder { DataSource = name, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
     }
 
     internal static SqliteConnection OpenInMemory()

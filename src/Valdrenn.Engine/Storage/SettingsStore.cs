@@ -11,6 +11,9 @@ namespace Valdrenn.Engine.Storage;
 /// <remarks>
 /// A value keeps the type it was written with: reading it through a getter of another type gives that getter's
 /// default. Several values that only make sense together go through <see cref="RunInTransaction"/>. Calls are serialised, so the store may be shared between threads.
+/// A disk that fails (full, read-only, its folder removed) never reaches the caller: the store stops saving, says so
+/// with one error line and <see cref="SavingStopped"/>, and carries on with an in-memory copy of what it held, so
+/// play goes on and the file keeps the last value committed before the fault.
 /// </remarks>
 public sealed class SettingsStore : IDisposable
 {
@@ -21,37 +24,19 @@ public sealed class SettingsStore : IDisposable
     private const long FloatKind = 2;
     private const long StringKind = 3;
 
-    private readonly SqliteConnection connection;
     private readonly Lock gate = new();
-    private readonly PreparedCommand select;
-    private readonly PreparedCommand upsert;
-    private readonly PreparedCommand exists;
-    private readonly PreparedCommand delete;
-    private readonly PreparedCommand deleteAll;
-    private readonly PreparedCommand begin;
-    private readonly PreparedCommand commit;
-    private readonly PreparedCommand rollback;
+    private readonly Log? log;
+    private SqliteConnection connection;
+    private Statements statements;
     private int transactionDepth;
     private bool disposed;
 
-    private SettingsStore(SqliteConnection connection, string? filePath)
+    private SettingsStore(SqliteConnection connection, string? filePath, Log? log)
     {
         this.connection = connection;
+        this.log = log;
         FilePath = filePath;
-        select = new PreparedCommand(connection, "SELECT value FROM settings WHERE key = $key AND kind = $kind", "$key", "$kind");
-        upsert = new PreparedCommand(
-            connection,
-            "INSERT INTO settings (key, kind, value) VALUES ($key, $kind, $value) "
-                + "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value",
-            "$key",
-            "$kind",
-            "$value");
-        exists = new PreparedCommand(connection, "SELECT 1 FROM settings WHERE key = $key", "$key");
-        delete = new PreparedCommand(connection, "DELETE FROM settings WHERE key = $key", "$key");
-        deleteAll = new PreparedCommand(connection, "DELETE FROM settings");
-        begin = new PreparedCommand(connection, "BEGIN IMMEDIATE");
-        commit = new PreparedCommand(connection, "COMMIT");
-        rollback = new PreparedCommand(connection, "ROLLBACK");
+        statements = new Statements(connection);
     }
 
     /// <summary>
@@ -64,27 +49,51 @@ public sealed class SettingsStore : IDisposable
     /// <summary>Full path of the database file, or null for an in-memory store.</summary>
     public string? FilePath { get; }
 
+    /// <summary>Why changes are no longer saved to the file, or null while they are (always null in memory).</summary>
+    public string? SaveFault { get; private set; }
+
+    /// <summary>Raised once, with <see cref="SaveFault"/>, when the store stops saving to its file.</summary>
+    public event Action<string>? SavingStopped;
+
     /// <summary>
     /// Opens (or creates) <c>valdrenn.db</c> in <paramref name="dataFolder"/>, creating the folder when missing.
     /// A database that passes its integrity check is backed up to <c>valdrenn.db.bak</c>; one that fails is moved
     /// aside and restored from that backup when the backup is sound, and otherwise replaced by an empty store.
-    /// Either way the recovery is reported with one error line on <paramref name="log"/>.
+    /// Either way the recovery is reported with one error line on <paramref name="log"/>. A database that cannot
+    /// take a write (a full disk, a read-only file or folder) is opened as an in-memory copy that is not saved, with
+    /// <see cref="SaveFault"/> set and one error line; the file is left as it was and its backup is not replaced.
     /// </summary>
-    /// <exception cref="SqliteException">The database cannot be opened for a reason other than damage.</exception>
-    /// <exception cref="IOException">The folder cannot be created or a damaged file cannot be moved aside.</exception>
+    /// <exception cref="SqliteException">The database cannot be opened for a reason other than damage or a failing disk.</exception>
+    /// <exception cref="IOException">A damaged file cannot be moved aside.</exception>
     public static SettingsStore Open(string dataFolder, Log log)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(dataFolder);
         ArgumentNullException.ThrowIfNull(log);
 
         var folder = Path.GetFullPath(dataFolder);
-        Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, FileName);
-        return Create(SettingsDatabase.OpenFile(path, log), path);
+        (SqliteConnection Connection, string? Fault) opened;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            opened = SettingsDatabase.OpenFile(path, log);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            opened = (SettingsDatabase.OpenInMemory(), DiskFault.Describe(e, path));
+        }
+
+        var store = Create(opened.Connection, path, log);
+        if (opened.Fault is { } fault)
+        {
+            store.Report(fault);
+        }
+
+        return store;
     }
 
     /// <summary>A store on a private in-memory database, for tests and headless hosts; nothing outlives it.</summary>
-    public static SettingsStore InMemory() => Create(SettingsDatabase.OpenInMemory(), null);
+    public static SettingsStore InMemory() => Create(SettingsDatabase.OpenInMemory(), null, null);
 
     /// <summary>The int stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none.</summary>
     public int GetInt(string key, int defaultValue = 0) =>
@@ -127,42 +136,41 @@ public sealed class SettingsStore : IDisposable
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (gate)
+        return Run(() =>
         {
-            ObjectDisposedException.ThrowIf(disposed, this);
-            exists.Parameters[0].Value = key;
-            return exists.Command.ExecuteScalar() is not null;
-        }
+            statements.Exists.Parameters[0].Value = key;
+            return statements.Exists.Command.ExecuteScalar() is not null;
+        });
     }
 
     /// <summary>Removes the value under <paramref name="key"/>; a missing key is not an error.</summary>
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (gate)
+        Run(() =>
         {
-            ObjectDisposedException.ThrowIf(disposed, this);
             Writing?.Invoke(SettingsWriteKind.Delete, key);
-            delete.Parameters[0].Value = key;
-            delete.Command.ExecuteNonQuery();
-        }
+            statements.Delete.Parameters[0].Value = key;
+            return statements.Delete.Command.ExecuteNonQuery();
+        });
     }
 
     /// <summary>Removes every stored value.</summary>
     public void DeleteAll()
     {
-        lock (gate)
+        Run(() =>
         {
-            ObjectDisposedException.ThrowIf(disposed, this);
             Writing?.Invoke(SettingsWriteKind.DeleteAll, null);
-            deleteAll.Command.ExecuteNonQuery();
-        }
+            return statements.DeleteAll.Command.ExecuteNonQuery();
+        });
     }
 
     /// <summary>
     /// Runs <paramref name="work"/> as one commit: every value it sets is kept together or, when the process dies
     /// or <paramref name="work"/> throws before the end, none is. A call made inside another joins the outer commit.
-    /// Other threads wait for the whole of <paramref name="work"/>.
+    /// Other threads wait for the whole of <paramref name="work"/>. When the disk fails halfway, nothing of it reaches
+    /// the file and <paramref name="work"/> runs once more, whole, on the copy that play goes on with; so it should do
+    /// nothing but read and write the store.
     /// </summary>
     public void RunInTransaction(Action work)
     {
@@ -185,23 +193,17 @@ public sealed class SettingsStore : IDisposable
                 return;
             }
 
-            begin.Command.ExecuteNonQuery();
-            transactionDepth = 1;
             try
             {
-                work();
-                Writing?.Invoke(SettingsWriteKind.Commit, null);
-                commit.Command.ExecuteNonQuery();
+                RunOneCommit(work);
             }
-            catch
+            catch (SqliteException e) when (SaveFault is null && FilePath is not null && DiskFault.Is(e))
             {
-                rollback.Command.ExecuteNonQuery();
-                throw;
+                StopSaving(e);
+                RunOneCommit(work);
             }
-            finally
-            {
-                transactionDepth = 0;
-            }
+
+            CheckFileStillThere();
         }
     }
 
@@ -211,11 +213,7 @@ public sealed class SettingsStore : IDisposable
     /// </summary>
     internal T Use<T>(Func<SqliteConnection, T> work)
     {
-        lock (gate)
-        {
-            ObjectDisposedException.ThrowIf(disposed, this);
-            return work(connection);
-        }
+        return Run(() => work(connection));
     }
 
     /// <summary>Closes the database; values already set stay committed.</summary>
@@ -229,23 +227,23 @@ public sealed class SettingsStore : IDisposable
             }
 
             disposed = true;
-            select.Dispose();
-            upsert.Dispose();
-            exists.Dispose();
-            delete.Dispose();
-            deleteAll.Dispose();
-            begin.Dispose();
-            commit.Dispose();
-            rollback.Dispose();
-            connection.Dispose();
+            statements.Dispose();
+            if (SaveFault is null)
+            {
+                connection.Dispose();
+            }
+            else
+            {
+                SettingsDatabase.Close(connection);
+            }
         }
     }
 
-    private static SettingsStore Create(SqliteConnection connection, string? filePath)
+    private static SettingsStore Create(SqliteConnection connection, string? filePath, Log? log)
     {
         try
         {
-            return new SettingsStore(connection, filePath);
+            return new SettingsStore(connection, filePath, log);
         }
         catch
         {
@@ -257,26 +255,163 @@ public sealed class SettingsStore : IDisposable
     private object? Read(string key, long kind)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (gate)
+        return Run(() =>
         {
-            ObjectDisposedException.ThrowIf(disposed, this);
-            select.Parameters[0].Value = key;
-            select.Parameters[1].Value = kind;
-            return select.Command.ExecuteScalar();
-        }
+            statements.Select.Parameters[0].Value = key;
+            statements.Select.Parameters[1].Value = kind;
+            return statements.Select.Command.ExecuteScalar();
+        });
     }
 
     private void Write(string key, long kind, object value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        Run(() =>
+        {
+            Writing?.Invoke(SettingsWriteKind.Set, key);
+            statements.Upsert.Parameters[0].Value = key;
+            statements.Upsert.Parameters[1].Value = kind;
+            statements.Upsert.Parameters[2].Value = value;
+            return statements.Upsert.Command.ExecuteNonQuery();
+        });
+    }
+
+    /// <summary>
+    /// Runs one statement under the lock. Inside a commit a failing disk goes up to the commit, which starts over;
+    /// outside one the store stops saving and the statement runs again on the copy.
+    /// </summary>
+    private T Run<T>(Func<T> statement)
+    {
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
-            Writing?.Invoke(SettingsWriteKind.Set, key);
-            upsert.Parameters[0].Value = key;
-            upsert.Parameters[1].Value = kind;
-            upsert.Parameters[2].Value = value;
-            upsert.Command.ExecuteNonQuery();
+            T result;
+            try
+            {
+                result = statement();
+            }
+            catch (SqliteException e) when (transactionDepth == 0 && SaveFault is null && FilePath is not null && DiskFault.Is(e))
+            {
+                StopSaving(e);
+                return statement();
+            }
+
+            if (transactionDepth == 0)
+            {
+                CheckFileStillThere();
+            }
+
+            return result;
+        }
+    }
+
+    private void RunOneCommit(Action work)
+    {
+        statements.Begin.Command.ExecuteNonQuery();
+        transactionDepth = 1;
+        try
+        {
+            work();
+            Writing?.Invoke(SettingsWriteKind.Commit, null);
+            statements.Commit.Command.ExecuteNonQuery();
+        }
+        catch
+        {
+            // A commit the disk refused may already have been rolled back by SQLite itself.
+            if (SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0)
+            {
+                try
+                {
+                    statements.Rollback.Command.ExecuteNonQuery();
+                }
+                catch (SqliteException) when (SaveFault is null)
+                {
+                }
+            }
+
+            throw;
+        }
+        finally
+        {
+            transactionDepth = 0;
+        }
+    }
+
+    // A removed data folder takes the file with it while SQLite goes on writing to the open, nameless file, which
+    // the next start would never see.
+    private void CheckFileStillThere()
+    {
+        if (SaveFault is null && FilePath is not null && !File.Exists(FilePath))
+        {
+            StopSaving(new DirectoryNotFoundException($"{FilePath} is gone"));
+        }
+    }
+
+    private void StopSaving(Exception cause)
+    {
+        var copy = SettingsDatabase.CopyToMemory(connection);
+        statements.Dispose();
+        SettingsDatabase.Close(connection);
+        connection = copy;
+        statements = new Statements(copy);
+        Report(DiskFault.Describe(cause, FilePath!));
+    }
+
+    private void Report(string fault)
+    {
+        SaveFault = fault;
+        log?.Error($"valdrenn: progress cannot be saved to {FilePath} ({fault}); the game plays on without saving, "
+            + "and what was saved before stays as it was");
+        SavingStopped?.Invoke(fault);
+    }
+
+    /// <summary>The store's compiled statements, all on one connection, replaced together when the connection is.</summary>
+    private sealed class Statements : IDisposable
+    {
+        public Statements(SqliteConnection connection)
+        {
+            Select = new PreparedCommand(connection, "SELECT value FROM settings WHERE key = $key AND kind = $kind", "$key", "$kind");
+            Upsert = new PreparedCommand(
+                connection,
+                "INSERT INTO settings (key, kind, value) VALUES ($key, $kind, $value) "
+                    + "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value",
+                "$key",
+                "$kind",
+                "$value");
+            Exists = new PreparedCommand(connection, "SELECT 1 FROM settings WHERE key = $key", "$key");
+            Delete = new PreparedCommand(connection, "DELETE FROM settings WHERE key = $key", "$key");
+            DeleteAll = new PreparedCommand(connection, "DELETE FROM settings");
+            Begin = new PreparedCommand(connection, "BEGIN IMMEDIATE");
+            Commit = new PreparedCommand(connection, "COMMIT");
+            Rollback = new PreparedCommand(connection, "ROLLBACK");
+        }
+
+        public PreparedCommand Select { get; }
+
+        public PreparedCommand Upsert { get; }
+
+        public PreparedCommand Exists { get; }
+
+        public PreparedCommand Delete { get; }
+
+        public PreparedCommand DeleteAll { get; }
+
+        public PreparedCommand Begin { get; }
+
+        public PreparedCommand Commit { get; }
+
+        public PreparedCommand Rollback { get; }
+
+        public void Dispose()
+        {
+            Select.Dispose();
+            Upsert.Dispose();
+            Exists.Dispose();
+            Delete.Dispose();
+            DeleteAll.Dispose();
+            Begin.Dispose();
+            Commit.Dispose();
+            Rollback.Dispose();
         }
     }
 

@@ -1,4 +1,4 @@
 namespace Valdrenn.Game.Content;
 
-/// <summary>The ads and store settings, loaded and checked.</summary>
-public sealed record ServiceCatalog(AdsSettingsRecord Ads, StoreSettingsRecord Store);
+/// <summary>The ads, store and analytics settings, loaded and checked.</summary>
+public sealed record ServiceCatalog(AdsSettingsRecord Ads, StoreSettingsRecord Store, AnalyticsSettingsRecord Analytics);

@@ -3,7 +3,7 @@ using Valdrenn.Engine.UI;
 namespace Valdrenn.Game.Content;
 
 /// <summary>
-/// Reads the ads and store settings from <c>content/services/</c>, as strictly as the level lists: unknown or
+/// Reads the ads, store and analytics settings from <c>content/services/</c>, as strictly as the level lists: unknown or
 /// missing fields, nulls and wrong types are errors, then the values are checked. Every problem names its file and JSON path.
 /// </summary>
 public static class ServiceContent
@@ -11,13 +11,17 @@ public static class ServiceContent
     public const string Folder = "services";
     public const string AdsFile = "ads.json";
     public const string StoreFile = "store.json";
+    public const string AnalyticsFile = "analytics.json";
+
+    /// <summary>More events than this would make the save database itself a burden on the disk.</summary>
+    public const int MaxStoredEvents = 1_000_000;
 
     /// <summary>The products the game's screens buy; each must be in the catalogue.</summary>
     public static readonly string[] RequiredProducts = ["cp_1", "cp_2", "cp_3", "cp_4", "gp_1", "gp_2", "gp_3", "gp_4", "remove_ads"];
 
     private static readonly string[] ProductTypes = ["consumable", "nonConsumable", "subscription"];
 
-    /// <summary>Both files; the first problem stops the load.</summary>
+    /// <summary>All three files; the first problem stops the load.</summary>
     /// <exception cref="ContentException">A file is missing, malformed or breaks a rule.</exception>
     public static ServiceCatalog Load(string contentFolder)
     {
@@ -25,7 +29,7 @@ public static class ServiceContent
         return problems.Count > 0 ? throw problems[0] : Read(contentFolder, [])!;
     }
 
-    /// <summary>Every problem of both files; empty when all is well.</summary>
+    /// <summary>Every problem of the three files; empty when all is well.</summary>
     public static IReadOnlyList<ContentException> Check(string contentFolder)
     {
         var problems = new List<ContentException>();
@@ -37,6 +41,7 @@ public static class ServiceContent
     {
         var ads = ReadFile<AdsSettingsRecord>(contentFolder, AdsFile, problems);
         var store = ReadFile<StoreSettingsRecord>(contentFolder, StoreFile, problems);
+        var analytics = ReadFile<AnalyticsSettingsRecord>(contentFolder, AnalyticsFile, problems);
         var before = problems.Count;
         if (ads is not null)
         {
@@ -48,7 +53,12 @@ public static class ServiceContent
             CheckStore(Name(StoreFile), store, problems);
         }
 
-        return ads is null || store is null || problems.Count > before ? null : new ServiceCatalog(ads, store);
+        if (analytics is not null && analytics.MaxEvents is < 1 or > MaxStoredEvents)
+        {
+            problems.Add(new ContentException(Name(AnalyticsFile), "$.maxEvents", $"is {analytics.MaxEvents}; the database keeps 1 to {MaxStoredEvents} events"));
+        }
+
+        return ads is null || store is null || analytics is null || problems.Count > before ? null : new ServiceCatalog(ads, store, analytics);
     }
 
     private static T? ReadFile<T>(string contentFolder, string fileName, List<ContentException> problems)

@@ -9,7 +9,7 @@ namespace Valdrenn.Game.Services;
 /// <summary>
 /// Registers the desktop platform services the facade stands on: the house-ads SDK and the sandbox store from
 /// the settings in <c>content/services/</c>, the analytics kept in the save database, and the URL opener (the
-/// system's in a window, a recording one in headless runs).
+/// system's in a window, a recording one in headless runs). A save that stops taking writes is shown on screen.
 /// </summary>
 public static class LocalServices
 {
@@ -21,8 +21,9 @@ public static class LocalServices
         engine.Services.Register(content);
         LocalAdsSdk.Install(engine, AdsSettings(content.Ads));
         LocalPurchasingService.Install(engine, store, StoreSettings(content.Store, locale));
-        engine.Services.Register<IAnalytics>(new LocalAnalytics(store, engine.Clock, engine.Log));
+        engine.Services.Register<IAnalytics>(new LocalAnalytics(store, engine.Clock, engine.Log) { MaxEvents = content.Analytics.MaxEvents });
         engine.Services.Register<IUrlOpener>(headless ? new RecordingUrlOpener(engine.Log) : new SystemUrlOpener(engine.Log));
+        SaveFaultNotice.Watch(engine, store);
     }
 
     /// <summary>The SDK's behaviour from the ads file; the test units are the ones that always fill.</summary>

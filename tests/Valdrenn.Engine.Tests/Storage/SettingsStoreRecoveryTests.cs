@@ -1,4 +1,3 @@
-using Microsoft.Data.Sqlite;
 using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Storage;
 
@@ -146,16 +145,23 @@ public sealed class SettingsStoreRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void A_database_that_cannot_be_opened_is_an_error_not_damage()
+    public void A_database_that_cannot_be_opened_is_not_saving_rather_than_damage()
     {
         // A folder where the file should be: SQLite cannot open it, but nothing about it says progress was lost.
         Directory.CreateDirectory(DatabasePath);
 
-        Assert.Throws<SqliteException>(() => SettingsStore.Open(folder.Path, log));
+        using (var store = SettingsStore.Open(folder.Path, log))
+        {
+            Assert.NotNull(store.SaveFault);
+            store.SetInt("coins", 5);
+            Assert.Equal(5, store.GetInt("coins"));
+        }
 
         Assert.True(Directory.Exists(DatabasePath));
         Assert.Empty(CorruptFiles(SettingsStore.FileName));
-        Assert.Empty(log.Captured);
+        var line = Assert.Single(log.Captured);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Contains("cannot be saved", line.Text, StringComparison.Ordinal);
     }
 
     /// <summary>

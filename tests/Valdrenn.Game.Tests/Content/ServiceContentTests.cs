@@ -10,7 +10,7 @@ public sealed class ServiceContentTests : IDisposable
     public ServiceContentTests()
     {
         Directory.CreateDirectory(Path.Combine(folder, ServiceContent.Folder));
-        foreach (var file in new[] { ServiceContent.AdsFile, ServiceContent.StoreFile })
+        foreach (var file in new[] { ServiceContent.AdsFile, ServiceContent.StoreFile, ServiceContent.AnalyticsFile })
         {
             File.Copy(Path.Combine(shipped, ServiceContent.Folder, file), Path.Combine(folder, ServiceContent.Folder, file));
         }
@@ -39,6 +39,9 @@ public sealed class ServiceContentTests : IDisposable
     [InlineData(ServiceContent.StoreFile, "\"id\": \"gp_4\"", "\"id\": \"gp_5\"", "services/store.json: $.products: has no product \"gp_4\"")]
     [InlineData(ServiceContent.StoreFile, "\"type\": \"nonConsumable\"", "\"type\": \"forever\"", "services/store.json: $.products[8].type: \"forever\" is not one of")]
     [InlineData(ServiceContent.StoreFile, "\"defaultLocale\": \"en-US\",", "", "services/store.json: $: missing required field")]
+    [InlineData(ServiceContent.AnalyticsFile, "\"maxEvents\": 20000", "\"maxEvents\": 0", "services/analytics.json: $.maxEvents: is 0; the database keeps 1 to 1000000 events")]
+    [InlineData(ServiceContent.AnalyticsFile, "\"maxEvents\": 20000", "\"maxEvents\": 2147483647", "services/analytics.json: $.maxEvents: is 2147483647")]
+    [InlineData(ServiceContent.AnalyticsFile, "\"maxEvents\": 20000", "\"maxEvents\": -5", "services/analytics.json: $.maxEvents: is -5")]
     public void A_broken_setting_is_one_clear_error_naming_file_and_path(string file, string find, string replace, string expected)
     {
         var path = Path.Combine(folder, ServiceContent.Folder, file);

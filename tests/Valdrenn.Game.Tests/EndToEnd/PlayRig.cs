@@ -25,7 +25,17 @@ namespace Valdrenn.Game.Tests.EndToEnd;
 /// </summary>
 internal sealed class PlayRig : IDisposable
 {
-    public PlayRig() => Install(Engine);
+    public PlayRig()
+        : this(new GameFixture())
+    {
+    }
+
+    /// <summary>A start on the given launch, such as one on a save kept in a file.</summary>
+    public PlayRig(GameFixture game)
+    {
+        Game = game;
+        Install(Engine);
+    }
 
     /// <summary>What the game installs at start, on <paramref name="engine"/>: the desktop services (ads that load at once), the shipped content and every scene.</summary>
     public static void Install(GameEngine engine)
@@ -44,7 +54,7 @@ internal sealed class PlayRig : IDisposable
         GameScenes.Register(engine);
     }
 
-    public GameFixture Game { get; } = new();
+    public GameFixture Game { get; }
 
     public GameEngine Engine => Game.Engine;
 

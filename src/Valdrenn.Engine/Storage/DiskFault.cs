@@ -1,0 +1,75 @@
+using Microsoft.Data.Sqlite;
+
+namespace Valdrenn.Engine.Storage;
+
+/// <summary>Tells a failing disk or folder apart from every other database error, and says what it is in plain words.</summary>
+internal static class DiskFault
+{
+    private const int SqlitePermission = 3;
+    private const int SqliteReadOnly = 8;
+    private const int SqliteIoError = 10;
+    private const int SqliteFull = 13;
+    private const int SqliteCantOpen = 14;
+
+    // Below this much room SQLite cannot add a page and its log frame, so the disk is as good as full.
+    private const long NearlyFullBytes = 64 * 1024;
+
+    internal static bool Is(Exception e) => e switch
+    {
+        SqliteException sqlite => sqlite.SqliteErrorCode is SqlitePermission or SqliteReadOnly or SqliteIoError or SqliteFull or SqliteCantOpen,
+        IOException or UnauthorizedAccessException => true,
+        _ => false,
+    };
+
+    /// <summary>Why the save at <paramref name="path"/> cannot be written, as a player would put it.</summary>
+    internal static string Describe(Exception e, string path)
+    {
+        var folder = Path.GetDirectoryName(path) ?? path;
+        if (!Directory.Exists(folder))
+        {
+            return "its folder was removed";
+        }
+
+        if (e is SqliteException { SqliteErrorCode: SqliteFull } || FreeSpace(folder) < NearlyFullBytes)
+        {
+            return "the disk is full";
+        }
+
+        if (e is UnauthorizedAccessException || e is SqliteException { SqliteErrorCode: SqliteReadOnly or SqlitePermission } || RefusesNewFiles(folder))
+        {
+            return "the file or its folder is read-only";
+        }
+
+        return e is SqliteException sqlite ? sqlite.Message.Replace("SQLite Error", "error", StringComparison.Ordinal).TrimEnd('.') : e.Message.TrimEnd('.');
+    }
+
+    // SQLite only says it could not open a file; a folder that takes no new file is why, as often as not.
+    private static bool RefusesNewFiles(string folder)
+    {
+        var probe = Path.Combine(folder, ".write-test-" + Environment.ProcessId);
+        try
+        {
+            using (File.Create(probe, 1, FileOptions.DeleteOnClose))
+            {
+            }
+
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
+
+    private static long FreeSpace(string folder)
+    {
+        try
+        {
+            return new DriveInfo(folder).AvailableFreeSpace;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return long.MaxValue;
+        }
+    }
+}
