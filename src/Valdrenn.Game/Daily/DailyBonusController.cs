@@ -67,6 +67,9 @@ public sealed class DailyBonusController : Component
         var z = CurrentArrowAngle();
         var turns = Engine.Random.Range(5, 9);
         var end = z + ((turns * 360f) - z) + item.Angle;
+
+        // The spin is charged and its prize saved before the pointer moves; if that fails nothing turns.
+        Panel()?.spinStarted(id, isRegularSpin);
         turning = StartCoroutine(Turn(z, end, Speed));
     }
 
@@ -90,9 +93,10 @@ public sealed class DailyBonusController : Component
     public void EndRandomChoice()
     {
         Play(ChoiceEndedSound);
-        var panel = loginPanel ?? Engine.FindObjectOfType<DailyLoginUIController>();
-        panel?.spinComplete(id, isRegularSpin);
+        Panel()?.spinComplete(id, isRegularSpin);
     }
+
+    private DailyLoginUIController? Panel() => loginPanel ?? Engine.FindObjectOfType<DailyLoginUIController>();
 
     private IEnumerator Turn(float start, float end, float speed)
     {
