@@ -19,6 +19,11 @@ using Valdrenn.Game.Services;
 //   "paying"           the wallet has just added cash inside an operation, which then holds still for a while
 //                      so the test can kill it exactly there
 //   "done C K M S D"   it has committed and these are the balances now
+if (args is ["--spin", ..])
+{
+    return Valdrenn.GameKillProbe.SpinProbe.Run(args);
+}
+
 if (args.Length != 1)
 {
     Console.Error.WriteLine("usage: Valdrenn.GameKillProbe <dataFolder>");
