@@ -90,6 +90,15 @@ public sealed class DailyBonusController : Component
         EndRandomChoice();
     }
 
+    /// <summary>Rests the pointer on the sector of prize <paramref name="prizeId"/>, for a prize paid without a turn.</summary>
+    public void PointAt(int prizeId)
+    {
+        if (!IsSpinning && Array.Find(BonusItems, item => item.ID == prizeId) is { } item)
+        {
+            SetAngle(item.Angle);
+        }
+    }
+
     public void EndRandomChoice()
     {
         Play(ChoiceEndedSound);

@@ -222,6 +222,7 @@ public sealed class DailyLoginUIController : Component
         if (Game.dailyLoginManager is { settledPrize: { } prize } manager)
         {
             manager.settledPrize = null;
+            refBonus?.PointAt(prize);
             showRewardPopUp(prize);
         }
     }

@@ -115,6 +115,9 @@ public sealed class WheelSpinSettlementTests : IDisposable
         Assert.Equal(DailyLoginUIController.PrizeMessage(prize), next.Read("Reward Text"));
         Assert.True(next.Engine.FindObjectOfType<DailyLoginUIController>()!.rewardPanel!.ActiveSelf);
         Assert.False(Wheel(next).IsSpinning);
+        var sector = DailyModels.Wheel(DailyRig.Shipped.Wheel).First(s => s.ID == prize).Angle;
+        var pointer = Wheel(next).Arrow!.LocalEulerAngles.Z;
+        Assert.InRange(((pointer - sector) % 360f + 540f) % 360f - 180f, -0.5f, 0.5f);
 
         var final = WheelPrize.Saved(next.Game.Store);
         var third = Launch(next.Restart(), claimBonus: false);
