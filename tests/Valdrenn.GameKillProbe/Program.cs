@@ -25,6 +25,11 @@ if (args is [var changeFolder, "change", var change, var killAt])
     return Valdrenn.GameKillProbe.ChangeProbe.Run(changeFolder, change, int.Parse(killAt, CultureInfo.InvariantCulture));
 }
 
+if (args is ["--spin", ..])
+{
+    return Valdrenn.GameKillProbe.SpinProbe.Run(args);
+}
+
 if (args.Length != 1)
 {
     Console.Error.WriteLine("usage: Valdrenn.GameKillProbe <dataFolder> [change NAME KILL-AT]");

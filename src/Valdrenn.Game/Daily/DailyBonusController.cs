@@ -67,6 +67,9 @@ public sealed class DailyBonusController : Component
         var z = CurrentArrowAngle();
         var turns = Engine.Random.Range(5, 9);
         var end = z + ((turns * 360f) - z) + item.Angle;
+
+        // The spin is charged and its prize saved before the pointer moves; if that fails nothing turns.
+        Panel()?.spinStarted(id, isRegularSpin);
         turning = StartCoroutine(Turn(z, end, Speed));
     }
 
@@ -87,12 +90,22 @@ public sealed class DailyBonusController : Component
         EndRandomChoice();
     }
 
+    /// <summary>Rests the pointer on the sector of prize <paramref name="prizeId"/>, for a prize paid without a turn.</summary>
+    public void PointAt(int prizeId)
+    {
+        if (!IsSpinning && Array.Find(BonusItems, item => item.ID == prizeId) is { } item)
+        {
+            SetAngle(item.Angle);
+        }
+    }
+
     public void EndRandomChoice()
     {
         Play(ChoiceEndedSound);
-        var panel = loginPanel ?? Engine.FindObjectOfType<DailyLoginUIController>();
-        panel?.spinComplete(id, isRegularSpin);
+        Panel()?.spinComplete(id, isRegularSpin);
     }
+
+    private DailyLoginUIController? Panel() => loginPanel ?? Engine.FindObjectOfType<DailyLoginUIController>();
 
     private IEnumerator Turn(float start, float end, float speed)
     {

@@ -23,6 +23,12 @@ public sealed class DailyLoginManager : Component
     public DateTime currentDate;
     public TimeSpan difference;
 
+    /// <summary>
+    /// The prize of a spin the last run left turning, paid at this start, until the spin panel has shown its
+    /// message; null when there is none to show.
+    /// </summary>
+    public int? settledPrize;
+
     private SettingsStore Store => Engine.Services.Get<SettingsStore>();
 
     /// <summary>The key of day number <paramref name="day"/>'s claimed flag (capital C, unlike the daily bonus).</summary>
@@ -102,5 +108,18 @@ public sealed class DailyLoginManager : Component
         GameController.Instance.dailyLoginManager = this;
         initialize();
         checkForDay();
+        settleLeftSpin();
+    }
+
+    private void settleLeftSpin()
+    {
+        // Without a wallet there is nowhere to pay into: the spin keeps waiting for a start that has one.
+        if (GameController.Instance.storeManager is not { } wallet || !PendingSpin.Settle(Store, wallet, out var prize))
+        {
+            return;
+        }
+
+        settledPrize = prize;
+        Log.Info("A prize wheel spin left unfinished was paid: prize " + prize.ToString(CultureInfo.InvariantCulture));
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Valdrenn.Engine.Audio;
 using Valdrenn.Engine.Core;
+using Valdrenn.Engine.Storage;
 using Valdrenn.Engine.UI;
 using Valdrenn.Game.Core;
 
@@ -29,6 +30,8 @@ public sealed class DailyLoginUIController : Component
     public IScreenNavigator? navigator;
 
     private static GameController Game => GameController.Instance;
+
+    private SettingsStore Store => Engine.Services.Get<SettingsStore>();
 
     /// <summary>The prize message and grant of each prize id.</summary>
     public static string? PrizeMessage(int choice) => choice switch
@@ -138,29 +141,45 @@ public sealed class DailyLoginUIController : Component
         {
             refBonus.ChoiceRandom(false);
             SetButtons(false);
-            wallet.consumeCoins(SpinPrice);
             Game.eventManager?.UpdateStoreUI();
         }
 
         Game.soundController?.PlayButtonClick();
     }
 
-    public void spinComplete(int choice, bool val)
+    /// <summary>
+    /// Called by the wheel once it has drawn <paramref name="choice"/> and before the pointer moves: takes what the
+    /// spin costs (3 coins, a wallet spin or the day's free spin) and saves the prize in the same commit.
+    /// </summary>
+    public void spinStarted(int choice, bool val)
     {
         var manager = Game.dailyLoginManager;
         var wallet = Game.storeManager;
-        if (val)
+        PendingSpin.Start(Store, wallet, choice, () =>
         {
-            if (spinsAvailable <= 0)
+            if (!val)
+            {
+                wallet?.consumeCoins(SpinPrice);
+            }
+            else if (spinsAvailable <= 0)
             {
                 manager?.UpdateNextDay();
                 Game.achievementManager?.updateAchievement(3);
             }
-            else if (wallet is not null)
+            else
             {
-                wallet.consumeSpin();
-                spinsAvailable = wallet.GetTotalSpins();
+                wallet?.consumeSpin();
             }
+        });
+    }
+
+    /// <summary>Called by the wheel when the pointer stops: pays the saved prize and shows its message.</summary>
+    public void spinComplete(int choice, bool val)
+    {
+        var wallet = Game.storeManager;
+        if (wallet is not null)
+        {
+            PendingSpin.Settle(Store, wallet, out _);
         }
 
         showRewardPopUp(choice);
@@ -175,40 +194,12 @@ public sealed class DailyLoginUIController : Component
         UpdateCount();
     }
 
+    /// <summary>Shows the prize message of <paramref name="choice"/>; the prize itself is paid from the saved spin.</summary>
     public void showRewardPopUp(int choice)
     {
         if (PrizeMessage(choice) is { } message && rewardText is not null)
         {
             rewardText.Content = message;
-        }
-
-        var wallet = Game.storeManager;
-        switch (choice)
-        {
-            case 1:
-                wallet?.addCash(300);
-                break;
-            case 2:
-                wallet?.setArmourPurchased(0);
-                break;
-            case 3:
-                wallet?.addCash(500);
-                break;
-            case 4:
-                wallet?.GiveMediPack(3);
-                break;
-            case 5:
-                wallet?.GiveMediPack(2);
-                break;
-            case 6:
-                wallet?.addSpins(1);
-                break;
-            case 7:
-                wallet?.addCoins(5);
-                break;
-            case 8:
-                wallet?.addCoins(10);
-                break;
         }
 
         rewardPanel?.SetActive(true);
@@ -226,6 +217,14 @@ public sealed class DailyLoginUIController : Component
         spinsAvailable = Game.storeManager?.GetTotalSpins() ?? 0;
         RefreshButtons();
         UpdateCount();
+
+        // The spin the last run left turning was paid at start; its message waits for the panel to show.
+        if (Game.dailyLoginManager is { settledPrize: { } prize } manager)
+        {
+            manager.settledPrize = null;
+            refBonus?.PointAt(prize);
+            showRewardPopUp(prize);
+        }
     }
 
     protected override void OnDisable()

@@ -290,6 +290,11 @@ public sealed class MainMenuUIController : Component
             {
                 Navigator(Engine)?.setScreen(UIScreensHandler.DailyBonus);
             }
+            else if (game.dailyLoginManager is { settledPrize: not null })
+            {
+                // A spin the last run left turning was paid at this start: its panel tells the player what it won.
+                Navigator(Engine)?.setScreen(UIScreensHandler.DailyLogin);
+            }
             else
             {
                 game.rateUsLimitCount++;

@@ -170,8 +170,9 @@ public sealed class DailyLoginTests
     public void Each_prize_shows_its_message_and_grants_it(int id, string message, int cash, int coins, int medikits, int spins)
     {
         using var rig = new DailyRig();
-        var panel = Panel(rig);
-        panel.showRewardPopUp(id);
+        var panel = Panel(rig, OnlyPrize(id));
+        rig.Press(DailyLoginUIController.PlayAction);
+        SpinOut(rig, panel);
 
         Assert.Equal(message, panel.rewardText!.Content);
         Assert.Equal((cash, coins, medikits, spins), (rig.Wallet.GetTotalCashCount(), rig.Wallet.GetTotalCoinsCount(), rig.Wallet.GetMediPackCount(), rig.Wallet.GetTotalSpins()));
@@ -182,7 +183,9 @@ public sealed class DailyLoginTests
     public void The_shield_prize_gives_the_first_armour()
     {
         using var rig = new DailyRig();
-        Panel(rig).showRewardPopUp(2);
+        var panel = Panel(rig, OnlyPrize(2));
+        rig.Press(DailyLoginUIController.PlayAction);
+        SpinOut(rig, panel);
         Assert.Equal("you have got a shield", rig.Read("Reward Text"));
         Assert.True(rig.Wallet.isArmourPurchased(0));
     }
