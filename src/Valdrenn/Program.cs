@@ -176,9 +176,10 @@ using (store)
         return 0;
     }
 
-    GameStatics.Reset(engine);
+    // The output first: the reset applies the player's sound settings to it.
     using var audio = options.Headless ? null : new RaylibAudioBackend(log);
     AudioMixer.Install(engine, audio is null ? new SilentAudioBackend() : audio);
+    GameStatics.Reset(engine);
     engine.Services.Register(new SoundBank());
     engine.Services.Register(content.Levels);
     engine.Services.Register(content.Soldiers);

@@ -7,6 +7,7 @@ namespace Valdrenn.Engine.Audio;
 /// Plays sound from its object: one clip of its own (played, stopped, paused, looped) and any number of one-shots
 /// on top that never interrupt it. With a spatial blend above 0 the volume fades with the distance from the
 /// scene's <see cref="AudioListener"/>. Switching the object off or destroying it silences everything it plays.
+/// The own clip plays on <see cref="Bus"/>, one-shots on the effects bus; a muted bus lets none of them through.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -83,6 +84,12 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>
+    /// The bus the own clip plays on (effects unless set); takes effect at the next <see cref="Play"/>. One-shots
+    /// are always effects, so a music source's clicks follow the effects switch and its track the music one.
+    /// </summary>
+    public AudioBus Bus { get; set; }
+
     /// <summary>Whether the own clip loops; takes effect at the next <see cref="Play"/>.</summary>
     public bool Loop { get; set; }
 
@@ -118,7 +125,9 @@ public sealed class AudioSource : Component
         }
     }
 
-    private IAudioBackend Backend => AudioMixer.For(Engine).Backend;
+    private AudioMixer Mixer => AudioMixer.For(Engine);
+
+    private IAudioBackend Backend => Mixer.Backend;
 
     /// <summary>
     /// Plays <paramref name="clip"/> once at <paramref name="position"/> from a temporary object that is put back
@@ -151,7 +160,7 @@ public sealed class AudioSource : Component
             UnPause();
         }
 
-        voice = Backend.Start(clip, EffectiveVolume(volume), pitch, Loop, oneShot: false);
+        voice = Mixer.Start(Bus, clip, EffectiveVolume(volume), pitch, Loop, oneShot: false);
     }
 
     /// <summary>Stops the own clip; one-shots already sounding play out.</summary>
@@ -199,7 +208,12 @@ public sealed class AudioSource : Component
 
         PruneOneShots();
         var scale = Math.Clamp(float.IsNaN(volumeScale) ? 0f : volumeScale, 0f, 1f);
-        var id = Backend.Start(shot, EffectiveVolume(volume * scale), pitch, loop: false, oneShot: true);
+        var id = Mixer.Start(AudioBus.Effects, shot, EffectiveVolume(volume * scale), pitch, loop: false, oneShot: true);
+        if (id == 0)
+        {
+            return;
+        }
+
         if (paused)
         {
             Backend.SetPaused(id, true);
@@ -208,8 +222,31 @@ public sealed class AudioSource : Component
         oneShots.Add(id);
     }
 
+    /// <summary>Stops what this source plays on <paramref name="bus"/>, as the mixer mutes it.</summary>
+    internal void Silence(AudioBus bus)
+    {
+        if (Bus == bus)
+        {
+            StopOwnVoice();
+        }
+
+        if (bus != AudioBus.Effects)
+        {
+            return;
+        }
+
+        var backend = Backend;
+        foreach (var shot in oneShots)
+        {
+            backend.Stop(shot);
+        }
+
+        oneShots.Clear();
+    }
+
     protected internal override void OnEnable()
     {
+        Mixer.Add(this);
         if (PlayOnAwake)
         {
             Play();
@@ -218,6 +255,7 @@ public sealed class AudioSource : Component
 
     protected internal override void OnDisable()
     {
+        Mixer.Remove(this);
         StopOwnVoice();
         var backend = Backend;
         foreach (var shot in oneShots)

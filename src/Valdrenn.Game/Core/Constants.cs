@@ -18,7 +18,12 @@ public static class Constants
     /// <summary>0 means on; the settings screen writes 1 for off.</summary>
     public static bool isSoundOn() => Store.GetInt(SoundKey, 0) == 0;
 
-    public static void setSound(int val) => Store.SetInt(SoundKey, val);
+    /// <summary>Writes the switch and applies it to the mixer at once, in a menu or mid-level alike.</summary>
+    public static void setSound(int val)
+    {
+        Store.SetInt(SoundKey, val);
+        GameAudio.ApplySoundSwitch(SingletonManager.Engine);
+    }
 
     /// <summary>0 means on.</summary>
     public static bool isMusicOn() => Store.GetInt(MusicKey, 0) == 0;

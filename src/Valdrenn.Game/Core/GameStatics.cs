@@ -33,5 +33,6 @@ public static class GameStatics
         Singleton<Services.AppOpenAdLauncher>.ResetInstance();
         Enemies.EnemyAI.StateController.coverSpot = null;
         DesktopSettings.Reset();
+        GameAudio.Follow(engine);
     }
 }

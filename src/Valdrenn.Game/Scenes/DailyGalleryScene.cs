@@ -79,7 +79,11 @@ public static class DailyGalleryScene
         engine.CreateGameObject(nameof(StoreManager)).AddComponent<StoreManager>();
         engine.CreateGameObject(nameof(EventManager)).AddComponent<EventManager>();
         var sound = engine.CreateGameObject(nameof(SoundController));
-        sound.AddComponent<AudioSource>(source => source.Loop = true);
+        sound.AddComponent<AudioSource>(source =>
+        {
+            source.Loop = true;
+            source.Bus = AudioBus.Music;
+        });
         sound.AddComponent<SoundController>(controller => PersistentManagers.UseBankClips(controller, SoundBank.For(engine)));
         PersistentManagers.BuildDailyManagers(engine, Catalog(engine));
     }

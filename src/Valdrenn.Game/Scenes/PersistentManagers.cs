@@ -25,7 +25,11 @@ public static class PersistentManagers
         engine.CreateGameObject(nameof(ScoreManager)).AddComponent<ScoreManager>();
         engine.CreateGameObject(nameof(EventManager)).AddComponent<EventManager>();
         var sound = engine.CreateGameObject(nameof(SoundController));
-        sound.AddComponent<AudioSource>(source => source.Loop = true);
+        sound.AddComponent<AudioSource>(source =>
+        {
+            source.Loop = true;
+            source.Bus = AudioBus.Music;
+        });
         sound.AddComponent<SoundController>(controller => UseBankClips(controller, SoundBank.For(engine)));
         if (StoreCatalogOf(engine) is { } catalog)
         {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Valdrenn.Engine.Audio;
@@ -9,11 +10,19 @@ namespace Valdrenn.Audio;
 /// <summary>
 /// Plays the engine's voices through raylib's audio device. One-shot and other non-looping voices are aliases of
 /// one sound per clip (so a clip can overlap itself cheaply); looping voices are music streams read from the
-/// clip's wave data in memory, which raylib loops without a gap. With no sound device the backend runs silent,
-/// keeping time like a real output, and says so once.
+/// clip's wave data in memory, which raylib loops without a gap. The whole mix passes a limiter before the master
+/// volume, so overlapping sounds never clip. With no sound device the backend runs silent, keeping time like a real
+/// output, and says so once.
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
+    // raylib mixes in stereo; its device runs at the output's own rate, which only sets how fast the limiter recovers.
+    private const int MixChannels = 2;
+    private const int MixRate = 44100;
+
+    // raylib's mix hook takes no context pointer, so the one limiter of the process lives here.
+    private static PeakLimiter? limiter;
+
     private readonly SilentAudioBackend? silent;
     private readonly Dictionary<AudioClip, Sound> sounds = [];
     private readonly Dictionary<AudioClip, Stack<Sound>> spareAliases = [];
@@ -34,7 +43,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             log.Notice("Audio: no sound device is available; the game runs without sound.");
             silent = new SilentAudioBackend();
+            return;
         }
+
+        limiter = new PeakLimiter(MixRate);
+        Raylib.AttachAudioMixedProcessor(&LimitMix);
     }
 
     /// <summary>False when no sound device opened and the game is silent.</summary>
@@ -290,7 +303,16 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         spareAliases.Clear();
         sounds.Clear();
         waves.Clear();
+        Raylib.DetachAudioMixedProcessor(&LimitMix);
         Raylib.CloseAudioDevice();
+        limiter = null;
+    }
+
+    // Called on the sound device's thread with the mixed frames, before the master volume is applied.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void LimitMix(void* buffer, uint frames)
+    {
+        limiter?.Process(new Span<float>(buffer, (int)frames * MixChannels), MixChannels);
     }
 
     private static void Hold(Voice v, bool hold)
