@@ -9,8 +9,8 @@ using Valdrenn.Kit.Weapons;
 namespace Valdrenn.Game.Gameplay;
 
 /// <summary>
-/// Shoots by itself while the HUD's auto-fire toggle is on and the aim rests on a body part of an enemy. The
-/// weapon's own rate of fire and ammunition still decide whether a shot leaves.
+/// Shoots by itself while the on-screen controls are shown, the HUD's auto-fire toggle is on and the aim rests on
+/// a body part of an enemy. The weapon's own rate of fire and ammunition still decide whether a shot leaves.
 /// </summary>
 public sealed class AutoFireController : Component
 {
@@ -29,6 +29,7 @@ public sealed class AutoFireController : Component
 
     private PlayerInput? input;
     private FPSPlayer? player;
+    private OnScreenControls? controls;
 
     protected override void Awake()
     {
@@ -47,6 +48,14 @@ public sealed class AutoFireController : Component
 
         // A result panel or a dialog over the level holds the trigger as it holds every other control, and a
         // fallen player's gun stays quiet however the camera lies.
+        // Auto-fire is a touch aid, switched by a button of the on-screen controls: with those put away, the
+        // player at the mouse fires by hand and is never surprised by shots it did not ask for.
+        controls ??= Engine.FindObjectOfType<OnScreenControls>();
+        if (controls is { IsDestroyed: false, Shown: false })
+        {
+            return;
+        }
+
         if (hud is null || !hud.autoFireEnabled || now - shotTime <= 0.01f || input is { uiBlocking: true } || player is { IsDead: true })
         {
             return;

@@ -92,7 +92,7 @@ public sealed class LevelJoinsTests : IDisposable
     }
 
     [Fact]
-    public void Auto_fire_shoots_the_soldier_under_the_crosshair_only_while_the_AUTO_toggle_is_on()
+    public void Auto_fire_shoots_the_soldier_under_the_crosshair_only_while_the_AUTO_toggle_is_on_and_the_controls_are_shown()
     {
         rig.Game.Store.SetInt(DesktopSettings.OnScreenControlsKey, (int)OnScreenControlsMode.On);
         rig.OpenMenu();
@@ -111,6 +111,14 @@ public sealed class LevelJoinsTests : IDisposable
         (ammo, hurt) = RestOnSoldier(seconds: 1.5f);
         Assert.True(ammo > 0, "the gun never fired");
         Assert.True(hurt, "no soldier was hit");
+
+        // Put the on-screen controls away, as a player at the mouse has them, and the AUTO toggle they carry rests too.
+        DesktopSettings.OnScreenControls = OnScreenControlsMode.Off;
+        rig.Game.Frames(2);
+        Assert.True(rig.Hud.autoFireEnabled);
+        (ammo, hurt) = RestOnSoldier(seconds: 1.5f);
+        Assert.True(ammo <= 0, "the gun fired by itself with the controls put away");
+        Assert.False(hurt);
     }
 
     [Fact]

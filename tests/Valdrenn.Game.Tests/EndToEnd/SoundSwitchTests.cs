@@ -23,6 +23,7 @@ public sealed class SoundSwitchTests : IDisposable
     {
         rig.OpenMenu();
         rig.PressWhenShown("Settings");
+        rig.Press("Tab Sound");
         rig.Press("Sound");
         rig.Press("Back");
         Assert.False(Constants.isSoundOn());
