@@ -28,7 +28,7 @@ public static class ChangeProbe
     public static readonly string[] Changes =
     [
         "level", "task", "achievement", "medikit", "armour", "missile", "airstrike", "gun", "gunupgrade",
-        "vehicle", "vehicleupgrade", "cashpack", "videocash", "freecoin",
+        "vehicle", "vehicleupgrade", "cashpack", "videocash", "freecoin", "dailybonus",
     ];
 
     private const string SeededKey = "probe.seeded";
@@ -71,7 +71,8 @@ public static class ChangeProbe
         }
 
         var probe = new Driver(engine);
-        probe.OpenMenu();
+        // The daily bonus is the change itself there: its panel is left open for the claim.
+        probe.OpenMenu(collectBonus: change != "dailybonus");
         engine.Random = new GameRandom(9);
         var killer = new WriteKiller(store, output, killAt);
         Prepare(probe, change);
@@ -164,7 +165,7 @@ public static class ChangeProbe
                 }
 
                 break;
-            case "videocash" or "freecoin":
+            case "videocash" or "freecoin" or "dailybonus":
                 probe.Frames(5);
                 break;
             default:
@@ -226,6 +227,11 @@ public static class ChangeProbe
                 probe.CloseAds();
                 probe.Frames(2);
                 break;
+            case "dailybonus":
+                // Once claimed the day's bonus is not offered again, so a rerun finds no panel and writes nothing.
+                probe.PressIfShown(DailyBonusUIController.CollectAction);
+                probe.Frames(2);
+                break;
         }
     }
 
@@ -258,12 +264,12 @@ public static class ChangeProbe
             throw new InvalidOperationException("timed out waiting for " + what);
         }
 
-        public void OpenMenu()
+        public void OpenMenu(bool collectBonus)
         {
             engine.Scenes.LoadSceneNow(MainMenuScene.Name);
             Frames(5);
             CloseAds();
-            if (engine.FindObjectOfType<UIScreensHandler>()?.screenId == UIScreensHandler.DailyBonus)
+            if (collectBonus && engine.FindObjectOfType<UIScreensHandler>()?.screenId == UIScreensHandler.DailyBonus)
             {
                 PressWhenShown(DailyBonusUIController.CollectAction);
                 Frames(2);

@@ -21,7 +21,7 @@ public sealed class ChangeKillTests(ITestOutputHelper output) : IDisposable
     public void Dispose() => root.Dispose();
 
     // A claim, or an item once owned, is offered once: running the change again on its own result writes nothing.
-    private static readonly HashSet<string> OfferedOnce = ["task", "achievement", "gun", "vehicle"];
+    private static readonly HashSet<string> OfferedOnce = ["task", "achievement", "dailybonus", "gun", "vehicle"];
 
     [Fact]
     public async Task A_kill_at_any_write_of_a_change_leaves_all_of_it_or_none_and_the_game_plays_on_from_there()
