@@ -5,7 +5,7 @@ using Valdrenn.Engine.Physics;
 using Valdrenn.Engine.Rendering;
 using Valdrenn.Game.Content;
 using Valdrenn.Game.Enemies;
-using Valdrenn.Game.Scenes;
+using Valdrenn.Game.Scenes.Geometry;
 using Valdrenn.Kit.AI;
 using Valdrenn.Kit.Player;
 
@@ -22,8 +22,8 @@ internal static class BenchArena
     public static GameObject Build(Scene scene, float size, Vector3 playerAt, Action<Material>? furnish = null)
     {
         var grey = new Material(Color.Gray);
-        SandboxScene.Block(scene, "Ground", new Vector3(0, -0.5f, 0), new Vector3(size, 1, size), grey);
-        SandboxScene.Block(scene, "Wall", new Vector3(0, 1, 4), new Vector3(12, 2, 0.5f), grey);
+        SolidBlock.Create(scene, "Ground", new Vector3(0, -0.5f, 0), new Vector3(size, 1, size), grey);
+        SolidBlock.Create(scene, "Wall", new Vector3(0, 1, 4), new Vector3(12, 2, 0.5f), grey);
         furnish?.Invoke(grey);
         var reach = (size / 2f) - 5f;
         scene.CreateGameObject("Navigation").AddComponent<NavGridBaker>(b => b.Settings = new NavGridSettings

@@ -3,7 +3,7 @@ using Valdrenn.Engine.Core;
 using Valdrenn.Game.Content;
 using Valdrenn.Game.Core;
 using Valdrenn.Game.Enemies;
-using Valdrenn.Game.Scenes;
+using Valdrenn.Game.Scenes.Geometry;
 using Valdrenn.Kit.AI;
 
 namespace Valdrenn.Bench;
@@ -42,7 +42,7 @@ public static class MixedStepBench
                 for (var i = 0; i < 16; i++)
                 {
                     var at = new Vector3(-21 + ((i % 8) * 6f), 0.6f, -30 + ((i / 8) * 8f));
-                    SandboxScene.Block(scene, $"Cover {i}", at, new Vector3(1.2f, 1.2f, 1.2f), grey).Layer = SquadLayers.Cover;
+                    SolidBlock.Create(scene, $"Cover {i}", at, new Vector3(1.2f, 1.2f, 1.2f), grey).Layer = SquadLayers.Cover;
                 }
             });
             SquadFactory.MakeTarget(player);

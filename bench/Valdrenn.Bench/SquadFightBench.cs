@@ -5,7 +5,8 @@ using Valdrenn.Engine.Physics;
 using Valdrenn.Engine.Rendering;
 using Valdrenn.Game.Content;
 using Valdrenn.Game.Enemies;
-using Valdrenn.Game.Scenes;
+using Valdrenn.Game.Scenes.Geometry;
+using Valdrenn.Game.Scenes.Tools;
 
 namespace Valdrenn.Bench;
 
@@ -25,11 +26,11 @@ public static class SquadFightBench
         engine.Scenes.Register("Squad", scene =>
         {
             var grey = new Material(Color.Gray);
-            SandboxScene.Block(scene, "Ground", new Vector3(0, -0.5f, 0), new Vector3(70, 1, 70), grey);
+            SolidBlock.Create(scene, "Ground", new Vector3(0, -0.5f, 0), new Vector3(70, 1, 70), grey);
             for (var i = 0; i < 16; i++)
             {
                 var at = new Vector3(-21 + ((i % 8) * 6f), 0.6f, 6 + ((i / 8) * 8f));
-                SandboxScene.Block(scene, $"Cover {i}", at, new Vector3(1.2f, 1.2f, 1.2f), grey).Layer = SquadLayers.Cover;
+                SolidBlock.Create(scene, $"Cover {i}", at, new Vector3(1.2f, 1.2f, 1.2f), grey).Layer = SquadLayers.Cover;
             }
 
             scene.CreateGameObject("Navigation").AddComponent<NavGridBaker>(b => b.Settings = new NavGridSettings

@@ -9,6 +9,7 @@ using Valdrenn.Game.Content;
 using Valdrenn.Game.Core;
 using Valdrenn.Game.Menus;
 using Valdrenn.Game.Scenes;
+using Valdrenn.Game.Scenes.Tools;
 using Valdrenn.Game.Services;
 using Valdrenn.Game.Startup;
 using Valdrenn.Input;
@@ -121,6 +122,7 @@ using (var probeLog = new Log { WriteToConsole = false })
 {
     var names = new GameEngine(probeLog, new SystemClock());
     GameScenes.Register(names);
+    ToolScenes.Register(names);
     if (options.Scene is { } wanted && !names.Scenes.IsRegistered(wanted))
     {
         Console.Error.WriteLine($"valdrenn: unknown scene {wanted} (known: {string.Join(", ", names.Scenes.RegisteredScenes)})");
@@ -188,6 +190,7 @@ using (store)
     engine.Services.Register(menus);
     engine.Services.Register(storeCatalog);
     GameScenes.Register(engine);
+    ToolScenes.Register(engine);
 
     var scene = options.Scene ?? GameScenes.StartScene;
 

@@ -17,12 +17,11 @@ public static class StoreScene
     public const string MainMenuScene = "MainMenu";
     public const string CanvasName = "Garage Canvas";
 
-    /// <summary>Registers the garage and the store gallery (the store's screens side by side, for screenshots).</summary>
+    /// <summary>Registers the garage.</summary>
     public static void Register(GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.Scenes.Register(Name, Build);
-        engine.Scenes.Register(StoreGalleryScene.Name, StoreGalleryScene.Build);
     }
 
     public static void Build(Scene scene)

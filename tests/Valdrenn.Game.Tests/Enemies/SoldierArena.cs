@@ -8,7 +8,7 @@ using Valdrenn.Game.Content;
 using Valdrenn.Game.Core;
 using Valdrenn.Game.Enemies;
 using Valdrenn.Game.Gameplay;
-using Valdrenn.Game.Scenes;
+using Valdrenn.Game.Scenes.Geometry;
 using Valdrenn.Kit.Player;
 
 namespace Valdrenn.Game.Tests.Enemies;
@@ -71,7 +71,7 @@ internal sealed class SoldierArena : IDisposable
         Game = new GameFixture();
         Engine.Scenes.Register("Yard", scene =>
         {
-            SandboxScene.Block(scene, "Ground", new Vector3(0, -0.5f, 0), new Vector3(80, 1, 80), new Material(Color.Gray));
+            SolidBlock.Create(scene, "Ground", new Vector3(0, -0.5f, 0), new Vector3(80, 1, 80), new Material(Color.Gray));
             scene.CreateGameObject("Navigation").AddComponent<NavGridBaker>(b => b.Settings = new NavGridSettings
             {
                 Min = new Vector3(-30, -1, -30),

@@ -6,7 +6,8 @@ using Valdrenn.Engine.Rendering;
 using Valdrenn.Game.Content;
 using Valdrenn.Game.Enemies;
 using Valdrenn.Game.Enemies.EnemyAI;
-using Valdrenn.Game.Scenes;
+using Valdrenn.Game.Scenes.Geometry;
+using Valdrenn.Game.Scenes.Tools;
 
 namespace Valdrenn.Game.Tests.Enemies;
 
@@ -27,10 +28,10 @@ internal sealed class SquadArena : IDisposable
         Engine.Scenes.Register(SceneName, scene =>
         {
             var grey = new Material(Color.Gray);
-            SandboxScene.Block(scene, "Ground", new Vector3(0, -0.5f, 0), new Vector3(80, 1, 80), grey);
+            SolidBlock.Create(scene, "Ground", new Vector3(0, -0.5f, 0), new Vector3(80, 1, 80), grey);
             for (var i = 0; i < covers.Length; i++)
             {
-                SandboxScene.Block(scene, $"Cover {i}", covers[i].At, covers[i].Size, grey).Layer = SquadLayers.Cover;
+                SolidBlock.Create(scene, $"Cover {i}", covers[i].At, covers[i].Size, grey).Layer = SquadLayers.Cover;
             }
 
             scene.CreateGameObject("Navigation").AddComponent<NavGridBaker>(b => b.Settings = new NavGridSettings

@@ -3,7 +3,8 @@ using Valdrenn.Engine.Input;
 using Valdrenn.Engine.Rendering;
 using Valdrenn.Engine.UI;
 using Valdrenn.Game.Gameplay;
-using Valdrenn.Game.Scenes;
+using Valdrenn.Game.Scenes.Geometry;
+using Valdrenn.Game.Scenes.Tools;
 using Valdrenn.Game.Tests.Kit;
 using Valdrenn.Kit.Combat;
 using Valdrenn.Kit.Player;
@@ -126,7 +127,7 @@ public class TouchControlTests
             a.hud = new FakeHud { autoFireEnabled = enabled };
             a.playerWeapons = weapons;
         });
-        var target = SandboxScene.Block(rig.Engine.Scenes.ActiveScene, "Target", rig.Camera.Position + new Vector3(0f, 0f, 6f), new Vector3(1f, 1f, 0.4f), new Material(Color.Red));
+        var target = SolidBlock.Create(rig.Engine.Scenes.ActiveScene, "Target", rig.Camera.Position + new Vector3(0f, 0f, 6f), new Vector3(1f, 1f, 0.4f), new Material(Color.Red));
         target.Tag = tag;
         var steps = rig.Player.AddComponent<StepCounter>();
 

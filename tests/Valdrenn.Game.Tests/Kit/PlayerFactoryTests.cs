@@ -1,7 +1,7 @@
 using System.Numerics;
 using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Rendering;
-using Valdrenn.Game.Scenes;
+using Valdrenn.Game.Scenes.Tools;
 using Valdrenn.Kit.Player;
 
 namespace Valdrenn.Game.Tests.Kit;

@@ -2,7 +2,8 @@ using System.Numerics;
 using Valdrenn.Engine.Audio;
 using Valdrenn.Engine.Input;
 using Valdrenn.Engine.Rendering;
-using Valdrenn.Game.Scenes;
+using Valdrenn.Game.Scenes.Geometry;
+using Valdrenn.Game.Scenes.Tools;
 
 namespace Valdrenn.Game.Tests.Kit;
 
@@ -57,7 +58,7 @@ public class PlayerMovementTests
 
         // Crawl under a roof whose underside is 1.4 m up, then try to stand.
         var roofCenter = SandboxPlayer.SpawnPoint + new Vector3(6f, 1.6f, 0f);
-        SandboxScene.Block(rig.Engine.Scenes.ActiveScene, "Low Roof", roofCenter, new Vector3(3f, 0.4f, 3f), new Material(Color.Gray));
+        SolidBlock.Create(rig.Engine.Scenes.ActiveScene, "Low Roof", roofCenter, new Vector3(3f, 0.4f, 3f), new Material(Color.Gray));
         rig.PlaceAt(new Vector3(roofCenter.X, 0f, roofCenter.Z));
         rig.Devices.Press(Key.C);
         rig.Frames(1);

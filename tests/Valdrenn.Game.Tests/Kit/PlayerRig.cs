@@ -3,6 +3,7 @@ using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Input;
 using Valdrenn.Engine.Physics;
 using Valdrenn.Game.Scenes;
+using Valdrenn.Game.Scenes.Tools;
 using Valdrenn.Kit;
 using Valdrenn.Kit.Input;
 using Valdrenn.Kit.Player;
@@ -19,6 +20,7 @@ internal sealed class PlayerRig : IDisposable
         Devices = new ScriptedInputBackend();
         InputSystem.Install(Engine, Devices);
         GameScenes.Register(Engine);
+        ToolScenes.Register(Engine);
         Engine.Scenes.LoadSceneNow(SandboxScene.Name);
         Player = Engine.FindWithTag(PlayerFactory.PlayerTag) ?? throw new InvalidOperationException("The sandbox has no player.");
         Game.Frames(1);

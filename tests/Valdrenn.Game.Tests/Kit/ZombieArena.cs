@@ -3,7 +3,7 @@ using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Navigation;
 using Valdrenn.Engine.Physics;
 using Valdrenn.Engine.Rendering;
-using Valdrenn.Game.Scenes;
+using Valdrenn.Game.Scenes.Geometry;
 using Valdrenn.Kit.AI;
 using Valdrenn.Kit.Player;
 
@@ -21,10 +21,10 @@ internal sealed class ZombieArena : IDisposable
         Engine.Scenes.Register("Arena", scene =>
         {
             var grey = new Material(Color.Gray);
-            SandboxScene.Block(scene, "Ground", new Vector3(0, -0.5f, 0), new Vector3(60, 1, 60), grey);
+            SolidBlock.Create(scene, "Ground", new Vector3(0, -0.5f, 0), new Vector3(60, 1, 60), grey);
             if (wall)
             {
-                SandboxScene.Block(scene, "Wall", WallCentre, new Vector3(WallHalfLength * 2, 2, 0.5f), grey);
+                SolidBlock.Create(scene, "Wall", WallCentre, new Vector3(WallHalfLength * 2, 2, 0.5f), grey);
             }
 
             scene.CreateGameObject("Navigation").AddComponent<NavGridBaker>(b => b.Settings = new NavGridSettings

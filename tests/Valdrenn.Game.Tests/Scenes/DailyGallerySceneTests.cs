@@ -3,6 +3,7 @@ using Valdrenn.Engine.Rendering;
 using Valdrenn.Engine.UI;
 using Valdrenn.Game.Daily;
 using Valdrenn.Game.Scenes;
+using Valdrenn.Game.Scenes.Tools;
 using Valdrenn.Game.Startup;
 
 namespace Valdrenn.Game.Tests.Scenes;
@@ -17,6 +18,7 @@ public sealed class DailyGallerySceneTests : IDisposable
     public void The_gallery_shows_one_daily_panel_at_a_time_and_every_way_back_lands_on_the_menu_placeholder()
     {
         GameScenes.Register(game.Engine);
+        ToolScenes.Register(game.Engine);
         using var backend = new HeadlessRenderBackend();
         game.Engine.Services.Register<IRenderBackend>(backend);
         game.Engine.Scenes.LoadSceneNow(DailyGalleryScene.Name);

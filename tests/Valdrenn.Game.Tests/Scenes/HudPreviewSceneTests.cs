@@ -2,6 +2,7 @@ using Valdrenn.Engine.UI;
 using Valdrenn.Game.Core;
 using Valdrenn.Game.Gameplay;
 using Valdrenn.Game.Scenes;
+using Valdrenn.Game.Scenes.Tools;
 using Valdrenn.Kit;
 
 namespace Valdrenn.Game.Tests.Scenes;
@@ -14,6 +15,7 @@ public class HudPreviewSceneTests
         using var game = new GameFixture();
         game.Store.SetInt(DesktopSettings.OnScreenControlsKey, (int)OnScreenControlsMode.On);
         GameScenes.Register(game.Engine);
+        ToolScenes.Register(game.Engine);
         game.Engine.Scenes.LoadSceneNow(HudPreviewScene.Name);
         game.Frames(2);
 
@@ -31,6 +33,7 @@ public class HudPreviewSceneTests
     {
         using var game = new GameFixture();
         GameScenes.Register(game.Engine);
+        ToolScenes.Register(game.Engine);
         game.Engine.Scenes.LoadSceneNow(HudPreviewScene.Name);
         game.Frames(2);
         var hud = game.Engine.FindObjectOfType<UIController>()!;
@@ -52,6 +55,7 @@ public class HudPreviewSceneTests
     {
         using var game = new GameFixture();
         GameScenes.Register(game.Engine);
+        ToolScenes.Register(game.Engine);
         game.Engine.Scenes.LoadSceneNow(scene);
         game.Frames(4 * 60);
 
@@ -65,6 +69,7 @@ public class HudPreviewSceneTests
     {
         using var game = new GameFixture();
         GameScenes.Register(game.Engine);
+        ToolScenes.Register(game.Engine);
         game.Engine.Scenes.LoadSceneNow(HudPreviewScene.PausedName);
         game.Frames(90);
 

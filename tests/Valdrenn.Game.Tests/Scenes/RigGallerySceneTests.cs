@@ -1,6 +1,7 @@
 using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Rendering;
 using Valdrenn.Game.Scenes;
+using Valdrenn.Game.Scenes.Tools;
 using Valdrenn.Game.Startup;
 
 namespace Valdrenn.Game.Tests.Scenes;
@@ -12,6 +13,7 @@ public class RigGallerySceneTests
     {
         var engine = new GameEngine(Log.ForTests(), new FakeClock(), new GameRandom(3)) { RethrowCallbackErrors = true };
         GameScenes.Register(engine);
+        ToolScenes.Register(engine);
         using var backend = new HeadlessRenderBackend();
         engine.Scenes.LoadSceneNow(RigGalleryScene.Name);
 

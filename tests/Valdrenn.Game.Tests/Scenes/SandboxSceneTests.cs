@@ -1,6 +1,7 @@
 using System.Numerics;
 using Valdrenn.Engine.Physics;
 using Valdrenn.Game.Scenes;
+using Valdrenn.Game.Scenes.Tools;
 
 namespace Valdrenn.Game.Tests.Scenes;
 
@@ -11,6 +12,7 @@ public class SandboxSceneTests
     {
         using var game = new GameFixture();
         GameScenes.Register(game.Engine);
+        ToolScenes.Register(game.Engine);
         game.Engine.Scenes.LoadSceneNow(SandboxScene.Name);
         game.Frames(2);
         var soldier = game.Engine.FindObjectOfType<SandboxPatrolSetup>()!.Soldier!;
@@ -52,6 +54,7 @@ public class SandboxZombieTests
     {
         using var game = new GameFixture();
         GameScenes.Register(game.Engine);
+        ToolScenes.Register(game.Engine);
         game.Engine.Scenes.LoadSceneNow(SandboxScene.Name);
         var player = game.Engine.FindWithTag("Player")!.GetComponent<Valdrenn.Kit.Player.FPSPlayer>()!;
         var zombies = game.Engine.FindObjectOfType<SandboxZombies>()!;

@@ -3,6 +3,7 @@ using Valdrenn.Engine.Rendering;
 using Valdrenn.Engine.Tweening;
 using Valdrenn.Engine.UI;
 using Valdrenn.Game.Scenes;
+using Valdrenn.Game.Scenes.Tools;
 using Valdrenn.Game.Startup;
 
 namespace Valdrenn.Game.Tests.Scenes;
@@ -14,6 +15,7 @@ public class UiGallerySceneTests
     {
         var engine = new GameEngine(Log.ForTests(), new FakeClock(), new GameRandom(3)) { RethrowCallbackErrors = true };
         GameScenes.Register(engine);
+        ToolScenes.Register(engine);
         using var backend = new HeadlessRenderBackend();
         engine.Services.Register<IRenderBackend>(backend);
         engine.Scenes.LoadSceneNow(UiGalleryScene.Name);

@@ -1,6 +1,7 @@
 using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Rendering;
 using Valdrenn.Game.Scenes;
+using Valdrenn.Game.Scenes.Tools;
 using Valdrenn.Game.Startup;
 using Valdrenn.Kit.UI;
 
@@ -13,6 +14,7 @@ public class ZombieYardSceneTests
     {
         using var game = new GameFixture();
         GameScenes.Register(game.Engine);
+        ToolScenes.Register(game.Engine);
         using var backend = new HeadlessRenderBackend();
         game.Engine.Scenes.LoadSceneNow(ZombieYardScene.Name);
         var damaged = 0;

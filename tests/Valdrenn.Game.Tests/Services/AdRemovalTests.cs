@@ -3,6 +3,7 @@ using Valdrenn.Engine.UI;
 using Valdrenn.Game.Core;
 using Valdrenn.Game.Menus;
 using Valdrenn.Game.Scenes;
+using Valdrenn.Game.Scenes.Tools;
 using Valdrenn.Game.Services;
 using Valdrenn.Game.Tests.Menus;
 
@@ -164,6 +165,7 @@ public sealed class AdRemovalTests : IDisposable
         switch (where)
         {
             case "test screen":
+                ToolScenes.Register(rig.Engine);
                 rig.Engine.Scenes.LoadSceneNow(AdsTestScene.Name);
                 rig.Game.Frames(3);
 

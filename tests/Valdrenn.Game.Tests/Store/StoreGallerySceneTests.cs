@@ -2,6 +2,7 @@ using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Rendering;
 using Valdrenn.Engine.UI;
 using Valdrenn.Game.Scenes;
+using Valdrenn.Game.Scenes.Tools;
 using Valdrenn.Game.Startup;
 using Valdrenn.Game.Store;
 
@@ -14,6 +15,7 @@ public sealed class StoreGallerySceneTests
     {
         using var game = new GameFixture();
         GameScenes.Register(game.Engine);
+        ToolScenes.Register(game.Engine);
         using var backend = new HeadlessRenderBackend();
         game.Engine.Services.Register<IRenderBackend>(backend);
         game.Engine.Scenes.LoadSceneNow(StoreGalleryScene.Name);
