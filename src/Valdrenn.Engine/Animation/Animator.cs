@@ -81,9 +81,6 @@ public sealed class Animator : Component
     /// <summary>The transform of a rig bone, or null when the rig has none.</summary>
     public Transform? GetBoneTransform(HumanoidBone bone) => bones.GetValueOrDefault(bone);
 
-    /// <summary>True when the controller declares <paramref name="name"/>.</summary>
-    public bool HasParameter(string name) => parameterIndex.ContainsKey(name);
-
     public float GetFloat(string name) => Index(name, AnimatorParameterType.Float) is var i and >= 0 ? values[i] : 0f;
 
     public void SetFloat(string name, float value)
@@ -114,8 +111,6 @@ public sealed class Animator : Component
 
         values[i] = Mathx.SmoothDamp(values[i], value, ref dampVelocities[i], dampTime, MathF.Max(deltaTime, 0f));
     }
-
-    public int GetInteger(string name) => Index(name, AnimatorParameterType.Int) is var i and >= 0 ? (int)values[i] : 0;
 
     public void SetInteger(string name, int value)
     {
@@ -159,14 +154,8 @@ public sealed class Animator : Component
     /// <summary>Whether a trigger is waiting to be used.</summary>
     public bool IsTriggerSet(string name) => Index(name, AnimatorParameterType.Trigger) is var i and >= 0 && values[i] != 0f;
 
-    public string GetLayerName(int layer) => LayerAt(layer).Definition.Name;
-
     /// <summary>The index of the layer called <paramref name="name"/>, or -1.</summary>
     public int GetLayerIndex(string name) => Array.FindIndex(layers, l => l.Definition.Name == name);
-
-    public float GetLayerWeight(int layer) => LayerAt(layer).Weight;
-
-    public void SetLayerWeight(int layer, float weight) => LayerAt(layer).Weight = Mathx.Clamp01(weight);
 
     /// <summary>The state a layer is in; during a blend, the state being left.</summary>
     public AnimatorStateInfo GetCurrentStateInfo(int layer) => LayerAt(layer).Info(false);
@@ -248,8 +237,6 @@ public sealed class Animator : Component
 
     /// <summary>How much of the goal position the foot solve takes, 0..1.</summary>
     public void SetIKPositionWeight(IKGoal goal, float weight) => ikWeights[(int)goal] = Mathx.Clamp01(weight);
-
-    public float GetIKPositionWeight(IKGoal goal) => ikWeights[(int)goal];
 
     /// <summary>The foot's goal: the posed position blended toward the set goal by its weight.</summary>
     public Vector3 GetIKPosition(IKGoal goal)

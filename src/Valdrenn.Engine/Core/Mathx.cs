@@ -38,8 +38,6 @@ public static class Mathx
         return delta > 180f ? delta - 360f : delta;
     }
 
-    public static float LerpAngle(float a, float b, float t) => a + (DeltaAngle(a, b) * Clamp01(t));
-
     /// <summary>Wraps an angle into [0, 360).</summary>
     public static float NormalizeAngle(float degrees)
     {

@@ -154,6 +154,4 @@ public sealed class Routine
                 break;
         }
     }
-
-    internal void MarkFinished() => IsFinished = true;
 }

@@ -146,8 +146,6 @@ public sealed class Transform : Component
 
     public Transform GetChild(int index) => children[index];
 
-    public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? 0;
-
     public void SetSiblingIndex(int index)
     {
         if (Parent is null)
@@ -160,8 +158,6 @@ public sealed class Transform : Component
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
-
-    public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     /// <summary>
     /// Moves this transform under <paramref name="parent"/> (null for the scene root). With
@@ -216,10 +212,6 @@ public sealed class Transform : Component
         MarkDirty();
     }
 
-    /// <summary>Moves by <paramref name="translation"/>, read in this object's own frame or in the world's.</summary>
-    public void Translate(Vector3 translation, Space relativeTo = Space.Self)
-        => Position += relativeTo == Space.Self ? TransformDirection(translation) : translation;
-
     /// <summary>Turns by Euler angles in degrees about this object's own axes or the world's.</summary>
     public void Rotate(Vector3 eulerDegrees, Space relativeTo = Space.Self)
     {
@@ -247,14 +239,6 @@ public sealed class Transform : Component
         }
     }
 
-    /// <summary>Turns about a world axis through <paramref name="point"/>, moving the object with the turn.</summary>
-    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
-    {
-        var delta = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Mathx.Deg2Rad);
-        Position = point + Vector3.Transform(Position - point, delta);
-        Rotation = delta * Rotation;
-    }
-
     /// <summary>Turns so that forward points at <paramref name="target"/>.</summary>
     public void LookAt(Vector3 target, Vector3 worldUp)
     {
@@ -277,11 +261,6 @@ public sealed class Transform : Component
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
-
-    /// <summary>A vector from local to world space: rotation and scale.</summary>
-    public Vector3 TransformVector(Vector3 local) => Vector3.TransformNormal(local, LocalToWorld);
-
-    public Vector3 InverseTransformVector(Vector3 world) => Vector3.TransformNormal(world, WorldToLocal);
 
     /// <summary>Finds a descendant by name; "a/b" walks a path of direct children.</summary>
     public Transform? Find(string name)

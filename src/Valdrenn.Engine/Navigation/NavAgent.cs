@@ -147,29 +147,6 @@ public sealed class NavAgent : Component
         PathPending = false;
     }
 
-    /// <summary>Puts the agent at <paramref name="position"/> without walking; false if there is no walkable ground nearby.</summary>
-    public bool Warp(Vector3 position)
-    {
-        var grid = ResolveGrid();
-        if (grid is null || !grid.SamplePosition(position, 2f, out var onGround))
-        {
-            return false;
-        }
-
-        ResetPath();
-        velocity = Vector3.Zero;
-        if (mover is not null)
-        {
-            mover.Teleport(onGround);
-        }
-        else
-        {
-            Transform.Position = onGround;
-        }
-
-        return true;
-    }
-
     protected internal override void OnEnable()
     {
         mover = GetComponent<CharacterMover>();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
-using Valdrenn.Engine.Rendering;
 
 namespace Valdrenn.Engine.Physics;
 
@@ -14,13 +13,6 @@ public sealed class MeshCollider : Collider
 {
     private Vector3[] positions = [];
     private int[] indices = [];
-
-    /// <summary>Uses the triangles of a render mesh (copied now; later edits to the mesh need another call).</summary>
-    public void SetMesh(Mesh mesh)
-    {
-        ArgumentNullException.ThrowIfNull(mesh);
-        SetTriangles(mesh.Positions, mesh.Indices);
-    }
 
     /// <summary>Uses a triangle list: three indices into <paramref name="vertices"/> per triangle.</summary>
     public void SetTriangles(IReadOnlyList<Vector3> vertices, IReadOnlyList<int> triangleIndices)

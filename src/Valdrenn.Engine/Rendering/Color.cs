@@ -30,12 +30,6 @@ public readonly record struct Color(byte R, byte G, byte B, byte A = 255)
     /// <summary>Opaque blue.</summary>
     public static Color Blue => new(0, 121, 241);
 
-    /// <summary>Opaque yellow.</summary>
-    public static Color Yellow => new(253, 220, 0);
-
-    /// <summary>Opaque orange, the game's accent.</summary>
-    public static Color Orange => new(255, 150, 20);
-
     /// <summary>Parses <c>#RRGGBB</c> or <c>#RRGGBBAA</c> (the leading '#' is required, digits in either case).</summary>
     /// <exception cref="FormatException">The text is not one of those two forms.</exception>
     public static Color FromHex(string hex)

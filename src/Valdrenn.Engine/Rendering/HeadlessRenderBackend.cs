@@ -47,9 +47,6 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     /// <summary>3D items over every frame rendered so far.</summary>
     public long TotalItems { get; private set; }
 
-    /// <summary>Makes <see cref="CloseRequested"/> true, as a player closing the window would.</summary>
-    public void RequestClose() => CloseRequested = true;
-
     /// <inheritdoc />
     public void Render(RenderFrame frame)
     {

@@ -33,10 +33,6 @@ internal sealed class QuadBuffer
         Push(center, ((right * cos) + (up * sin)) * radius, ((up * cos) - (right * sin)) * radius, color, color.WithAlpha((byte)0), blob: true);
     }
 
-    /// <summary>A square of half-size <paramref name="half"/> turned to the camera, upright on the screen.</summary>
-    public void AddBillboard(Vector3 center, float half, Color color, RenderCamera camera)
-        => Add(center, camera.Right * half, camera.Up * half, color);
-
     /// <summary>A strip from <paramref name="from"/> to <paramref name="to"/>, as wide as 2 × <paramref name="halfWidth"/>, turned toward the eye about its own axis.</summary>
     public void AddStreak(Vector3 from, Vector3 to, float halfWidth, Color color, Vector3 eye)
     {

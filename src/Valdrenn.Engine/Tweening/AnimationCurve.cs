@@ -41,12 +41,6 @@ public sealed class AnimationCurve
 
     public IReadOnlyList<Keyframe> Keys => keys;
 
-    /// <summary>A straight line from (0, 0) to (1, 1).</summary>
-    public static AnimationCurve Linear01() => new(CurveInterpolation.Linear, new Keyframe(0f, 0f), new Keyframe(1f, 1f));
-
-    /// <summary>A gentle start and stop from (0, 0) to (1, 1).</summary>
-    public static AnimationCurve EaseInOut01() => new(CurveInterpolation.Smooth, new Keyframe(0f, 0f), new Keyframe(1f, 1f));
-
     public float Evaluate(float time)
     {
         if (float.IsNaN(time) || time <= keys[0].Time)

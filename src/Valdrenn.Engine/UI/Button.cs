@@ -33,10 +33,6 @@ public sealed class Button : Selectable, IPointerClickHandler
         listeners.Add(listener);
     }
 
-    public void RemoveListener(System.Action listener) => listeners.Remove(listener);
-
-    public void RemoveAllListeners() => listeners.Clear();
-
     /// <summary>
     /// Clicks the button from code, as a player's tap would: only while it is shown and interactable.
     /// Returns whether it acted.

@@ -172,9 +172,6 @@ public sealed class RectTransform : Component
         return true;
     }
 
-    /// <summary>True when the window pixel <paramref name="screen"/> falls inside this element's rectangle.</summary>
-    public bool ContainsScreenPoint(Vector2 screen) => ScreenPointToLocal(screen, out var local) && Rect.Contains(local);
-
     /// <summary>Sets the size so that the rectangle is <paramref name="size"/> whatever the anchors are.</summary>
     public void SetSize(Vector2 size)
     {

@@ -50,10 +50,6 @@ public sealed class UiEventSystem : IFrameStartSystem
     /// <summary>The topmost element under the window pixel <paramref name="screen"/> over every canvas, or null.</summary>
     public GameObject? RaycastAll(Vector2 screen) => Raycast(screen, out _, out _);
 
-    /// <summary>True when the pointer <paramref name="pointerId"/> (0 for the mouse) is over an element that catches it.</summary>
-    public bool IsPointerOverUi(int pointerId = InputSystem.MouseFingerId) =>
-        pointers.TryGetValue(pointerId, out var p) && p.Data.Hovered is not null;
-
     /// <inheritdoc />
     public void BeginFrame(float unscaledDeltaTime)
     {

@@ -4,8 +4,4 @@ namespace Valdrenn.Game.Content;
 /// <c>content/menus/menus.json</c>: the missions offered by mission selection, the objective texts of level
 /// selection (one drawn per display), the coins a level pays, and the store addresses the menus open.
 /// </summary>
-public sealed record MenuTextsRecord(MissionRecord[] Missions, string[] LevelObjectives, LevelRewardRecord LevelReward, StoreLinksRecord Links)
-{
-    /// <summary>Coins paid for level <paramref name="level"/> (from 1).</summary>
-    public int RewardOf(int level) => LevelReward.First + (LevelReward.Step * (level - 1));
-}
+public sealed record MenuTextsRecord(MissionRecord[] Missions, string[] LevelObjectives, LevelRewardRecord LevelReward, StoreLinksRecord Links);

@@ -7,6 +7,7 @@ namespace Valdrenn.Game.Gameplay;
 /// <summary>
 /// A camera that trails a target at a fixed offset; past a trigger tagged "Finish" it stops falling back along Z,
 /// so the end of a run stays in view.
+/// Not wired: no scene adds one yet.
 /// </summary>
 public sealed class CameraFollow : Component
 {

@@ -4,7 +4,10 @@ using Valdrenn.Engine.Input;
 
 namespace Valdrenn.Game.Gameplay;
 
-/// <summary>Turns a character model on show: by the first finger's sideways drag, or slowly by itself.</summary>
+/// <summary>
+/// Turns a character model on show: by the first finger's sideways drag, or slowly by itself.
+/// Not wired: no scene adds one yet.
+/// </summary>
 public sealed class CharacterRotation : Component
 {
     public float speed = 2f;

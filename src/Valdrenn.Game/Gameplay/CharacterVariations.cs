@@ -2,7 +2,10 @@ using Valdrenn.Engine.Core;
 
 namespace Valdrenn.Game.Gameplay;
 
-/// <summary>Hides a random choice of a character's accessories each time it appears, so copies of one model differ.</summary>
+/// <summary>
+/// Hides a random choice of a character's accessories each time it appears, so copies of one model differ.
+/// Not wired: no scene adds one yet.
+/// </summary>
 public sealed class CharacterVariations : Component
 {
     public GameObject[] bodyParts = [];

@@ -6,7 +6,10 @@ using Valdrenn.Engine.Rendering;
 
 namespace Valdrenn.Game.Gameplay;
 
-/// <summary>Keeps a gun on the ray from the main camera through the pointer, aimed at whatever the pointer is over.</summary>
+/// <summary>
+/// Keeps a gun on the ray from the main camera through the pointer, aimed at whatever the pointer is over.
+/// Not wired: no scene adds one yet.
+/// </summary>
 public sealed class CursorTrack : Component
 {
     public Transform? gun;

@@ -4,7 +4,7 @@ using Valdrenn.Engine.UI;
 
 namespace Valdrenn.Game.Gameplay;
 
-/// <summary>A frame-time readout for test scenes.</summary>
+/// <summary>A frame-time readout for test scenes. Not wired: no scene adds one yet.</summary>
 public sealed class FPSShow : Component
 {
     public Text? textLbl;

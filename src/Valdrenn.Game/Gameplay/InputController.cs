@@ -4,7 +4,10 @@ using Valdrenn.Kit.Input;
 
 namespace Valdrenn.Game.Gameplay;
 
-/// <summary>Turns the events of a touch stick bound in a scene into look deltas of the input record.</summary>
+/// <summary>
+/// Turns the events of a touch stick bound in a scene into look deltas of the input record.
+/// Not wired: no scene adds one yet.
+/// </summary>
 public sealed class InputController : Component
 {
     public PlayerInput? inputControl;

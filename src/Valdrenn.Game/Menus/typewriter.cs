@@ -7,6 +7,7 @@ namespace Valdrenn.Game.Menus;
 /// <summary>
 /// Reveals a text one character at a time, one every 0.1 s of game time, each time the text is shown. The text
 /// as laid out in the scene is the story told.
+/// Not wired: no scene adds one yet.
 /// </summary>
 // The rules name this component in lower case, and the scenes refer to it by that name.
 #pragma warning disable CS8981

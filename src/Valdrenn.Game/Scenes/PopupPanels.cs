@@ -43,28 +43,6 @@ internal static class PopupPanels
         return panel;
     }
 
-    /// <summary>A titled panel for a screen that comes later, with Back and, where asked, Continue into the level.</summary>
-    public static GameObject Placeholder(Transform root, string title, string line, bool withContinue = false)
-    {
-        var panel = MenuLayout.Screen(root, title, title.ToUpperInvariant());
-        var card = MenuLayout.Card(panel.Transform, "Card", new Vector2(0f, -40f), new Vector2(900f, 420f));
-        PlaceholderPanel? ui = null;
-        MenuLayout.Label(card.Transform, "Line", line, new Vector2(0f, 100f), new Vector2(820f, 100f), 32f);
-        MenuLayout.Label(card.Transform, "Soon", "Opens in a coming update.", new Vector2(0f, 20f), new Vector2(820f, 44f), 28f, color: UiTheme.TextMuted);
-        if (withContinue)
-        {
-            MenuLayout.Quiet(card.Transform, "Back", "BACK", new Vector2(-170f, -120f), new Vector2(300f, 96f), "Back", a => ui!.ButtonClick(a), 34f);
-            MenuLayout.Accent(card.Transform, "Continue", "CONTINUE", new Vector2(170f, -120f), new Vector2(300f, 96f), "Continue", a => ui!.ButtonClick(a), 36f);
-        }
-        else
-        {
-            MenuLayout.Accent(card.Transform, "Back", "BACK", new Vector2(0f, -120f), new Vector2(300f, 96f), "Back", a => ui!.ButtonClick(a), 34f);
-        }
-
-        ui = panel.AddComponent<PlaceholderPanel>();
-        return panel;
-    }
-
     /// <summary>The reward panel: a coin pops in, flies to the coin counter, and the panel returns to the main menu.</summary>
     public static GameObject Reward(Transform root)
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -86,9 +85,4 @@ public sealed record PlaythroughReport
             return null;
         }
     }
-
-    /// <summary>The report's row in the README's balance table.</summary>
-    public string ToMarkdownRow() => string.Create(
-        CultureInfo.InvariantCulture,
-        $"| {Type} | {Level} | {(Won ? "won" : End)} | {Seconds:0} | {Kills}/{Enemies} | {Deaths} | {Revivals} | {Shots} | {Hits} | {HeadShots} | {DamageTaken:0} | {StepMedianMs:0.00} | {StepP95Ms:0.00} |");
 }

@@ -72,9 +72,6 @@ public sealed class PlayerMotor : Component
     /// <summary>Footsteps played so far.</summary>
     public int FootstepCount { get; private set; }
 
-    /// <summary>Crouches or stands (standing waits until there is room overhead).</summary>
-    public void SetCrouched(bool crouched) => IsCrouched = crouched;
-
     /// <summary>Stops all motion at once (a revival or a teleport).</summary>
     public void ResetMotion()
     {

@@ -50,9 +50,6 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         Raylib.AttachAudioMixedProcessor(&LimitMix);
     }
 
-    /// <summary>False when no sound device opened and the game is silent.</summary>
-    public bool HasDevice => silent is null;
-
     public float MasterVolume
     {
         get => silent?.MasterVolume ?? masterVolume;

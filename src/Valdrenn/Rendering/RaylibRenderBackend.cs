@@ -101,9 +101,6 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     /// <summary>Items of the last frame skipped because they were outside the view.</summary>
     public int LastCulled { get; private set; }
 
-    /// <summary>Meshes currently uploaded.</summary>
-    public int UploadedMeshes => meshes.Count;
-
     /// <inheritdoc />
     public void Render(RenderFrame frame)
     {

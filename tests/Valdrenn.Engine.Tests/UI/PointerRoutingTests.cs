@@ -1,5 +1,4 @@
 using System.Numerics;
-using Valdrenn.Engine.Input;
 using Valdrenn.Engine.UI;
 
 namespace Valdrenn.Engine.Tests.UI;
@@ -126,35 +125,25 @@ public class PointerRoutingTests
     public void A_drag_begins_past_the_threshold_and_reports_each_frames_motion()
     {
         var area = Ui.Image(ui.Canvas.Transform, "Look", Vector2.Zero, new Vector2(800, 600), null);
-        var look = area.GameObject.AddComponent<DragArea>();
-        var deltas = new List<Vector2>();
-        var events = new List<Vector2>();
-        var journal = new List<string>();
-        look.DragStarted += _ => journal.Add("begin");
-        look.Dragged += e => events.Add(e.Delta);
-        look.DragEnded += _ => journal.Add("end");
+        var look = area.GameObject.AddComponent<DragProbe>();
 
         ui.Script.MoveMouse(640, 360).PressMouse();
         ui.Step();
         ui.Script.MoveMouse(643, 360);
         ui.Step();
-        Assert.False(look.IsDragging);
+        Assert.Empty(look.Journal);
 
         foreach (var step in new[] { new Vector2(10, 0), new Vector2(0, 0), new Vector2(-4, 6) })
         {
             ui.Script.MoveMouse(ui.Input.MousePosition + step);
             ui.Step();
-            deltas.Add(look.Delta);
         }
 
         ui.Script.ReleaseMouse();
         ui.Step();
 
-        Assert.Equal([new Vector2(10, 0), Vector2.Zero, new Vector2(-4, 6)], deltas);
-        Assert.Equal([new Vector2(10, 0), new Vector2(-4, 6)], events);
-        Assert.Equal(["begin", "end"], journal);
-        Assert.False(look.IsDragging);
-        Assert.Equal(Vector2.Zero, look.Delta);
+        Assert.Equal([new Vector2(10, 0), new Vector2(-4, 6)], look.Deltas);
+        Assert.Equal(["begin", "end"], look.Journal);
     }
 
     [Fact]

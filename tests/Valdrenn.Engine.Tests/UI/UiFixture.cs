@@ -64,3 +64,17 @@ internal sealed class Probe : Component, IPointerClickHandler, IPointerDownHandl
 
     public void OnPointerExit(PointerEventData eventData) => Journal.Add($"{Name}.Exit");
 }
+
+/// <summary>Writes the drag events it gets into <see cref="Journal"/> and the motion of each drag event into <see cref="Deltas"/>.</summary>
+internal sealed class DragProbe : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+{
+    public List<string> Journal { get; } = [];
+
+    public List<Vector2> Deltas { get; } = [];
+
+    public void OnBeginDrag(PointerEventData eventData) => Journal.Add("begin");
+
+    public void OnDrag(PointerEventData eventData) => Deltas.Add(eventData.Delta);
+
+    public void OnEndDrag(PointerEventData eventData) => Journal.Add("end");
+}

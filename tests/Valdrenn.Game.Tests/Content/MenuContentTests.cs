@@ -22,9 +22,9 @@ public sealed class MenuContentTests : IDisposable
         var texts = MenuContent.Load(shipped);
 
         Assert.Equal(["Mission 1", "Mission 2", "Mission 3"], texts.Missions.Select(m => m.Title));
-        Assert.Equal(300, texts.RewardOf(1));
-        Assert.Equal(380, texts.RewardOf(5));
-        Assert.Equal(820, texts.RewardOf(27));
+        Assert.Equal(300, texts.LevelReward.For(1));
+        Assert.Equal(380, texts.LevelReward.For(5));
+        Assert.Equal(820, texts.LevelReward.For(27));
         Assert.Equal(3, texts.Links.PromotedApps.Length);
     }
 
