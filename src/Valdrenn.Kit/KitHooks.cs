@@ -6,10 +6,15 @@ namespace Valdrenn.Kit;
 
 /// <summary>
 /// The points where the kit calls the game. The game fills these at start-up (engine service); an empty hook means
-/// the part of the game behind it does not exist in this scene, and the kit simply skips the call.
+/// the part of the game behind it does not exist in this scene, and the kit simply skips the call. The table
+/// outlives scene loads, so a scene's component takes a slot with <see cref="Claim{T}"/> and disposes the claim
+/// when it goes, which hands the slot back to whoever held it before.
 /// </summary>
 public sealed class KitHooks
 {
+    // Per slot, the most recent claim; a new claim sits on it only while the slot still holds its handler.
+    private readonly Dictionary<object, object> topClaims = [];
+
     /// <summary>While true the player's hit points are not lowered by damage (armour worn).</summary>
     public Func<bool>? IsArmourActivated { get; set; }
 
@@ -54,6 +59,38 @@ public sealed class KitHooks
 
     /// <summary>The player's look sensitivity (degrees per unit of look delta), read when the camera starts and when the game says it changed.</summary>
     public Func<float>? GetLookSensitivity { get; set; }
+
+    /// <summary>
+    /// Puts <paramref name="handler"/> in <paramref name="slot"/> until the returned claim is disposed. Disposing
+    /// it restores the holder below only if the slot still holds <paramref name="handler"/>; see
+    /// <see cref="HookClaim{T}"/>.
+    /// </summary>
+    /// <exception cref="ArgumentNullException">The slot or the handler is null.</exception>
+    public HookClaim<T> Claim<T>(HookSlot<T> slot, T handler)
+        where T : Delegate
+    {
+        ArgumentNullException.ThrowIfNull(slot);
+        ArgumentNullException.ThrowIfNull(handler);
+        var current = slot.Read(this);
+        var top = topClaims.GetValueOrDefault(slot) as HookClaim<T>;
+        var below = top is { IsReleased: false } && ReferenceEquals(top.Handler, current) ? top : null;
+        var claim = new HookClaim<T>(this, slot, handler, current, below);
+        topClaims[slot] = claim;
+        slot.Write(this, handler);
+        return claim;
+    }
+
+    internal void SetTopClaim(object slot, object? claim)
+    {
+        if (claim is null)
+        {
+            topClaims.Remove(slot);
+        }
+        else
+        {
+            topClaims[slot] = claim;
+        }
+    }
 
     /// <summary>The hooks of <paramref name="engine"/>, created empty on first use.</summary>
     public static KitHooks Of(GameEngine engine)

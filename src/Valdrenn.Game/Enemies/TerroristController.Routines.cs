@@ -19,15 +19,11 @@ public sealed partial class TerroristController
 
     private IEnumerator _reload_and_shoot()
     {
-        CurrentBehave = Behave.Select;
-        Stopped();
-        Anim!.SetFloat("StandingPose", 0.1f);
-        CurrentBehave = Behave.AIMING_PLAYER;
-        runing("Alert");
+        StandAlertAndAim(Behave.AIMING_PLAYER);
         yield return Seconds(4, 7);
 
         defaultAnim();
-        Anim.SetBool("IsShoot", false);
+        Anim!.SetBool("IsShoot", false);
         CurrentBehave = Behave.Select;
         if (Pick(ReloadSound) is { } clip)
         {
@@ -40,10 +36,7 @@ public sealed partial class TerroristController
         CrouchPose();
         yield return Seconds(2, 5);
 
-        Stopped();
-        Anim.SetFloat("StandingPose", 0.1f);
-        runing("Alert");
-        CurrentBehave = Behave.AIMING_PLAYER;
+        StandAlertAndAim(Behave.AIMING_PLAYER);
         yield return Seconds(3, 6);
 
         Reload();
@@ -75,10 +68,7 @@ public sealed partial class TerroristController
             yield break;
         }
 
-        Stopped();
-        Anim!.SetFloat("StandingPose", 0.1f);
-        runing("Alert");
-        CurrentBehave = Behave.AIMING_PLAYER;
+        StandAlertAndAim(Behave.AIMING_PLAYER);
         yield return Seconds(5, 9);
 
         Reload();
@@ -87,9 +77,8 @@ public sealed partial class TerroristController
         CrouchPose();
         yield return new WaitForSeconds(1f);
 
-        Anim.SetFloat("StandingPose", 0.1f);
-        runing("Alert");
-        CurrentBehave = Behave.AIMING_PLAYER;
+        // No stop this time: a soldier still running to its alert point keeps running.
+        AlertAndAim(Behave.AIMING_PLAYER);
         yield return Seconds(6, 11);
 
         Reload();
@@ -154,11 +143,8 @@ public sealed partial class TerroristController
 
     private IEnumerator AggressiveBehaviour()
     {
-        Stopped();
-        Anim!.SetFloat("StandingPose", 0.1f);
-        runing("Alert");
-        CurrentBehave = Behave.AggressiveBeh;
-        Anim.SetBool("IsShoot", true);
+        StandAlertAndAim(Behave.AggressiveBeh);
+        Anim!.SetBool("IsShoot", true);
         yield return Seconds(5, 9);
 
         ReloadSoundIfQuiet();
@@ -351,9 +337,7 @@ public sealed partial class TerroristController
             yield return new WaitForSeconds(AlertTime);
         }
 
-        Stopped();
-        Anim!.SetFloat("StandingPose", 0.1f);
-        runing("Alert");
+        StandAlertAndAim(Behave.TacticalShoot);
         foreach (var wait in AttackMove())
         {
             yield return wait;
@@ -361,7 +345,7 @@ public sealed partial class TerroristController
 
         yield return Seconds(FireTime);
 
-        Anim.SetBool("IsShoot", false);
+        Anim!.SetBool("IsShoot", false);
         StartCoroutine(MoveStaticAndFire());
     }
 
@@ -465,6 +449,21 @@ public sealed partial class TerroristController
         }
 
         up_down_index = up_down_index + 1 >= Up_Down.Length ? 0 : up_down_index + 1;
+    }
+
+    // Up on its feet from wherever it stood, off towards its next alert point (while it has one), in the given
+    // stance: the opening of most fights.
+    private void StandAlertAndAim(Behave behave)
+    {
+        Stopped();
+        AlertAndAim(behave);
+    }
+
+    private void AlertAndAim(Behave behave)
+    {
+        Anim!.SetFloat("StandingPose", 0.1f);
+        runing("Alert");
+        CurrentBehave = behave;
     }
 
     private void CrouchPose() => Anim!.SetFloat("StandingPose", Mathx.Lerp(0.1f, 0.8f, Mathx.Clamp01(Time.TimeSinceStart)));

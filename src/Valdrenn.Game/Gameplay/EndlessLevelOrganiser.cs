@@ -40,10 +40,8 @@ public sealed class EndlessLevelOrganiser : Component
     /// <summary>Groups sent since the first wave.</summary>
     public int groupsSent { get; private set; }
 
-    private Action<FPSPlayer>? diedHook;
-    private Action? revivedHook;
-    private Action<FPSPlayer>? previousDied;
-    private Action? previousRevived;
+    private HookClaim<Action<FPSPlayer>>? diedClaim;
+    private HookClaim<Action>? revivedClaim;
     private bool playerDown;
 
     public void SpawnFirstWave()
@@ -118,10 +116,8 @@ public sealed class EndlessLevelOrganiser : Component
 
         // The run ends at the player's death with the run's result instead of the level-failed screen.
         var hooks = KitHooks.Of(Engine);
-        previousDied = hooks.PlayerDied;
-        previousRevived = hooks.Revived;
-        hooks.PlayerDied = diedHook = OnPlayerDied;
-        hooks.Revived = revivedHook = OnRevived;
+        diedClaim = hooks.Claim(KitHookSlots.PlayerDied, OnPlayerDied);
+        revivedClaim = hooks.Claim(KitHookSlots.Revived, OnRevived);
         StartCoroutine(Groups());
     }
 
@@ -133,22 +129,12 @@ public sealed class EndlessLevelOrganiser : Component
         }
     }
 
+    // What was there before goes back, unless something has taken the slots over since.
     protected override void OnDestroy()
     {
-        var hooks = KitHooks.Of(Engine);
-        // What was there before goes back, unless it belonged to something the scene unload has already taken.
-        if (hooks.PlayerDied == diedHook)
-        {
-            hooks.PlayerDied = IsGone(previousDied) ? null : previousDied;
-        }
-
-        if (hooks.Revived == revivedHook)
-        {
-            hooks.Revived = IsGone(previousRevived) ? null : previousRevived;
-        }
+        diedClaim?.Dispose();
+        revivedClaim?.Dispose();
     }
-
-    private static bool IsGone(Delegate? hook) => hook?.Target is Component { IsDestroyed: true };
 
     private IEnumerator Groups()
     {
@@ -182,6 +168,6 @@ public sealed class EndlessLevelOrganiser : Component
     private void OnRevived()
     {
         playerDown = false;
-        previousRevived?.Invoke();
+        revivedClaim?.Previous?.Invoke();
     }
 }

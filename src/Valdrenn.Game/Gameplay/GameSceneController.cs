@@ -28,6 +28,9 @@ public sealed class GameSceneController : Component, IGameplayScene
     public SmoothMouseLook? FPSCamera;
     public FPSPlayer? fPSPlayer;
     public SceneGameType gameType = SceneGameType.levels;
+
+    private HookClaim<Action>? selectGunClaim;
+    private HookClaim<Action<GameObject>>? killedClaim;
     public int selectedGunIndex = GunSlots[0];
     public ILevelHud? uIController;
 
@@ -88,8 +91,14 @@ public sealed class GameSceneController : Component, IGameplayScene
 
         // The kit reports to whichever level is being played; the level registers itself when it starts.
         var hooks = KitHooks.Of(Engine);
-        hooks.SelectGunAfterRevive = () => GameController.Instance.levelManager?.SelectGun();
-        hooks.CharacterKilled = ReportKill;
+        selectGunClaim = hooks.Claim(KitHookSlots.SelectGunAfterRevive, () => GameController.Instance.levelManager?.SelectGun());
+        killedClaim = hooks.Claim(KitHookSlots.CharacterKilled, ReportKill);
+    }
+
+    protected override void OnDestroy()
+    {
+        selectGunClaim?.Dispose();
+        killedClaim?.Dispose();
     }
 
     /// <summary>

@@ -83,17 +83,7 @@ public sealed class UIController : Component, IGameplayHud, ILevelHud, IZombieHu
     public static readonly Color Red = new(255, 0, 0, 255);
     public static readonly Color Green = new(0, 255, 0, 255);
 
-    private KitHooks? registeredHooks;
-    private Func<bool>? armourHook;
-    private Action<float, float>? damageHook;
-    private Action? pauseHook;
-    private Action<FPSPlayer>? diedHook;
-    private Action? revivedHook;
-    private Action? headShotHook;
-    private Action<int>? grenadeThrownHook;
-    private Action? grenadePressedHook;
-    private Action? medikitHook;
-    private Action? armourPressedHook;
+    private IDisposable[] hookClaims = [];
     private Routine? throwRoutine;
     private bool panelWasShown;
     private int fireTapFrame = -1;
@@ -602,79 +592,31 @@ public sealed class UIController : Component, IGameplayHud, ILevelHud, IZombieHu
     private void RegisterHooks()
     {
         var hooks = KitHooks.Of(Engine);
-        registeredHooks = hooks;
-        hooks.IsArmourActivated = armourHook = () => isArmourActivated;
-        hooks.PlayerDamaged = damageHook = UpdateHealth;
-        hooks.PausePressed = pauseHook = ShowPauseScreen;
-        hooks.PlayerDied = diedHook = player => player.StartCoroutine(ShowCompaignFailed());
-        hooks.Revived = revivedHook = Revived;
-        hooks.HeadShot = headShotHook = OnHeadShot;
-        hooks.GrenadeThrown = grenadeThrownHook = OnKitGrenadeThrown;
-        hooks.GrenadePressed = grenadePressedHook = ThrowGrenade;
-        hooks.MedikitPressed = medikitHook = GetMediKit;
-        hooks.ArmourPressed = armourPressedHook = GetArmourKit;
+        hookClaims =
+        [
+            hooks.Claim(KitHookSlots.IsArmourActivated, () => isArmourActivated),
+            hooks.Claim(KitHookSlots.PlayerDamaged, UpdateHealth),
+            hooks.Claim(KitHookSlots.PausePressed, ShowPauseScreen),
+            hooks.Claim(KitHookSlots.PlayerDied, player => player.StartCoroutine(ShowCompaignFailed())),
+            hooks.Claim(KitHookSlots.Revived, Revived),
+            hooks.Claim(KitHookSlots.HeadShot, OnHeadShot),
+            hooks.Claim(KitHookSlots.GrenadeThrown, OnKitGrenadeThrown),
+            hooks.Claim(KitHookSlots.GrenadePressed, ThrowGrenade),
+            hooks.Claim(KitHookSlots.MedikitPressed, GetMediKit),
+            hooks.Claim(KitHookSlots.ArmourPressed, GetArmourKit),
+        ];
         hooks.GetGrenadeCount ??= Constants.GetGrenadeCount;
     }
 
-    // A later HUD may have taken the hooks over already; only what is still ours is cleared.
+    // A later HUD may have taken the hooks over already; each claim gives back only what is still ours.
     private void UnregisterHooks()
     {
-        if (registeredHooks is not { } hooks)
+        foreach (var claim in hookClaims)
         {
-            return;
+            claim.Dispose();
         }
 
-        if (hooks.IsArmourActivated == armourHook)
-        {
-            hooks.IsArmourActivated = null;
-        }
-
-        if (hooks.PlayerDamaged == damageHook)
-        {
-            hooks.PlayerDamaged = null;
-        }
-
-        if (hooks.PausePressed == pauseHook)
-        {
-            hooks.PausePressed = null;
-        }
-
-        if (hooks.PlayerDied == diedHook)
-        {
-            hooks.PlayerDied = null;
-        }
-
-        if (hooks.Revived == revivedHook)
-        {
-            hooks.Revived = null;
-        }
-
-        if (hooks.HeadShot == headShotHook)
-        {
-            hooks.HeadShot = null;
-        }
-
-        if (hooks.GrenadeThrown == grenadeThrownHook)
-        {
-            hooks.GrenadeThrown = null;
-        }
-
-        if (hooks.GrenadePressed == grenadePressedHook)
-        {
-            hooks.GrenadePressed = null;
-        }
-
-        if (hooks.MedikitPressed == medikitHook)
-        {
-            hooks.MedikitPressed = null;
-        }
-
-        if (hooks.ArmourPressed == armourPressedHook)
-        {
-            hooks.ArmourPressed = null;
-        }
-
-        registeredHooks = null;
+        hookClaims = [];
     }
 
     // Headshots count towards the result screen only in a game that keeps achievements; the day's head-shot task

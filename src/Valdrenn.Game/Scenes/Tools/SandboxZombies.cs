@@ -12,6 +12,7 @@ namespace Valdrenn.Game.Scenes.Tools;
 public sealed class SandboxZombies : Component
 {
     private readonly List<GameObject> hunting = [];
+    private HookClaim<Action<GameObject>>? killedClaim;
 
     /// <summary>Seconds before the first zombies come in.</summary>
     public float FirstWave { get; set; } = 6f;
@@ -30,15 +31,15 @@ public sealed class SandboxZombies : Component
             ZombieFactory.RegisterTemplates(Engine);
         }
 
-        var hooks = KitHooks.Of(Engine);
-        var previous = hooks.CharacterKilled;
-        hooks.CharacterKilled = dead =>
+        killedClaim = KitHooks.Of(Engine).Claim(KitHookSlots.CharacterKilled, dead =>
         {
-            previous?.Invoke(dead);
+            killedClaim?.Previous?.Invoke(dead);
             OnKilled(dead);
-        };
+        });
         Invoke(nameof(FirstComers), FirstWave);
     }
+
+    protected override void OnDestroy() => killedClaim?.Dispose();
 
     private void FirstComers()
     {

@@ -19,6 +19,7 @@ public sealed class ZombieYardDirector : OverlayDrawer
     private float nextShot = 3f;
     private float nextSpawn = 6f;
     private int spawned;
+    private HookClaim<Action<GameObject>>? killedClaim;
 
     /// <summary>Zombies dropped by the scripted shots so far.</summary>
     public int Kills { get; private set; }
@@ -39,11 +40,11 @@ public sealed class ZombieYardDirector : OverlayDrawer
     {
         ZombieFactory.RegisterTemplates(Engine);
         player = Engine.FindWithTag("Player")?.GetComponent<FPSPlayer>();
-        KitHooks.Of(Engine).CharacterKilled = body =>
+        killedClaim = KitHooks.Of(Engine).Claim(KitHookSlots.CharacterKilled, body =>
         {
             var kind = body.GetComponent<CharacterAI>()?.Kind.Name ?? body.Name;
             kills[kind] = Count(kind) + 1;
-        };
+        });
 
         // The first wave: ordinary zombies across the yard, crawlers at the sides, a brute behind the barrier, and
         // two in the south corners beside the camera, so the off-screen arrows have something to point at.
@@ -56,6 +57,8 @@ public sealed class ZombieYardDirector : OverlayDrawer
         Spawn("ZombieAnimal", new Vector3(-13f, 0f, -12.5f));
         Spawn("Zombie", new Vector3(13f, 0f, -12f));
     }
+
+    protected override void OnDestroy() => killedClaim?.Dispose();
 
     protected override void Update()
     {
