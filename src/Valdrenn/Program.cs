@@ -62,20 +62,11 @@ if (options.CheckContent)
     return 0;
 }
 
-GameContent content;
-ServiceCatalog services;
-SquadRecord squadData;
-DailyCatalog dailyContent;
-MenuTextsRecord menus;
-StoreCatalog storeCatalog;
+var bank = new SoundBank();
+GameCatalogues content;
 try
 {
-    content = GameContent.Load(contentFolder, LevelEnvironments.Names);
-    services = ServiceContent.Load(contentFolder);
-    squadData = SquadContent.Load(contentFolder, new SoundBank().Names);
-    dailyContent = DailyContent.Load(contentFolder);
-    menus = MenuContent.Load(contentFolder);
-    storeCatalog = StoreContent.Load(contentFolder);
+    content = GameCatalogues.Load(contentFolder, bank.Names);
 }
 catch (ContentException e)
 {
@@ -167,7 +158,7 @@ using (store)
     // A played-through level draws the same numbers every time, so its report line can be reproduced.
     var engine = new GameEngine(log, new SystemClock(), options.PlayOne is { } seeded ? new GameRandom(PlaythroughCommand.Seed(seeded)) : null);
     engine.Services.Register(store);
-    LocalServices.Install(engine, services, options.Headless, LocalServices.LocaleFromEnvironment(Environment.GetEnvironmentVariable("LANG")));
+    LocalServices.Install(engine, content.Services, options.Headless, LocalServices.LocaleFromEnvironment(Environment.GetEnvironmentVariable("LANG")));
     if (options.Analytics)
     {
         foreach (var line in ((LocalAnalytics)engine.Services.Get<IAnalytics>()).Summarize())
@@ -182,14 +173,8 @@ using (store)
     using var audio = options.Headless ? null : new RaylibAudioBackend(log);
     AudioMixer.Install(engine, audio is null ? new SilentAudioBackend() : audio);
     GameStatics.Reset(engine);
-    engine.Services.Register(new SoundBank());
-    engine.Services.Register(content.Levels);
-    engine.Services.Register(content.Soldiers);
-    engine.Services.Register(squadData);
-    engine.Services.Register(dailyContent);
-    engine.Services.Register(menus);
-    engine.Services.Register(storeCatalog);
-    GameScenes.Register(engine);
+    engine.Services.Register(bank);
+    GameSetup.Install(engine, content);
     ToolScenes.Register(engine);
 
     var scene = options.Scene ?? GameScenes.StartScene;
@@ -210,7 +195,7 @@ using (store)
     if (options.Level is not null || scene == GameplayScene.Name)
     {
         GameController.Instance.selectedLevel = options.Level ?? 1;
-        GameController.Instance.goldReward = menus.LevelReward.For(GameController.Instance.selectedLevel);
+        GameController.Instance.goldReward = content.Menus.LevelReward.For(GameController.Instance.selectedLevel);
     }
 
     SceneRenderer.For(engine).BatchCharacters = !options.NoBatch;

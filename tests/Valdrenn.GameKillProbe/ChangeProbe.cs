@@ -48,17 +48,11 @@ public static class ChangeProbe
         engine.Services.Register(new SoundBank());
         AudioMixer.Install(engine, new SilentAudioBackend());
         GameStatics.Reset(engine);
-        var services = ServiceContent.Load(content);
+        var catalogues = GameCatalogues.Load(content, SoundBank.For(engine).Names);
+        var services = catalogues.Services;
         LocalServices.Install(engine, services with { Ads = services.Ads with { LoadDelaySeconds = 0f } }, headless: true, "en-US");
-        var game = GameContent.Load(content, LevelEnvironments.Names);
-        engine.Services.Register(game.Levels);
-        engine.Services.Register(game.Soldiers);
-        engine.Services.Register(SquadContent.Load(content, SoundBank.For(engine).Names));
-        engine.Services.Register(DailyContent.Load(content));
-        engine.Services.Register(MenuContent.Load(content));
-        engine.Services.Register(StoreContent.Load(content));
         engine.Services.Register<IShareService>(new RecordingShareService());
-        GameScenes.Register(engine);
+        GameSetup.Install(engine, catalogues);
 
         if (!store.HasKey(SeededKey))
         {

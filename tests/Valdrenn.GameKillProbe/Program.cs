@@ -10,6 +10,7 @@ using Valdrenn.Game.Daily;
 using Valdrenn.Game.Menus;
 using Valdrenn.Game.Scenes;
 using Valdrenn.Game.Services;
+using Valdrenn.Game.Startup;
 
 // Plays the wallet's busiest moments forever so a test can kill this process in the middle of them: each launch
 // of the main menu claims the daily bonus when one is offered, then buys the first cash pack on the sandbox store.
@@ -52,10 +53,9 @@ log.LineWritten += line =>
 };
 
 var contentFolder = ContentFolder.Find(ServiceContent.Folder) ?? throw new InvalidOperationException("content/ not found");
-var services = ServiceContent.Load(contentFolder);
-services = services with { Ads = services.Ads with { LoadDelaySeconds = 0f } };
-var daily = DailyContent.Load(contentFolder);
 var bank = new SoundBank();
+var catalogues = GameCatalogues.Load(contentFolder, bank.Names);
+var services = catalogues.Services with { Ads = catalogues.Services.Ads with { LoadDelaySeconds = 0f } };
 
 using var store = SettingsStore.Open(args[0], log);
 
@@ -66,12 +66,11 @@ for (var launch = 0; ; launch++)
     var engine = new GameEngine(log, clock, new GameRandom(launch));
     engine.Services.Register(store);
     engine.Services.Register(bank);
-    engine.Services.Register(daily);
     AudioMixer.Install(engine, new SilentAudioBackend());
     GameStatics.Reset(engine);
     LocalServices.Install(engine, services, headless: true, "en-US");
     engine.Services.Register<IShareService>(new RecordingShareService());
-    GameScenes.Register(engine);
+    GameSetup.Install(engine, catalogues);
     engine.Scenes.LoadSceneNow(MainMenuScene.Name);
     Step(engine, 3);
     Report("start");

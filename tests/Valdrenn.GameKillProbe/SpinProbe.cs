@@ -8,6 +8,7 @@ using Valdrenn.Game.Core;
 using Valdrenn.Game.Daily;
 using Valdrenn.Game.Menus;
 using Valdrenn.Game.Scenes;
+using Valdrenn.Game.Startup;
 
 namespace Valdrenn.GameKillProbe;
 
@@ -45,7 +46,8 @@ internal static class SpinProbe
         using var log = new Log { WriteToConsole = false };
         log.LineWritten += line => Console.Error.WriteLine(line.Text);
         var contentFolder = ContentFolder.Find(DailyContent.Folder) ?? throw new InvalidOperationException("content/ not found");
-        var daily = DailyContent.Load(contentFolder);
+        var bank = new SoundBank();
+        var catalogues = GameCatalogues.Load(contentFolder, bank.Names);
 
         using var store = SettingsStore.Open(args[1], log);
 
@@ -60,12 +62,11 @@ internal static class SpinProbe
         var clock = new FakeClock(new DateTime(2031, 1, 1, 9, 0, 0, DateTimeKind.Utc).AddHours(25 * store.GetInt(DailyLoginManager.DayKey, 1)));
         var engine = new GameEngine(log, clock, new GameRandom(store.GetInt(DailyLoginManager.DayKey, 1) + store.GetInt(StoreManager.CoinsKey)));
         engine.Services.Register(store);
-        engine.Services.Register(new SoundBank());
-        engine.Services.Register(daily);
+        engine.Services.Register(bank);
         engine.Services.Register<IShareService>(new RecordingShareService());
         AudioMixer.Install(engine, new SilentAudioBackend());
         GameStatics.Reset(engine);
-        GameScenes.Register(engine);
+        GameSetup.Install(engine, catalogues);
         engine.Scenes.LoadSceneNow(MainMenuScene.Name);
         Step(engine, 3);
         Write("start " + State(store));

@@ -58,6 +58,9 @@ public sealed class SceneManager
 
     public bool IsRegistered(string name) => builders.ContainsKey(name);
 
+    /// <summary>Forgets the builder of <paramref name="name"/>, so loading it is refused as for a scene never registered; false when there was none.</summary>
+    public bool Unregister(string name) => builders.Remove(name);
+
     /// <summary>Replaces the active scene with <paramref name="name"/> at the end of the current frame.</summary>
     public void LoadScene(string name)
     {

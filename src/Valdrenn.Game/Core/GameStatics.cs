@@ -5,6 +5,7 @@ namespace Valdrenn.Game.Core;
 /// <summary>
 /// The one place that clears the game's class-wide state (the singleton instance, the holder, the managers'
 /// created flags, the event list, the ads facade and the app-open ads), so each run of the app, and each test, starts as a fresh launch would.
+/// A static added to the game or the kit and forgotten here fails the statics guard among the game's tests.
 /// </summary>
 public static class GameStatics
 {

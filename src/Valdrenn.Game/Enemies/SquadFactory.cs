@@ -8,6 +8,7 @@ using Valdrenn.Engine.Rendering;
 using Valdrenn.Game.Content;
 using Valdrenn.Game.Enemies.EnemyAI;
 using Valdrenn.Game.Gameplay;
+using Valdrenn.Game.Startup;
 using Valdrenn.Kit.AI;
 using Valdrenn.Kit.Combat;
 
@@ -152,9 +153,7 @@ public sealed class SquadFactory
         ArgumentNullException.ThrowIfNull(controller);
         ArgumentNullException.ThrowIfNull(levels);
         var engine = scene.Engine;
-        var squad = engine.Services.TryGet<SquadRecord>() ?? SquadContent.Load(
-            ContentFolder.Find(SquadContent.EnemiesFolder) ?? throw new FileNotFoundException("The content folder with enemies/ was not found beside the game or above it."),
-            SoundBank.For(engine).Names);
+        var squad = GameSetup.Catalogue<SquadRecord>(engine);
         var factory = Register(engine, squad);
         MakeTarget(player);
         var hub = factory.AlertHub(scene);

@@ -5,6 +5,7 @@ using Valdrenn.Game.Content;
 using Valdrenn.Game.Core;
 using Valdrenn.Game.Enemies;
 using Valdrenn.Game.Gameplay;
+using Valdrenn.Game.Startup;
 using Valdrenn.Kit;
 using Valdrenn.Kit.AI;
 using Valdrenn.Kit.Input;
@@ -35,8 +36,8 @@ public static class GameplayScene
     public static void Build(Scene scene)
     {
         var engine = scene.Engine;
-        var catalog = engine.Services.TryGet<LevelCatalog>() ?? LevelContent.Load(Folder(), LevelEnvironments.Names);
-        var soldiers = engine.Services.TryGet<SoldierCatalog>() ?? SoldierContent.Load(Folder());
+        var catalog = GameSetup.Catalogue<LevelCatalog>(engine);
+        var soldiers = GameSetup.Catalogue<SoldierCatalog>(engine);
         SoldierFactory.RegisterTemplates(engine, soldiers.Classes);
 
         var sun = scene.CreateGameObject("Sky");
@@ -82,9 +83,6 @@ public static class GameplayScene
             Spawner(scene, catalog.Zombie, zombie, controller);
         }
     }
-
-    private static string Folder() => ContentFolder.Find(LevelContent.LevelsFolder)
-        ?? throw new FileNotFoundException("The content folder with levels/ was not found beside the game or above it.");
 
     private static void Spawner(Scene scene, LevelListRecord list, LevelManager[] levels, GameSceneController controller)
     {

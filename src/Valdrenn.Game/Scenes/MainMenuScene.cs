@@ -7,6 +7,7 @@ using Valdrenn.Engine.UI;
 using Valdrenn.Game.Content;
 using Valdrenn.Game.Daily;
 using Valdrenn.Game.Menus;
+using Valdrenn.Game.Startup;
 using Valdrenn.Game.Store;
 
 namespace Valdrenn.Game.Scenes;
@@ -78,20 +79,8 @@ public static class MainMenuScene
         canvas.GameObject.AddComponent<UIScreensHandler>(h => h.allScreens = screens);
     }
 
-    /// <summary>The menu texts registered at start-up, or read from the content folder for a scene started alone.</summary>
-    public static MenuTextsRecord Texts(GameEngine engine)
-    {
-        ArgumentNullException.ThrowIfNull(engine);
-        if (engine.Services.TryGet<MenuTextsRecord>() is { } texts)
-        {
-            return texts;
-        }
-
-        var folder = ContentFolder.Find(MenuContent.Folder) ?? throw new InvalidOperationException($"The content folder with {MenuContent.Folder}/ was not found.");
-        texts = MenuContent.Load(folder);
-        engine.Services.Register(texts);
-        return texts;
-    }
+    /// <summary>The menu texts registered at start-up.</summary>
+    public static MenuTextsRecord Texts(GameEngine engine) => GameSetup.Catalogue<MenuTextsRecord>(engine);
 
     private static void Show(Canvas canvas, int id) => canvas.GameObject.GetComponent<UIScreensHandler>()?.setScreen(id);
 
@@ -107,18 +96,8 @@ public static class MainMenuScene
         }
     }
 
-    /// <summary>The daily data registered at start-up, or read from the content folder for the wheel's faces.</summary>
-    private static DailyCatalog Daily(GameEngine engine)
-    {
-        if (engine.Services.TryGet<DailyCatalog>() is { } daily)
-        {
-            return daily;
-        }
-
-        // Not registered: whether the daily managers run is the start-up's choice, made before this scene.
-        var folder = ContentFolder.Find(DailyContent.Folder) ?? throw new InvalidOperationException($"The content folder with {DailyContent.Folder}/ was not found.");
-        return DailyContent.Load(folder);
-    }
+    /// <summary>The daily data registered at start-up, for the wheel's faces.</summary>
+    private static DailyCatalog Daily(GameEngine engine) => GameSetup.Catalogue<DailyCatalog>(engine);
 
     private static void Backdrop(Transform root)
     {

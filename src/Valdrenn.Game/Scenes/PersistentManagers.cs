@@ -5,6 +5,7 @@ using Valdrenn.Game.Content;
 using Valdrenn.Game.Core;
 using Valdrenn.Game.Daily;
 using Valdrenn.Game.Services;
+using Valdrenn.Game.Startup;
 using Valdrenn.Game.Store;
 
 namespace Valdrenn.Game.Scenes;
@@ -12,8 +13,8 @@ namespace Valdrenn.Game.Scenes;
 /// <summary>
 /// Builds the managers that the main menu scene carries and that then live for the whole run: the wallet, the
 /// score holder, the event bus, the sound controller with its source and its clips from the sound bank, and the
-/// gun and vehicle catalogues, the ads facade with its purchasing adapter when the platform's ads services are
-/// installed, and the daily features' managers when their data is.
+/// gun and vehicle stores, the ads facade with its purchasing adapter when the platform's ads services are
+/// installed, and the daily features' managers when the start-up turned them on.
 /// Building them again (the menu loaded a second time) leaves the first ones in charge.
 /// </summary>
 public static class PersistentManagers
@@ -31,20 +32,18 @@ public static class PersistentManagers
             source.Bus = AudioBus.Music;
         });
         sound.AddComponent<SoundController>(controller => UseBankClips(controller, SoundBank.For(engine)));
-        if (StoreCatalogOf(engine) is { } catalog)
-        {
-            engine.CreateGameObject(nameof(WeaponManagerStore)).AddComponent<WeaponManagerStore>(w => w.gunModels = catalog.BuildGunModels());
-            engine.CreateGameObject(nameof(VehicleStoreManager)).AddComponent<VehicleStoreManager>(v => v.carModels = catalog.BuildCarModels());
-        }
+        var catalog = StoreCatalogOf(engine);
+        engine.CreateGameObject(nameof(WeaponManagerStore)).AddComponent<WeaponManagerStore>(w => w.gunModels = catalog.BuildGunModels());
+        engine.CreateGameObject(nameof(VehicleStoreManager)).AddComponent<VehicleStoreManager>(v => v.carModels = catalog.BuildCarModels());
 
         if (engine.Services.TryGet<ServiceCatalog>() is { } services && engine.Services.Has<IAdsSdk>())
         {
             BuildAdsFacade(engine, services);
         }
 
-        if (engine.Services.TryGet<DailyCatalog>() is { } daily)
+        if (engine.Services.TryGet<DailyFeatures>() is { } daily)
         {
-            BuildDailyManagers(engine, daily);
+            BuildDailyManagers(engine, daily.Catalog);
         }
     }
 
@@ -96,24 +95,8 @@ public static class PersistentManagers
         }
     }
 
-    /// <summary>The registered catalogues, else the shipped ones (a tool or test launch that registered none).</summary>
-    public static StoreCatalog? StoreCatalogOf(GameEngine engine)
-    {
-        ArgumentNullException.ThrowIfNull(engine);
-        if (engine.Services.TryGet<StoreCatalog>() is { } registered)
-        {
-            return registered;
-        }
-
-        if (ContentFolder.Find(StoreContent.Folder) is not { } folder)
-        {
-            return null;
-        }
-
-        var catalog = StoreContent.Load(folder);
-        engine.Services.Register(catalog);
-        return catalog;
-    }
+    /// <summary>The gun and vehicle catalogues registered at start-up.</summary>
+    public static StoreCatalog StoreCatalogOf(GameEngine engine) => GameSetup.Catalogue<StoreCatalog>(engine);
 
     /// <summary>Gives the controller the bank's clip for each of its sounds.</summary>
     public static void UseBankClips(SoundController controller, SoundBank bank)

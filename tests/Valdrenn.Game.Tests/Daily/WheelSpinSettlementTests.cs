@@ -144,7 +144,7 @@ public sealed class WheelSpinSettlementTests : IDisposable
     private MenuRig Launch(MenuRig rig, bool claimBonus = true)
     {
         rigs.Add(rig);
-        rig.Engine.Services.Register(DailyRig.Shipped);
+        rig.Game.RunDailyFeatures(DailyRig.Shipped);
         rig.LaunchMenu();
         if (claimBonus && rig.Navigator.screenId == UIScreensHandler.DailyBonus)
         {

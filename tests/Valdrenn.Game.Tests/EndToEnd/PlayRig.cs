@@ -4,7 +4,6 @@ using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Physics;
 using Valdrenn.Engine.Services;
 using Valdrenn.Engine.UI;
-using Valdrenn.Game.Content;
 using Valdrenn.Game.Core;
 using Valdrenn.Game.Daily;
 using Valdrenn.Game.Gameplay;
@@ -37,21 +36,13 @@ internal sealed class PlayRig : IDisposable
         Install(Engine);
     }
 
-    /// <summary>What the game installs at start, on <paramref name="engine"/>: the desktop services (ads that load at once), the shipped content and every scene.</summary>
+    /// <summary>What the executable adds at start, on <paramref name="engine"/>, to the game the fixture installed: the desktop services (ads that load at once), the share service and the daily features.</summary>
     public static void Install(GameEngine engine)
     {
-        var folder = ContentFolder.Find(LevelContent.LevelsFolder)!;
-        var services = ServiceContent.Load(folder);
+        var services = GameFixture.Content.Services;
         LocalServices.Install(engine, services with { Ads = services.Ads with { LoadDelaySeconds = 0f } }, headless: true, "en-US");
-        var content = GameContent.Load(folder, LevelEnvironments.Names);
-        engine.Services.Register(content.Levels);
-        engine.Services.Register(content.Soldiers);
-        engine.Services.Register(SquadContent.Load(folder, Valdrenn.Engine.Audio.SoundBank.For(engine).Names));
-        engine.Services.Register(DailyContent.Load(folder));
-        engine.Services.Register(MenuContent.Load(folder));
-        engine.Services.Register(StoreContent.Load(folder));
         engine.Services.Register<IShareService>(new RecordingShareService());
-        GameScenes.Register(engine);
+        engine.Services.Register(new DailyFeatures(GameFixture.Content.Daily));
     }
 
     public GameFixture Game { get; }

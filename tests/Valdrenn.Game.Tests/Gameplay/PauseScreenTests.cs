@@ -3,6 +3,7 @@ using Valdrenn.Engine.Services;
 using Valdrenn.Engine.UI;
 using Valdrenn.Game.Core;
 using Valdrenn.Game.Menus;
+using Valdrenn.Game.Scenes;
 using Valdrenn.Kit.Player;
 
 namespace Valdrenn.Game.Tests.Gameplay;
@@ -111,7 +112,7 @@ public sealed class PauseScreenTests
     [Fact]
     public void Menu_without_a_menu_scene_says_so_and_keeps_the_pause()
     {
-        using var rig = new ResultRig();
+        using var rig = new ResultRig(beforeLoad: game => game.Engine.Scenes.Unregister(MainMenuScene.Name));
         PressPause(rig);
 
         UiQuery.Press(rig.Engine, "Menu");

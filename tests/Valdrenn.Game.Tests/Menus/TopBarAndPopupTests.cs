@@ -1,6 +1,5 @@
 using Valdrenn.Engine.Audio;
 using Valdrenn.Engine.UI;
-using Valdrenn.Game.Content;
 using Valdrenn.Game.Core;
 using Valdrenn.Game.Daily;
 using Valdrenn.Game.Menus;
@@ -266,7 +265,7 @@ public sealed class TopBarAndPopupTests : IDisposable
     [Fact]
     public void A_click_on_the_reward_collected_card_puts_it_away_and_the_next_click_reaches_the_menu_beneath()
     {
-        rig.Engine.Services.Register(DailyContent.Load(ContentFolder.Find(DailyContent.Folder)!));
+        rig.Game.RunDailyFeatures();
         rig.LaunchMenu();
         Assert.Equal(UIScreensHandler.DailyBonus, rig.Navigator.screenId);
         rig.Press(DailyBonusUIController.CollectAction);

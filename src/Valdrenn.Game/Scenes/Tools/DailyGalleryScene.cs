@@ -6,6 +6,7 @@ using Valdrenn.Engine.UI;
 using Valdrenn.Game.Content;
 using Valdrenn.Game.Core;
 using Valdrenn.Game.Daily;
+using Valdrenn.Game.Startup;
 
 namespace Valdrenn.Game.Scenes.Tools;
 
@@ -59,19 +60,8 @@ public static class DailyGalleryScene
         }
     }
 
-    /// <summary>The daily data: what the game loaded, else the repository's own.</summary>
-    private static DailyCatalog Catalog(GameEngine engine)
-    {
-        if (engine.Services.TryGet<DailyCatalog>() is { } loaded)
-        {
-            return loaded;
-        }
-
-        var folder = ContentFolder.Find(DailyContent.Folder) ?? throw new InvalidOperationException($"The content folder with {DailyContent.Folder}/ was not found.");
-        var catalog = DailyContent.Load(folder);
-        engine.Services.Register(catalog);
-        return catalog;
-    }
+    /// <summary>The daily data the game loaded.</summary>
+    private static DailyCatalog Catalog(GameEngine engine) => GameSetup.Catalogue<DailyCatalog>(engine);
 
     // The menu's managers without the ads facade, whose interstitials would cover the panels being looked at.
     private static void BuildManagers(GameEngine engine)

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Valdrenn.Engine.Animation;
-using Valdrenn.Engine.Audio;
 using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Navigation;
 using Valdrenn.Engine.Physics;
@@ -8,6 +7,7 @@ using Valdrenn.Engine.Rendering;
 using Valdrenn.Game.Content;
 using Valdrenn.Game.Enemies;
 using Valdrenn.Game.Scenes.Geometry;
+using Valdrenn.Game.Startup;
 using Valdrenn.Kit.UI;
 
 namespace Valdrenn.Game.Scenes.Tools;
@@ -34,9 +34,7 @@ public static class SquadYardScene
     public static void Build(Scene scene)
     {
         var engine = scene.Engine;
-        var squad = engine.Services.TryGet<SquadRecord>() ?? SquadContent.Load(
-            ContentFolder.Find(SquadContent.EnemiesFolder) ?? throw new FileNotFoundException("The content folder with enemies/ was not found beside the game or above it."),
-            SoundBank.For(engine).Names);
+        var squad = GameSetup.Catalogue<SquadRecord>(engine);
 
         var sun = scene.CreateGameObject("Sun");
         sun.AddComponent<SceneEnvironment>(e => e.Settings = RenderEnvironment.DesertDay);
