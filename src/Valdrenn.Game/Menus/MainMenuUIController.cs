@@ -56,47 +56,49 @@ public sealed class MainMenuUIController : Component
         var navigator = Navigator(Engine);
         switch (act)
         {
-            case "Play":
+            case MainMenuActions.Play:
                 navigator?.setScreen(UIScreensHandler.Selection);
                 break;
-            case "Settings":
+            case MainMenuActions.Settings:
                 navigator?.setScreen(UIScreensHandler.Settings);
                 break;
-            case "Exit":
+            case MainMenuActions.Exit:
                 ExitPressed();
                 return;
-            case "StoreInApp":
+            case MainMenuActions.StoreInApp:
                 navigator?.setScreen(UIScreensHandler.PreLevelStore);
 
                 // Opened from here the store is a shop, not the way into a level.
                 GameController.Instance.storeUIManager?.DisableNextButton();
                 break;
-            case "WeaponStore":
+            case MainMenuActions.WeaponStore:
                 // The weapon store hides its Continue button when it is opened from here; it joins with the store.
                 navigator?.setScreen(UIScreensHandler.WeaponStore);
                 break;
-            case "Store":
-                Engine.Scenes.LoadScene("Store");
+            case MainMenuActions.Store:
+                Engine.Scenes.LoadScene(Scenes.StoreScene.Name);
                 break;
-            case "DailyLogin":
+            case MainMenuActions.DailyLogin:
                 navigator?.setScreen(UIScreensHandler.DailyLogin);
                 break;
-            case "DailyTask":
+            case MainMenuActions.DailyTask:
                 navigator?.setScreen(UIScreensHandler.DailyTasks);
                 break;
-            case "WatchVideoOk":
+            case MainMenuActions.WatchVideoOk:
                 navigator?.setScreen(UIScreensHandler.MainMenu);
                 break;
-            case "RemoveAds":
+            case MainMenuActions.RemoveAds:
                 PurchaseRemoveAds();
                 break;
-            case "WatchVideoFreeCash":
+            case MainMenuActions.WatchVideoFreeCash:
                 WatchVideoFreeCash();
                 return;
-            case "WatchVideo":
+            case MainMenuActions.WatchVideo:
                 WatchVideoForGrenades();
                 return;
             default:
+                // A button whose action nothing here answers is a slip between the builder and this list.
+                Log.Warn($"The main menu has no action \"{act}\"; the press did nothing");
                 return;
         }
 

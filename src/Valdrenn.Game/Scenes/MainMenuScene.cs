@@ -128,8 +128,8 @@ public static class MainMenuScene
         var user = MenuLayout.Label(profile.Transform, "Profile Name", "Guest", new Vector2(70f, 22f), new Vector2(380f, 50f), 40f, TextAnchor.MiddleLeft, bold: true);
         MenuLayout.Label(profile.Transform, "Profile Caption", "Guest profile", new Vector2(70f, -30f), new Vector2(380f, 36f), 27f, TextAnchor.MiddleLeft, color: UiTheme.TextMuted);
 
-        MenuLayout.Accent(t, "Play Button", "PLAY", new Vector2(-540f, -50f), new Vector2(560f, 140f), "Play", Click, 64f);
-        MenuLayout.Quiet(t, "Settings Button", "Settings", new Vector2(-680f, -180f), new Vector2(275f, 84f), "Settings", Click);
+        MenuLayout.Accent(t, "Play Button", "PLAY", new Vector2(-540f, -50f), new Vector2(560f, 140f), MainMenuActions.Play, Click, 64f);
+        MenuLayout.Quiet(t, "Settings Button", "Settings", new Vector2(-680f, -180f), new Vector2(275f, 84f), MainMenuActions.Settings, Click);
         MenuLayout.Quiet(t, "Share Button", "Share", new Vector2(-400f, -180f), new Vector2(275f, 84f), "Share", _ => menu!.Share());
         var moreGames = MenuLayout.Quiet(t, "More Games Button", "More games", new Vector2(-680f, -280f), new Vector2(275f, 84f), "MoreGames", _ => menu!.moreGamesPressed());
         moreGames.GameObject.AddComponent<PromotionGame>(p =>
@@ -139,7 +139,7 @@ public static class MainMenuScene
             // A short pop each time the menu comes back draws the eye without getting in the way.
             p.tweenProperties = [new TweenProperties { tweenType = TweenType.scale, initialVector = new Vector3(0.85f, 0.85f, 1f), finalVector = Vector3.One, waitInStart = 0.3f, time = 0.45f, animationType = Ease.OutBack }];
         });
-        MenuLayout.Quiet(t, "Exit Button", "Exit", new Vector2(-400f, -280f), new Vector2(275f, 84f), "Exit", Click);
+        MenuLayout.Quiet(t, "Exit Button", "Exit", new Vector2(-400f, -280f), new Vector2(275f, 84f), MainMenuActions.Exit, Click);
 
         MenuLayout.Label(t, "Language Label", "Language", new Vector2(-680f, -400f), new Vector2(275f, 60f), 28f, TextAnchor.MiddleLeft, color: UiTheme.TextMuted);
         var dropdownRt = Ui.Element(t, "Language Dropdown", new Vector2(-400f, -400f), new Vector2(275f, 64f));
@@ -152,15 +152,15 @@ public static class MainMenuScene
         var size = new Vector2(280f, 180f);
         float X(int column) => 170f + (column * 300f);
         float Y(int row) => 250f - (row * 200f);
-        MenuLayout.Tile(t, "Weapon Store Tile", "Weapons", IconKind.M4, new Vector2(X(0), Y(0)), size, "WeaponStore", Click);
-        MenuLayout.Tile(t, "Store Tile", "Store", IconKind.Cash, new Vector2(X(1), Y(0)), size, "Store", Click);
-        MenuLayout.Tile(t, "Supplies Tile", "Supplies", IconKind.Medikit, new Vector2(X(2), Y(0)), size, "StoreInApp", Click);
-        MenuLayout.Tile(t, "Daily Spin Tile", "Daily spin", IconKind.Spin, new Vector2(X(0), Y(1)), size, "DailyLogin", Click);
-        MenuLayout.Tile(t, "Daily Tasks Tile", "Daily tasks", IconKind.Star, new Vector2(X(1), Y(1)), size, "DailyTask", Click);
+        MenuLayout.Tile(t, "Weapon Store Tile", "Weapons", IconKind.M4, new Vector2(X(0), Y(0)), size, MainMenuActions.WeaponStore, Click);
+        MenuLayout.Tile(t, "Store Tile", "Store", IconKind.Cash, new Vector2(X(1), Y(0)), size, MainMenuActions.Store, Click);
+        MenuLayout.Tile(t, "Supplies Tile", "Supplies", IconKind.Medikit, new Vector2(X(2), Y(0)), size, MainMenuActions.StoreInApp, Click);
+        MenuLayout.Tile(t, "Daily Spin Tile", "Daily spin", IconKind.Spin, new Vector2(X(0), Y(1)), size, MainMenuActions.DailyLogin, Click);
+        MenuLayout.Tile(t, "Daily Tasks Tile", "Daily tasks", IconKind.Star, new Vector2(X(1), Y(1)), size, MainMenuActions.DailyTask, Click);
         var freeCoin = MenuLayout.Tile(t, "Free Coin Tile", "Free coin", IconKind.Coins, new Vector2(X(2), Y(1)), size, "OnFinished", _ => menu!.OnFinished(), "a gift, once a visit");
-        var freeCash = MenuLayout.Tile(t, "Free Cash Tile", "Free cash", IconKind.Cash, new Vector2(X(0), Y(2)), size, "WatchVideoFreeCash", Click, "+2,000 for a video");
-        var grenades = MenuLayout.Tile(t, "Free Grenades Tile", "Grenades", IconKind.Grenade, new Vector2(X(1), Y(2)), size, "WatchVideo", Click, "+5 for a video");
-        var removeAds = MenuLayout.Tile(t, "Remove Ads Tile", "Remove ads", IconKind.Lock, new Vector2(X(2), Y(2)), size, "RemoveAds", Click, "$2.99");
+        var freeCash = MenuLayout.Tile(t, "Free Cash Tile", "Free cash", IconKind.Cash, new Vector2(X(0), Y(2)), size, MainMenuActions.WatchVideoFreeCash, Click, "+2,000 for a video");
+        var grenades = MenuLayout.Tile(t, "Free Grenades Tile", "Grenades", IconKind.Grenade, new Vector2(X(1), Y(2)), size, MainMenuActions.WatchVideo, Click, "+5 for a video");
+        var removeAds = MenuLayout.Tile(t, "Remove Ads Tile", "Remove ads", IconKind.Lock, new Vector2(X(2), Y(2)), size, MainMenuActions.RemoveAds, Click, "$2.99");
         freeCash.GameObject.SetActive(false);
         grenades.GameObject.SetActive(false);
 
@@ -196,7 +196,7 @@ public static class MainMenuScene
             return button;
         }
 
-        var exit = Pinned(MenuLayout.Quiet(bar.Transform, "Exit", "EXIT", Vector2.Zero, new Vector2(140f, 84f), "Exit", a => bar.Engine.FindObjectOfType<MainMenuUIController>()?.ButtonClick(a), 30f), topLeft, 16f);
+        var exit = Pinned(MenuLayout.Quiet(bar.Transform, "Exit", "EXIT", Vector2.Zero, new Vector2(140f, 84f), MainMenuActions.Exit, a => bar.Engine.FindObjectOfType<MainMenuUIController>()?.ButtonClick(a), 30f), topLeft, 16f);
         var back = Pinned(MenuLayout.Quiet(bar.Transform, "Back", "BACK", Vector2.Zero, new Vector2(140f, 84f), "Back", Click, 30f), topLeft, 16f);
         Pinned(IconButton(bar.Transform, "Rate", IconKind.Star, new Vector2(84f, 84f), "RateUs", Click), topLeft, 166f);
         var noAds = Pinned(MenuLayout.Quiet(bar.Transform, "No Ads", "NO ADS", Vector2.Zero, new Vector2(150f, 84f), "TopBarRemoveAds", _ => top!.PurchaseRemoveAds(), 26f), topLeft, 262f);

@@ -91,7 +91,7 @@ internal static class PopupPanels
 
         // Towards the cash and coin counters in the top right corner.
         var flyers = new[] { Flyer(IconKind.Cash, new Vector2(612f, 540f)), Flyer(IconKind.Coins, new Vector2(722f, 540f)) };
-        MenuLayout.Accent(c, "Reward Ok", "OK", new Vector2(0f, -230f), new Vector2(260f, 90f), "WatchVideoOk", a => panel.Engine.FindObjectOfType<MainMenuUIController>()?.ButtonClick(a), 38f);
+        MenuLayout.Accent(c, "Reward Ok", "OK", new Vector2(0f, -230f), new Vector2(260f, 90f), MainMenuActions.WatchVideoOk, a => panel.Engine.FindObjectOfType<MainMenuUIController>()?.ButtonClick(a), 38f);
         var group = panel.AddComponent<CanvasGroup>();
         panel.AddComponent<RewardpopupUIController>(r =>
         {
