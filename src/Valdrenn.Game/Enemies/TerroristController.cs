@@ -497,7 +497,7 @@ public sealed partial class TerroristController : Component, IKillable
 
     protected override void Start()
     {
-        player ??= Engine.FindWithTag("Player");
+        player ??= Engine.FindWithTag(Kit.Player.PlayerFactory.PlayerTag);
         Invoke(nameof(setup), 0.2f);
     }
 

@@ -73,7 +73,7 @@ public sealed class AutoFireController : Component
         }
 
         playerWeapons ??= GameSceneController.Instance is { IsDestroyed: false } scene ? scene.playerWeapons : null;
-        playerWeapons ??= Engine.FindWithTag("Player")?.GetComponentInChildren<IPlayerWeapons>();
+        playerWeapons ??= Engine.FindWithTag(PlayerFactory.PlayerTag)?.GetComponentInChildren<IPlayerWeapons>();
         // A grenade in hand is thrown on purpose, never because the aim crossed an enemy.
         if (playerWeapons is null || playerWeapons.CurrentSlot == PlayerWeapons.GrenadeSlot)
         {

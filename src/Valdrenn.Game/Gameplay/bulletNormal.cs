@@ -79,7 +79,7 @@ public sealed class bulletNormal : Component
             return;
         }
 
-        if (other.CompareTag("Player") && (other.GetComponent<FPSPlayer>() ?? other.GetComponentInParent<FPSPlayer>()) is { } player)
+        if (other.CompareTag(PlayerFactory.PlayerTag) && (other.GetComponent<FPSPlayer>() ?? other.GetComponentInParent<FPSPlayer>()) is { } player)
         {
             player.ApplyDamage(Damage, null, false);
             if (shooter is { IsDestroyed: false } from)

@@ -204,12 +204,12 @@ public sealed class MainMenuUIController : Component
         }
 
         ListenForPurchase(ads);
-        ads.PurchaseProduct("remove_ads");
+        ads.PurchaseProduct(AdsManager.RemoveAdsSku);
     }
 
     public void Instance_onPurchaseSuccess(string sku)
     {
-        if (sku != "remove_ads")
+        if (sku != AdsManager.RemoveAdsSku)
         {
             return;
         }
@@ -268,7 +268,7 @@ public sealed class MainMenuUIController : Component
         }
 
         ads.ShowBanner();
-        var price = ads.GetLocalizedPrice("remove_ads");
+        var price = ads.GetLocalizedPrice(AdsManager.RemoveAdsSku);
         if (price.Length > 0 && removeAdsPrice is not null)
         {
             removeAdsPrice.Content = price;

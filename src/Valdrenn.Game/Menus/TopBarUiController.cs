@@ -83,7 +83,7 @@ public sealed class TopBarUiController : Component
             purchaser.onPurchaseSuccess += Instance_onPurchaseSuccess;
         }
 
-        ads.PurchaseProduct("remove_ads");
+        ads.PurchaseProduct(AdsManager.RemoveAdsSku);
     }
 
     /// <summary>The purchase callback for ad removal (id 4): the offer is bought and its button stops taking clicks.</summary>
@@ -168,7 +168,7 @@ public sealed class TopBarUiController : Component
 
     private void Instance_onPurchaseSuccess(string sku)
     {
-        if (sku != "remove_ads")
+        if (sku != AdsManager.RemoveAdsSku)
         {
             return;
         }

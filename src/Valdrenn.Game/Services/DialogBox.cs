@@ -128,7 +128,7 @@ public sealed class DialogBox : Component
             case "RemoveAds":
                 if (ads is not null)
                 {
-                    ads.purchaser?.BuyProductID("remove_ads");
+                    ads.purchaser?.BuyProductID(AdsManager.RemoveAdsSku);
                     Analytics?.DesignEvent("RemoveAds Yes Presssed");
                 }
 

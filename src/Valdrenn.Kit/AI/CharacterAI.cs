@@ -171,7 +171,7 @@ public sealed class CharacterAI : Component
         }
 
         nextPlayerSearch = now + 0.5f;
-        return Engine.FindWithTag("Player")?.GetComponent<FPSPlayer>();
+        return Engine.FindWithTag(PlayerFactory.PlayerTag)?.GetComponent<FPSPlayer>();
     }
 
     private void Chase(float now, FPSPlayer target)

@@ -119,7 +119,7 @@ public sealed class Explosion : Component
 
             var dir = collider.Transform.Position - center;
             dir = dir.LengthSquared() > 1e-6f ? Vector3.Normalize(dir) : Vector3.UnitY;
-            receiver.ApplyDamage(DamageAt(distance), dir, center, attackerTransform, attacker?.CompareTag("Player") ?? false, true);
+            receiver.ApplyDamage(DamageAt(distance), dir, center, attackerTransform, attacker?.CompareTag(PlayerFactory.PlayerTag) ?? false, true);
         }
 
         KitEffects.Of(Engine).Blast(center, radius);

@@ -114,7 +114,7 @@ public sealed class SmoothMouseLook : Component, IRecoilReceiver
     protected override void Start()
     {
         myTransform = Transform;
-        FPSPlayerComponent ??= GetComponentInParent<FPSPlayer>() ?? Engine.FindWithTag("Player")?.GetComponent<FPSPlayer>();
+        FPSPlayerComponent ??= GetComponentInParent<FPSPlayer>() ?? Engine.FindWithTag(PlayerFactory.PlayerTag)?.GetComponent<FPSPlayer>();
         playerObj ??= FPSPlayerComponent?.GameObject;
         InputComponent ??= playerObj?.GetComponent<PlayerInput>();
         bindings = InputComponent?.GetComponent<DesktopBindings>();

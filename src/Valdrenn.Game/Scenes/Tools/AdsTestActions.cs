@@ -20,7 +20,7 @@ public sealed class AdsTestActions : Component
                 ads?.PurchaseProduct("cp_1");
                 break;
             case "BuyRemoveAds":
-                ads?.PurchaseProduct("remove_ads");
+                ads?.PurchaseProduct(AdsManager.RemoveAdsSku);
                 break;
             case "RateUs":
                 ads?.ShowRateUsDialog();

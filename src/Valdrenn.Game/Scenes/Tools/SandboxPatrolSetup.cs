@@ -23,7 +23,7 @@ public sealed class SandboxPatrolSetup : Component
         post.AddComponent<SandboxMarksman>(m => m.Target = Soldier);
 
         // Without a player in the yard, a spectator camera follows the soldier (and then its body).
-        if (Engine.FindWithTag("Player") is null)
+        if (Engine.FindWithTag(Kit.Player.PlayerFactory.PlayerTag) is null)
         {
             var camera = Engine.CreateGameObject("Spectator Camera");
             camera.Tag = "MainCamera";

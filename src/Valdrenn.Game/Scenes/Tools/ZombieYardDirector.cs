@@ -39,7 +39,7 @@ public sealed class ZombieYardDirector : OverlayDrawer
     protected override void Start()
     {
         ZombieFactory.RegisterTemplates(Engine);
-        player = Engine.FindWithTag("Player")?.GetComponent<FPSPlayer>();
+        player = Engine.FindWithTag(PlayerFactory.PlayerTag)?.GetComponent<FPSPlayer>();
         killedClaim = KitHooks.Of(Engine).Claim(KitHookSlots.CharacterKilled, body =>
         {
             var kind = body.GetComponent<CharacterAI>()?.Kind.Name ?? body.Name;

@@ -70,7 +70,7 @@ public static class ZombieYardScene
 
         // The stand-in player comes after the bake, so its capsule leaves no hole in the walkable grid.
         var player = scene.CreateGameObject("Player");
-        player.Tag = "Player";
+        player.Tag = PlayerFactory.PlayerTag;
         player.Transform.SetPositionAndRotation(PlayerPosition, Quaternion.Identity);
         player.AddComponent<CharacterMover>();
         player.AddComponent<FPSPlayer>();
