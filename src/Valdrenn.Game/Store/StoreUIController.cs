@@ -19,10 +19,10 @@ public sealed class StoreUIController : Component
     public const int NotEnoughTab = 5;
     public const int SubTab = 7;
 
-    /// <summary>Screens of the menu navigator this store switches to.</summary>
-    public const int LevelSelectionScreen = 2;
-    public const int LoadingScreen = 5;
-    public const int InAppScreen = 11;
+    /// <summary>Screens of the menu navigator this store switches to, as the navigator numbers them.</summary>
+    public const int LevelSelectionScreen = Menus.UIScreensHandler.LevelSelection;
+    public const int LoadingScreen = Menus.UIScreensHandler.GameplayLoading;
+    public const int InAppScreen = Menus.UIScreensHandler.InAppOverlay;
 
     public GameObject?[] storeScreens = [];
     public GameObject?[] selectedPanel = [];
