@@ -195,7 +195,6 @@ using (store)
     if (options.Level is not null || scene == GameplayScene.Name)
     {
         GameController.Instance.selectedLevel = options.Level ?? 1;
-        GameController.Instance.goldReward = content.Menus.LevelReward.For(GameController.Instance.selectedLevel);
     }
 
     SceneRenderer.For(engine).BatchCharacters = !options.NoBatch;

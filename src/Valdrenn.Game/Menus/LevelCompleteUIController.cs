@@ -4,7 +4,6 @@ using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Services;
 using Valdrenn.Engine.Storage;
 using Valdrenn.Engine.UI;
-using Valdrenn.Game.Content;
 using Valdrenn.Game.Core;
 using Valdrenn.Game.Gameplay;
 
@@ -38,9 +37,6 @@ public sealed class LevelCompleteUIController : BaseUI
 
     /// <summary>The row that holds the verdict, shown only where one is given.</summary>
     public GameObject? verdictRow;
-
-    /// <summary>The coins of each level, as the level panel shows them (designer data).</summary>
-    public LevelRewardRecord levelReward = new(300, 20);
 
     /// <summary>The play time of a level as the panel shows it: minutes and seconds, or seconds alone under a minute.</summary>
     public static string PlayTimeText(TimeSpan played)
@@ -78,9 +74,6 @@ public sealed class LevelCompleteUIController : BaseUI
             }
         });
 
-        // Next and Replay play the level just unlocked without passing the level panel, which is what sets the
-        // reward; the reward goes with the level, so that one pays its own too.
-        GameController.Instance.goldReward = levelReward.For(GameController.Instance.selectedLevel);
         Ads?.ShowInterstitial();
     }
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Rendering;
 using Valdrenn.Engine.UI;
-using Valdrenn.Game.Content;
 using Valdrenn.Game.Core;
 using Valdrenn.Game.Gameplay;
 
@@ -69,10 +68,6 @@ public static class ResultPanels
             c.endlessModeResultGood = [.. GoodVerdicts];
             c.endlessModeResultFair = [.. FairVerdicts];
             c.endlessModeResultBad = [.. BadVerdicts];
-            if (root.Engine.Services.TryGet<MenuTextsRecord>() is { } texts)
-            {
-                c.levelReward = texts.LevelReward;
-            }
         });
         Bind(buttons, panel);
         return panel;

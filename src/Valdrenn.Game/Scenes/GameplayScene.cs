@@ -40,6 +40,10 @@ public static class GameplayScene
         var soldiers = GameSetup.Catalogue<SoldierCatalog>(engine);
         SoldierFactory.RegisterTemplates(engine, soldiers.Classes);
 
+        // The pay goes with the level, whichever way it was reached: the level panel, Next or Replay on the result
+        // panel, the command line or the bot all come through here.
+        GameController.Instance.goldReward = GameSetup.Catalogue<MenuTextsRecord>(engine).LevelReward.For(GameController.Instance.selectedLevel);
+
         var sun = scene.CreateGameObject("Sky");
         var sky = sun.AddComponent<SceneEnvironment>(e => e.Settings = RenderEnvironment.DesertDay);
 

@@ -45,12 +45,6 @@ public sealed class PlaythroughSession(GameEngine engine, string type, int level
         GameController.Instance.endlessMode = type == "endless";
         GameController.Instance.selectedLevel = Math.Max(1, level);
 
-        // The level panel would have set the pay a player sees on it; the bot skips the panel but not the pay.
-        if (engine.Services.TryGet<Content.MenuTextsRecord>() is { } texts)
-        {
-            GameController.Instance.goldReward = texts.LevelReward.For(GameController.Instance.selectedLevel);
-        }
-
         engine.Scenes.LoadSceneNow(Scenes.GameplayScene.Name);
     }
 
