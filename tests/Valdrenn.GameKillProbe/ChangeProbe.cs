@@ -12,6 +12,7 @@ using Valdrenn.Game.Menus;
 using Valdrenn.Game.Scenes;
 using Valdrenn.Game.Services;
 using Valdrenn.Game.Startup;
+using Valdrenn.Game.Store;
 
 namespace Valdrenn.GameKillProbe;
 
@@ -91,7 +92,7 @@ public static class ChangeProbe
                 probe.PressWhenShown("Mission1");
                 probe.PressWhenShown("Level" + level.ToString(CultureInfo.InvariantCulture));
                 probe.PressWhenShown("Next");
-                probe.PressWhenShown("StoreContinue");
+                probe.PressWhenShown(StoreActions.Continue);
                 probe.CloseAds();
                 probe.Until(() => game.levelManager is { IsDestroyed: false } && game.uiController is UIController, "the level");
                 var bot = new AutoplayBot(probe.Engine);
@@ -128,15 +129,15 @@ public static class ChangeProbe
                 probe.PressWhenShown("Tab" + tab.ToString(CultureInfo.InvariantCulture));
                 if (change == "armour")
                 {
-                    probe.PressWhenShown("Armour2");
+                    probe.PressWhenShown(StoreActions.Of(StoreActions.Armour, 2));
                 }
                 else if (change == "cashpack")
                 {
-                    probe.PressWhenShown("InApp1");
+                    probe.PressWhenShown(StoreActions.Of(StoreActions.InApp, 1));
                 }
                 else if (change == "medikit")
                 {
-                    probe.PressWhenShown("MediPack1");
+                    probe.PressWhenShown(StoreActions.Of(StoreActions.MediPack, 1));
                 }
 
                 break;
@@ -145,7 +146,7 @@ public static class ChangeProbe
                 probe.Frames(5);
                 if (change == "gun")
                 {
-                    probe.PressWhenShown("Pick1");
+                    probe.PressWhenShown(StoreActions.Of(StoreScreenActions.Pick, 1));
                 }
 
                 break;
@@ -155,7 +156,7 @@ public static class ChangeProbe
                 probe.Frames(5);
                 if (change == "vehicle")
                 {
-                    probe.PressWhenShown("Pick1");
+                    probe.PressWhenShown(StoreActions.Of(StoreScreenActions.Pick, 1));
                 }
 
                 break;
@@ -182,19 +183,19 @@ public static class ChangeProbe
                 probe.PressIfShown(TaskModelUI.ClaimAction);
                 break;
             case "medikit":
-                probe.PressIfShown("BuyMediPack");
+                probe.PressIfShown(StoreActions.BuyMediPack);
                 break;
             case "armour":
-                probe.PressIfShown("BuyArmour");
+                probe.PressIfShown(StoreActions.BuyArmour);
                 break;
             case "missile":
-                probe.PressIfShown("Missile0");
+                probe.PressIfShown(StoreActions.Of(StoreActions.Missile, 0));
                 break;
             case "airstrike":
-                probe.PressIfShown("AirStrike0");
+                probe.PressIfShown(StoreActions.Of(StoreActions.AirStrike, 0));
                 break;
             case "cashpack":
-                probe.PressIfShown("BuyInApp");
+                probe.PressIfShown(StoreActions.BuyInApp);
                 probe.Frames(2);
                 if (!((LocalPurchasingService)probe.Engine.Services.Get<IPurchasingService>()).Press(LocalPurchasingService.ConfirmAction))
                 {
@@ -204,11 +205,11 @@ public static class ChangeProbe
                 probe.Frames(2);
                 break;
             case "gun" or "vehicle":
-                probe.PressIfShown("CatalogueUnlock");
+                probe.PressIfShown(StoreScreenActions.Unlock);
                 probe.Frames(2);
                 break;
             case "gunupgrade" or "vehicleupgrade":
-                probe.PressIfShown("Upgrade0");
+                probe.PressIfShown(StoreActions.Of(StoreScreenActions.Upgrade, 0));
                 probe.Frames(2);
                 break;
             case "videocash":

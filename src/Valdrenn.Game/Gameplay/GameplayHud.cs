@@ -261,7 +261,7 @@ public static class GameplayHud
 
         var zoom = Round(hud, "Zoom Button", new Vector2(-295f, 518f), 130f, corner, out _);
         Glyph(zoom, "Icon", HudGlyphKind.Zoom, Vector2.Zero, 80f, UiTheme.Text, null);
-        refs.Clicks.Add(zoom.GameObject.AddComponent<Button>(b => b.Action = "Zoom"));
+        refs.Clicks.Add(zoom.GameObject.AddComponent<Button>(b => b.Action = HudActions.Zoom));
 
         var auto = Ui.Element(hud, "AutoFire Button", new Vector2(-100f, 470f), new Vector2(136f, 58f), corner);
         auto.GameObject.AddComponent<Image>(i =>
@@ -271,13 +271,13 @@ public static class GameplayHud
         });
         var autoLabel = Ui.Text(auto.Transform, "Label", "AUTO", Vector2.Zero, new Vector2(136f, 58f), 28f, bold: true);
         autoLabel.Color = UiTheme.Ink;
-        refs.AutoFire = auto.GameObject.AddComponent<Button>(b => b.Action = nameof(UIController.AutoFireToggle));
+        refs.AutoFire = auto.GameObject.AddComponent<Button>(b => b.Action = HudActions.AutoFireToggle);
         refs.Clicks.Add(refs.AutoFire);
 
         var grenade = Round(hud, "Grenade Button", new Vector2(-480f, 612f), 124f, corner, out _);
         Ui.Image(grenade, "Icon", Vector2.Zero, new Vector2(74f), Sprite.ForIcon(IconKind.Grenade)).RaycastTarget = false;
         refs.Grenades = Badge(grenade, "grenadesCountText");
-        refs.Clicks.Add(grenade.GameObject.AddComponent<Button>(b => b.Action = nameof(UIController.ThrowGrenade)));
+        refs.Clicks.Add(grenade.GameObject.AddComponent<Button>(b => b.Action = HudActions.ThrowGrenade));
 
         var medikit = Round(hud, "Medikit Button", new Vector2(-100f, 630f), 124f, corner, out _);
         Ui.Image(medikit, "Icon", Vector2.Zero, new Vector2(74f), Sprite.ForIcon(IconKind.Medikit)).RaycastTarget = false;
@@ -292,7 +292,7 @@ public static class GameplayHud
         var topRight = Vector2.One;
         var pause = Round(hudRoot, "Pause Button", new Vector2(-80f, -76f), 100f, topRight, out _);
         Glyph(pause, "Icon", HudGlyphKind.Pause, Vector2.Zero, 60f, UiTheme.Text, null);
-        refs.Clicks.Add(pause.GameObject.AddComponent<Button>(b => b.Action = nameof(UIController.ShowPauseScreen)));
+        refs.Clicks.Add(pause.GameObject.AddComponent<Button>(b => b.Action = HudActions.ShowPauseScreen));
     }
 
     // A dark disc with a faint rim; the rim catches the pointer, so its whole area is the button.

@@ -478,28 +478,32 @@ public sealed class UIController : Component, IGameplayHud, ILevelHud, IZombieHu
         }
     }
 
-    /// <summary>The HUD's buttons, by action name.</summary>
+    /// <summary>The HUD's buttons, by action name (<see cref="HudActions"/>).</summary>
     public void OnButton(string action)
     {
         switch (action)
         {
-            case nameof(AutoFireToggle):
+            case HudActions.AutoFireToggle:
                 AutoFireToggle();
                 break;
-            case nameof(ThrowGrenade):
+            case HudActions.ThrowGrenade:
                 ThrowGrenade();
                 break;
-            case nameof(GetMediKit):
+            case HudActions.GetMediKit:
                 GetMediKit();
                 break;
-            case nameof(GetArmourKit):
+            case HudActions.GetArmourKit:
                 GetArmourKit();
                 break;
-            case nameof(ShowPauseScreen):
+            case HudActions.ShowPauseScreen:
                 ShowPauseScreen();
                 break;
-            case "Zoom":
+            case HudActions.Zoom:
                 mobileinput?.zoomBtnOnClick();
+                break;
+            default:
+                // A button whose action nothing here answers is a slip between the builder and this list.
+                Log.Warn($"The HUD has no action \"{action}\"; the press did nothing");
                 break;
         }
     }

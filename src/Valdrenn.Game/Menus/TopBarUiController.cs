@@ -27,7 +27,9 @@ public sealed class TopBarUiController : Component
     /// <summary>Where the rate button sends the player.</summary>
     public StoreLinksRecord? links;
 
-    private Purchaser? purchaseSource;
+    /// <summary>The menu beneath the bar, through which the bar's remove-ads button buys.</summary>
+    public MainMenuUIController? mainMenu;
+
     private AdsManager? adsOffSource;
 
     private SettingsStore Store => Engine.Services.Get<SettingsStore>();
@@ -46,7 +48,7 @@ public sealed class TopBarUiController : Component
     {
         switch (action)
         {
-            case "Inapp":
+            case TopBarActions.InApp:
                 if (Navigator is not { } navigator || navigator.screenId == UIScreensHandler.InAppOverlay)
                 {
                     return;
@@ -55,35 +57,42 @@ public sealed class TopBarUiController : Component
                 navigator.setScreen(UIScreensHandler.InAppOverlay);
                 MenuSound.Click();
                 break;
-            case "RateUs":
+            case TopBarActions.RateUs:
                 MenuSound.Click();
                 OpenAppPage(Engine);
                 break;
-            case "Back":
+            case TopBarActions.Back:
                 Navigator?.BackPressed(UIScreensHandler.MainMenu);
                 MenuSound.Click();
                 break;
-            case "LeaderBoard":
-            case "Achievement":
+            case TopBarActions.LeaderBoard:
+            case TopBarActions.Achievement:
                 MenuSound.Click();
+                break;
+            case TopBarActions.RemoveAds:
+                PurchaseRemoveAds();
+                break;
+            default:
+                // A button whose action nothing here answers is a slip between the builder and this list.
+                Log.Warn($"The top bar has no action \"{action}\"; the press did nothing");
                 break;
         }
     }
 
+    /// <summary>
+    /// Buys ad removal through the main menu, whose reaction to the purchase (the stored flag, the "Ads are
+    /// removed" dialog, its own button) is the one the game gives wherever the purchase started; this bar's button
+    /// follows through the facade's <see cref="AdsManager.AdsTurnedOff"/>.
+    /// </summary>
     public void PurchaseRemoveAds()
     {
-        if (AdsManager.Instance is not { } ads)
+        if (mainMenu is null || mainMenu.IsDestroyed)
         {
+            Log.Warn("The top bar has no main menu to buy ad removal through; the press did nothing");
             return;
         }
 
-        if (ads.purchaser is { } purchaser && purchaseSource is null)
-        {
-            purchaseSource = purchaser;
-            purchaser.onPurchaseSuccess += Instance_onPurchaseSuccess;
-        }
-
-        ads.PurchaseProduct(AdsManager.RemoveAdsSku);
+        mainMenu.PurchaseRemoveAds();
     }
 
     /// <summary>The purchase callback for ad removal (id 4): the offer is bought and its button stops taking clicks.</summary>
@@ -130,7 +139,7 @@ public sealed class TopBarUiController : Component
         adsOffSource = AdsManager.Instance;
         if (adsOffSource is not null)
         {
-            adsOffSource.AdsTurnedOff += CallToStopAllAds;
+            adsOffSource.AdsTurnedOff += OnAdsTurnedOff;
         }
     }
 
@@ -151,31 +160,15 @@ public sealed class TopBarUiController : Component
         EventManager.UIUpdate -= RefreshCounters;
         if (adsOffSource is not null)
         {
-            adsOffSource.AdsTurnedOff -= CallToStopAllAds;
+            adsOffSource.AdsTurnedOff -= OnAdsTurnedOff;
             adsOffSource = null;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (purchaseSource is not null)
-        {
-            purchaseSource.onPurchaseSuccess -= Instance_onPurchaseSuccess;
         }
     }
 
     private UIScreensHandler? Navigator => refScreenHandler ??= Engine.FindObjectOfType<UIScreensHandler>();
 
-    private void Instance_onPurchaseSuccess(string sku)
-    {
-        if (sku != AdsManager.RemoveAdsSku)
-        {
-            return;
-        }
-
-        Store.SetString(AdsManager.RemoveAdsKey, "true");
-        PurchasedCB(4);
-    }
+    // Ad removal taking effect, bought here, on the menu or found owned, is the purchase callback's id 4.
+    private void OnAdsTurnedOff() => PurchasedCB(4);
 
     private void RefreshCounters()
     {

@@ -72,7 +72,7 @@ public static class MainMenuScene
 
         screens[UIScreensHandler.WeaponStore].AddComponent<BackdropGap>(g => g.backdrop = root.Find("Background")?.GameObject);
         screens[UIScreensHandler.MainMenu].SetActive(true);
-        TopBar(root, texts.Links);
+        TopBar(root, texts.Links, screens[UIScreensHandler.MainMenu].GetComponent<MainMenuUIController>()!);
 
         // The loading screen covers everything, the top bar included: there is no way back once the level loads.
         screens[UIScreensHandler.GameplayLoading].Transform.SetAsLastSibling();
@@ -182,7 +182,7 @@ public static class MainMenuScene
         return panel;
     }
 
-    private static void TopBar(Transform root, StoreLinksRecord links)
+    private static void TopBar(Transform root, StoreLinksRecord links, MainMenuUIController menu)
     {
         var bar = Ui.Stretched(root, "Top Bar");
         TopBarUiController? top = null;
@@ -196,10 +196,10 @@ public static class MainMenuScene
             return button;
         }
 
-        var exit = Pinned(MenuLayout.Quiet(bar.Transform, "Exit", "EXIT", Vector2.Zero, new Vector2(140f, 84f), MainMenuActions.Exit, a => bar.Engine.FindObjectOfType<MainMenuUIController>()?.ButtonClick(a), 30f), topLeft, 16f);
-        var back = Pinned(MenuLayout.Quiet(bar.Transform, "Back", "BACK", Vector2.Zero, new Vector2(140f, 84f), "Back", Click, 30f), topLeft, 16f);
-        Pinned(IconButton(bar.Transform, "Rate", IconKind.Star, new Vector2(84f, 84f), "RateUs", Click), topLeft, 166f);
-        var noAds = Pinned(MenuLayout.Quiet(bar.Transform, "No Ads", "NO ADS", Vector2.Zero, new Vector2(150f, 84f), "TopBarRemoveAds", _ => top!.PurchaseRemoveAds(), 26f), topLeft, 262f);
+        var exit = Pinned(MenuLayout.Quiet(bar.Transform, "Exit", "EXIT", Vector2.Zero, new Vector2(140f, 84f), MainMenuActions.Exit, menu.ButtonClick, 30f), topLeft, 16f);
+        var back = Pinned(MenuLayout.Quiet(bar.Transform, "Back", "BACK", Vector2.Zero, new Vector2(140f, 84f), TopBarActions.Back, Click, 30f), topLeft, 16f);
+        Pinned(IconButton(bar.Transform, "Rate", IconKind.Star, new Vector2(84f, 84f), TopBarActions.RateUs, Click), topLeft, 166f);
+        var noAds = Pinned(MenuLayout.Quiet(bar.Transform, "No Ads", "NO ADS", Vector2.Zero, new Vector2(150f, 84f), TopBarActions.RemoveAds, Click, 26f), topLeft, 262f);
 
         // The three pills share the strip between the banner's right edge and the "+" button, so each is as
         // narrow as its widest short form ("99.9K") allows; the count shrinks a little rather than run over.
@@ -213,7 +213,7 @@ public static class MainMenuScene
             return count;
         }
 
-        var plus = Pinned(MenuLayout.Accent(bar.Transform, "Inapp", "+", Vector2.Zero, new Vector2(64f, 64f), "Inapp", Click, 44f), topRight, -16f);
+        var plus = Pinned(MenuLayout.Accent(bar.Transform, "Inapp", "+", Vector2.Zero, new Vector2(64f, 64f), TopBarActions.InApp, Click, 44f), topRight, -16f);
         plus.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-16f, -30f);
         var xp = Counter("XP", IconKind.Xp, -88f);
         var coins = Counter("Coins", IconKind.Coins, -92f - CounterWidth);
@@ -228,6 +228,7 @@ public static class MainMenuScene
             c.cashCount = cash;
             c.xpCount = xp;
             c.links = links;
+            c.mainMenu = menu;
         });
     }
 

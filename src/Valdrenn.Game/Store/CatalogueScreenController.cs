@@ -85,11 +85,22 @@ public abstract class CatalogueScreenController : Component
                     {
                         UpgradeRowPressed(number);
                     }
+                    else
+                    {
+                        Unanswered(action);
+                    }
+                }
+                else
+                {
+                    Unanswered(action);
                 }
 
                 break;
         }
     }
+
+    // A button whose action nothing here answers is a slip between the builder and this list.
+    private void Unanswered(string action) => Log.Warn($"The {GameObject.Name} screen has no action \"{action}\"; the press did nothing");
 
     /// <summary>An item of the catalogue was picked from the row of thumbnails.</summary>
     protected abstract void ItemClicked(int id);

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Valdrenn.Game.Store;
 
 /// <summary>The store buttons' action names: a verb, then the pack or tab number when the verb takes one ("Tab3", "Missile0").</summary>
-internal static class StoreActions
+public static class StoreActions
 {
     public const string Tab = "Tab";
     public const string MediPack = "MediPack";
@@ -17,6 +17,10 @@ internal static class StoreActions
     public const string GetCurrency = "GetCurrency";
     public const string Back = "StoreBack";
     public const string Continue = "StoreContinue";
+
+    /// <summary>Every verb above, for checks that walk them all.</summary>
+    public static IReadOnlyList<string> All { get; } =
+        [Tab, MediPack, BuyMediPack, Missile, AirStrike, Armour, BuyArmour, InApp, BuyInApp, GetCurrency, Back, Continue];
 
     public static string Of(string verb, int number) => verb + number.ToString(CultureInfo.InvariantCulture);
 

@@ -379,7 +379,11 @@ public sealed class StoreUIController : Component
     {
         if (StoreActions.TryParse(action, out var verb, out var number))
         {
-            Dispatch(verb, number);
+            Dispatch(action, verb, number);
+        }
+        else
+        {
+            Unanswered(action);
         }
     }
 
@@ -507,7 +511,7 @@ public sealed class StoreUIController : Component
         }
     }
 
-    private void Dispatch(string verb, int number)
+    private void Dispatch(string action, string verb, int number)
     {
         switch (verb)
         {
@@ -523,8 +527,12 @@ public sealed class StoreUIController : Component
             case StoreActions.GetCurrency: StoreClicked(); break;
             case StoreActions.Back: BackClicked(); break;
             case StoreActions.Continue: ContinuePressed(); break;
+            default: Unanswered(action); break;
         }
     }
+
+    // A button whose action nothing here answers is a slip between the builder and this list.
+    private void Unanswered(string action) => Log.Warn($"The store has no action \"{action}\"; the press did nothing");
 
     private void BuyWithCoins(int id, bool missiles)
     {

@@ -25,7 +25,7 @@ public sealed class WheelSpinSettlementTests : IDisposable
     {
         var rig = Launch();
         rig.State.storeManager!.addCoins(10);
-        rig.Press("DailyLogin");
+        rig.Press(MainMenuActions.DailyLogin);
         var before = WheelPrize.Saved(rig.Game.Store);
 
         rig.Press(DailyLoginUIController.BuySpinAction);
@@ -51,7 +51,7 @@ public sealed class WheelSpinSettlementTests : IDisposable
     {
         var rig = Launch();
         rig.State.storeManager!.addSpins(1);
-        rig.Press("DailyLogin");
+        rig.Press(MainMenuActions.DailyLogin);
         var before = WheelPrize.Saved(rig.Game.Store);
 
         rig.Press(DailyLoginUIController.PlayAction);
@@ -88,7 +88,7 @@ public sealed class WheelSpinSettlementTests : IDisposable
             rig.Press(DailyBonusUIController.CloseAction);
         }
 
-        rig.Press("DailyLogin");
+        rig.Press(MainMenuActions.DailyLogin);
         rig.Press(DailyLoginUIController.PlayAction);
         var prize = Wheel(rig).id;
         var charged = WheelPrize.Saved(rig.Game.Store);
@@ -108,7 +108,7 @@ public sealed class WheelSpinSettlementTests : IDisposable
             // The bonus comes first; the prize's message waits for the spin panel.
             Assert.Equal(UIScreensHandler.DailyBonus, next.Navigator.screenId);
             next.Press(DailyBonusUIController.CloseAction);
-            next.Press("DailyLogin");
+            next.Press(MainMenuActions.DailyLogin);
         }
 
         Assert.Equal(UIScreensHandler.DailyLogin, next.Navigator.screenId);

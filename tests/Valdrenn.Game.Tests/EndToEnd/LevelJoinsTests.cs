@@ -32,7 +32,7 @@ public sealed class LevelJoinsTests : IDisposable
         Assert.Equal(1, rig.Task(1));
 
         // A second start, by the pause panel's Restart.
-        rig.Press(nameof(UIController.ShowPauseScreen));
+        rig.Press(HudActions.ShowPauseScreen);
         rig.PressWhenShown("Replay");
         rig.WaitForPlay();
         Assert.All(rig.Achievements.getAllModelsWithType(1), a => Assert.Equal(2, a.currentStep));
@@ -100,13 +100,13 @@ public sealed class LevelJoinsTests : IDisposable
         rig.Fps.invulnerable = true;
         Assert.True(rig.Hud.autoFireEnabled);
 
-        rig.Press(nameof(UIController.AutoFireToggle));
+        rig.Press(HudActions.AutoFireToggle);
         Assert.False(rig.Hud.autoFireEnabled);
         var (ammo, hurt) = RestOnSoldier(seconds: 1.5f);
         Assert.Equal(0, ammo);
         Assert.False(hurt);
 
-        rig.Press(nameof(UIController.AutoFireToggle));
+        rig.Press(HudActions.AutoFireToggle);
         Assert.True(rig.Hud.autoFireEnabled);
         (ammo, hurt) = RestOnSoldier(seconds: 1.5f);
         Assert.True(ammo > 0, "the gun never fired");

@@ -10,6 +10,7 @@ using Valdrenn.Game.Gameplay;
 using Valdrenn.Game.Menus;
 using Valdrenn.Game.Scenes;
 using Valdrenn.Game.Services;
+using Valdrenn.Game.Store;
 using Valdrenn.Kit.AI;
 using Valdrenn.Kit.Input;
 using Valdrenn.Kit.Player;
@@ -96,7 +97,7 @@ internal sealed class PlayRig : IDisposable
         PressWhenShown(choice);
         PressWhenShown("Level" + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
         PressWhenShown("Next");
-        PressWhenShown("StoreContinue");
+        PressWhenShown(StoreActions.Continue);
         WaitForPlay();
     }
 
@@ -105,7 +106,7 @@ internal sealed class PlayRig : IDisposable
     {
         PressWhenShown("Play");
         PressWhenShown("Endless");
-        PressWhenShown("StoreContinue");
+        PressWhenShown(StoreActions.Continue);
         WaitForPlay();
     }
 

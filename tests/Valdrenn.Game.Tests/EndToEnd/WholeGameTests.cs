@@ -9,6 +9,7 @@ using Valdrenn.Game.Daily;
 using Valdrenn.Game.Enemies;
 using Valdrenn.Game.Menus;
 using Valdrenn.Game.Scenes;
+using Valdrenn.Game.Store;
 using Valdrenn.Kit.AI;
 using Valdrenn.Kit.Input;
 using Valdrenn.Kit.Player;
@@ -70,7 +71,7 @@ public sealed class WholeGameTests : IDisposable
         var gun = GameController.Instance.weaponManager!.GetGunModelWithId(0);
         var before = gun.upgradeItems[0].purchasedIndex;
         cash = Cash;
-        Press("Upgrade0");
+        Press(StoreActions.Of(StoreScreenActions.Upgrade, 0));
         Assert.Equal(before + 1, gun.upgradeItems[0].purchasedIndex);
         Assert.True(Cash < cash, "the upgrade was paid for");
         Navigator.setScreen(UIScreensHandler.MainMenu);
@@ -132,7 +133,7 @@ public sealed class WholeGameTests : IDisposable
         PressWhenShown(choice);
         PressWhenShown("Level1");
         PressWhenShown("Next");
-        PressWhenShown("StoreContinue");
+        PressWhenShown(StoreActions.Continue);
         CloseAdWhenShown();
         Until(() => Engine.Scenes.ActiveSceneName == GameplayScene.Name && GameController.Instance.levelManager is not null, "the gameplay scene");
         Frames(90);

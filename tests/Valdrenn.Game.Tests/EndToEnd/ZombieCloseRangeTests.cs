@@ -28,7 +28,7 @@ public sealed class ZombieCloseRangeTests : IDisposable
         rig.Game.Store.SetInt(DesktopSettings.OnScreenControlsKey, (int)OnScreenControlsMode.On);
         rig.OpenMenu();
         rig.EnterLevel("Zombie");
-        rig.Press(nameof(UIController.AutoFireToggle));
+        rig.Press(HudActions.AutoFireToggle);
         rig.Fps.invulnerable = true;
         var input = rig.Player.GetComponent<PlayerInput>()!;
         var nearest = float.PositiveInfinity;

@@ -60,7 +60,7 @@ public sealed class OnScreenControlsTests : IDisposable
         Assert.Equal([false, true, false, true, true, false], seen);
 
         // The pause button, the counters and, standing in for the hidden badges, the kit counts always stay.
-        Assert.NotNull(UiQuery.FindButton(Engine, nameof(UIController.ShowPauseScreen)));
+        Assert.NotNull(UiQuery.FindButton(Engine, HudActions.ShowPauseScreen));
         Assert.True(Engine.Find("enemiesCount")!.ActiveInHierarchy);
         Assert.True(KitCounts.ActiveInHierarchy);
         Assert.Equal("4", UiQuery.ReadText(Engine, "Grenades Count"));
@@ -103,14 +103,14 @@ public sealed class OnScreenControlsTests : IDisposable
         game.Frames(10);
         Assert.Equal(rounds, Weapons.Current.ammo);
         Assert.False(Engine.FindWithTag(PlayerFactory.PlayerTag)!.GetComponent<PlayerMotor>()!.IsCrouched);
-        Assert.Null(UiQuery.FindButton(Engine, nameof(UIController.AutoFireToggle)));
+        Assert.Null(UiQuery.FindButton(Engine, HudActions.AutoFireToggle));
 
         DesktopSettings.OnScreenControls = OnScreenControlsMode.On;
         game.Frames(1);
         Assert.True(ControlsShown);
     }
 
-    private bool Shown() => ControlsShown && UiQuery.FindButton(Engine, nameof(UIController.AutoFireToggle)) is not null;
+    private bool Shown() => ControlsShown && UiQuery.FindButton(Engine, HudActions.AutoFireToggle) is not null;
 
     private Vector2 CentreOf(string control) =>
         Engine.FindObjectsOfType<TouchHoldButton>().Single(b => b.Name == control).GetComponent<RectTransform>()!.ScreenRect.Center;

@@ -90,11 +90,11 @@ public sealed class UIControllerTests : IDisposable
     {
         var image = Hud.autoFire!.GetComponent<Image>()!;
 
-        UiQuery.Press(rig.Engine, nameof(UIController.AutoFireToggle));
+        UiQuery.Press(rig.Engine, HudActions.AutoFireToggle);
         Assert.False(Hud.autoFireEnabled);
         Assert.Equal(UIController.Red, image.Color);
 
-        UiQuery.Press(rig.Engine, nameof(UIController.AutoFireToggle));
+        UiQuery.Press(rig.Engine, HudActions.AutoFireToggle);
         Assert.True(Hud.autoFireEnabled);
         Assert.Equal(UIController.Green, image.Color);
     }
@@ -278,7 +278,7 @@ public sealed class UIControllerTests : IDisposable
         var slot = weapons.CurrentSlot;
         rig.Game.Log.ClearCaptured();
 
-        UiQuery.Press(rig.Engine, nameof(UIController.ThrowGrenade));
+        UiQuery.Press(rig.Engine, HudActions.ThrowGrenade);
         rig.Seconds(2f);
 
         var line = Assert.Single(rig.Game.Log.Captured);
@@ -294,13 +294,13 @@ public sealed class UIControllerTests : IDisposable
     {
         GameController.Instance.selectedGunId = 2;
 
-        UiQuery.Press(rig.Engine, nameof(UIController.ThrowGrenade));
+        UiQuery.Press(rig.Engine, HudActions.ThrowGrenade);
         rig.Frames(1);
         Assert.Equal(PlayerWeapons.GrenadeSlot, rig.Player.GetComponent<PlayerWeapons>()!.CurrentSlot);
         Assert.True(rig.Input.grenadeHold);
 
         // A second tap while the throw plays out must not pay again.
-        UiQuery.Press(rig.Engine, nameof(UIController.ThrowGrenade));
+        UiQuery.Press(rig.Engine, HudActions.ThrowGrenade);
         rig.Seconds(2f);
 
         Assert.Single(rig.Engine.FindObjectsOfType<Valdrenn.Kit.Explosives.ThrownGrenade>());

@@ -3,6 +3,7 @@ using Valdrenn.Engine.UI;
 using Valdrenn.Game.Core;
 using Valdrenn.Game.Gameplay;
 using Valdrenn.Game.Menus;
+using Valdrenn.Game.Store;
 
 namespace Valdrenn.Game.Tests.Menus;
 
@@ -26,17 +27,17 @@ public sealed class BootToGameplayTests : IDisposable
         rig.Game.Frames(2);
         Assert.Contains(rig.Analytics.ReadEvents(), e => e.Kind == AnalyticsEventKind.Design && e.Name == "MainMenu");
 
-        rig.Press("Play");
+        rig.Press(MainMenuActions.Play);
         rig.Press(choice);
         Assert.Equal(UIScreensHandler.LevelSelection, rig.Navigator.screenId);
         rig.Press("Level1");
         Assert.Equal("LEVEL # 1", rig.Read("Level Number"));
         rig.Press("Next");
         Assert.Equal(UIScreensHandler.PreLevelStore, rig.Navigator.screenId);
-        rig.Press("StoreContinue");
+        rig.Press(StoreActions.Continue);
         Assert.Equal(UIScreensHandler.GameplayLoading, rig.Navigator.screenId);
         Assert.Contains(rig.Game.Log.Captured, l => l.Text == "AdsLogs_HideBanner");
-        Assert.Null(UiQuery.FindButton(rig.Engine, "StoreContinue"));
+        Assert.Null(UiQuery.FindButton(rig.Engine, StoreActions.Continue));
         Assert.NotNull(rig.Engine.FindObjectOfType<LoadingGamePlay>()!.async);
 
         Until(() => rig.Engine.Scenes.ActiveSceneName == "Gameplay", "the gameplay scene");
@@ -59,9 +60,9 @@ public sealed class BootToGameplayTests : IDisposable
     public void The_endless_entry_skips_level_selection_and_starts_an_endless_run()
     {
         rig.LaunchMenu();
-        rig.Press("Play");
+        rig.Press(MainMenuActions.Play);
         rig.Press("Endless");
-        rig.Press("StoreContinue");
+        rig.Press(StoreActions.Continue);
 
         Until(() => rig.Engine.Scenes.ActiveSceneName == "Gameplay", "the gameplay scene");
         rig.Game.Frames(3);

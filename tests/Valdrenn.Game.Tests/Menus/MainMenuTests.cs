@@ -4,6 +4,7 @@ using Valdrenn.Engine.UI;
 using Valdrenn.Game.Core;
 using Valdrenn.Game.Menus;
 using Valdrenn.Game.Services;
+using Valdrenn.Game.Store;
 
 namespace Valdrenn.Game.Tests.Menus;
 
@@ -33,10 +34,10 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal(name, first.Game.Store.GetString(MainMenuUIController.GuestNameKey, ""));
 
         // Back to the menu by way of the garage, as a player goes: the menu is built anew.
-        first.Press("Store");
+        first.Press(MainMenuActions.Store);
         first.Game.Frames(2);
         Assert.Null(first.Engine.FindObjectOfType<MainMenuUIController>());
-        first.Press("CatalogueBack");
+        first.Press(StoreScreenActions.Back);
         first.Game.Frames(3);
         Assert.Equal(name, first.Read("Profile Name"));
         Assert.Same(first.Menu.profileSprite[avatar], first.Menu.profileImage!.OverrideSprite);
@@ -192,7 +193,7 @@ public sealed class MainMenuTests : IDisposable
         rig.Seconds(1.2f);
         Assert.True(rig.Menu.freeCashBtn!.ActiveSelf);
 
-        rig.Press("WatchVideoFreeCash");
+        rig.Press(MainMenuActions.WatchVideoFreeCash);
         WatchToTheEnd(rig);
 
         Assert.Equal(2000, rig.Game.Store.GetInt(StoreManager.CashKey, 0));
@@ -220,7 +221,7 @@ public sealed class MainMenuTests : IDisposable
     {
         var rig = Track(new MenuRig()).LaunchMenu();
         rig.Seconds(1.2f);
-        rig.Press("WatchVideoFreeCash");
+        rig.Press(MainMenuActions.WatchVideoFreeCash);
 
         rig.Menu.Instance_onRewardedVideoResult(RewardType.healthkit, 3f);
         WatchToTheEnd(rig);
@@ -235,8 +236,8 @@ public sealed class MainMenuTests : IDisposable
     {
         var rig = Track(new MenuRig()).LaunchMenu();
 
-        rig.Press("RemoveAds");
-        rig.Press("RemoveAds");
+        rig.Press(MainMenuActions.RemoveAds);
+        rig.Press(MainMenuActions.RemoveAds);
         ConfirmPurchase(rig);
 
         Assert.Equal("true", rig.Game.Store.GetString(AdsManager.RemoveAdsKey, ""));
@@ -285,9 +286,9 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal(0, rig.Navigator.screenId);
         Assert.Equal(0, rig.Clicks);
 
-        rig.Press("Store");
+        rig.Press(MainMenuActions.Store);
         Assert.Equal("Store", rig.Engine.Scenes.ActiveSceneName);
-        rig.Press("CatalogueBack");
+        rig.Press(StoreScreenActions.Back);
         Assert.Equal("MainMenu", rig.Engine.Scenes.ActiveSceneName);
     }
 

@@ -41,7 +41,7 @@ public sealed class ScreenNavigationTests : IDisposable
     public void Any_screen_asked_for_over_the_overlay_returns_to_the_panel_it_was_opened_from(int opener)
     {
         rig.Navigator.setScreen(opener);
-        rig.Press("Inapp");
+        rig.Press(TopBarActions.InApp);
         Assert.Equal([UIScreensHandler.InAppOverlay], Shown());
         var previous = rig.Navigator.previousScreenId;
 
@@ -56,10 +56,10 @@ public sealed class ScreenNavigationTests : IDisposable
     public void Inapp_does_nothing_while_the_overlay_is_open()
     {
         rig.Navigator.setScreen(UIScreensHandler.Settings);
-        rig.Press("Inapp");
+        rig.Press(TopBarActions.InApp);
         var clicks = rig.Clicks;
 
-        rig.Engine.FindObjectOfType<TopBarUiController>()!.ButtonClicks("Inapp");
+        rig.Engine.FindObjectOfType<TopBarUiController>()!.ButtonClicks(TopBarActions.InApp);
 
         Assert.Equal(UIScreensHandler.InAppOverlay, rig.Navigator.screenId);
         Assert.Equal(UIScreensHandler.Settings, rig.Navigator.previousScreenId);
@@ -107,8 +107,8 @@ public sealed class ScreenNavigationTests : IDisposable
     [InlineData("top bar")]
     public void Leaving_the_offer_a_short_balance_on_the_weapon_screen_opened_returns_to_the_weapon_screen(string way)
     {
-        rig.Press("WeaponStore");
-        rig.Press("Upgrade0");
+        rig.Press(MainMenuActions.WeaponStore);
+        rig.Press(StoreActions.Of(StoreScreenActions.Upgrade, 0));
         var store = rig.State.storeUIManager!;
         Assert.Equal(UIScreensHandler.PreLevelStore, rig.Navigator.screenId);
         Assert.Equal(StoreUIController.NotEnoughTab, store.storeScreenId);
@@ -142,7 +142,7 @@ public sealed class ScreenNavigationTests : IDisposable
     {
         rig.Navigator.setScreen(current);
 
-        rig.Engine.FindObjectOfType<TopBarUiController>()!.ButtonClicks("Back");
+        rig.Engine.FindObjectOfType<TopBarUiController>()!.ButtonClicks(TopBarActions.Back);
 
         Assert.Equal(expected, rig.Navigator.screenId);
     }
@@ -154,7 +154,7 @@ public sealed class ScreenNavigationTests : IDisposable
         Assert.True(top.exitBtn!.ActiveSelf);
         Assert.False(top.backBtn!.ActiveSelf);
 
-        rig.Press("Play");
+        rig.Press(MainMenuActions.Play);
         Assert.False(top.exitBtn.ActiveSelf);
         Assert.True(top.backBtn.ActiveSelf);
 

@@ -17,7 +17,7 @@ public sealed class SelectionTests : IDisposable
     [Fact]
     public void A_locked_mission_only_logs_and_keeps_the_player_on_the_panel()
     {
-        rig.LaunchMenu().Press("Play");
+        rig.LaunchMenu().Press(MainMenuActions.Play);
         rig.State.selectedMission = 1;
         var clicks = rig.Clicks;
 
@@ -34,7 +34,7 @@ public sealed class SelectionTests : IDisposable
     public void An_unlocked_mission_is_taken_to_level_selection()
     {
         rig.Game.Store.SetString(GameController.CampaignProgressKey, "2_4");
-        rig.LaunchMenu().Press("Play");
+        rig.LaunchMenu().Press(MainMenuActions.Play);
         Assert.Equal([false, false, true], Missions.missions.Select(m => m.ActiveSelf));
 
         rig.Press("Mission2");
@@ -48,7 +48,7 @@ public sealed class SelectionTests : IDisposable
     public void A_game_type_goes_straight_to_its_levels_and_leaves_the_mission_as_it_was()
     {
         rig.Game.Store.SetString(GameController.ZombieProgressKey, "1_3");
-        rig.LaunchMenu().Press("Play");
+        rig.LaunchMenu().Press(MainMenuActions.Play);
         rig.State.selectedMission = 3;
 
         rig.Press("Zombie");
@@ -65,7 +65,7 @@ public sealed class SelectionTests : IDisposable
     [InlineData("BattleRoyale", "Battle Royale is coming soon")]
     public void A_game_type_without_levels_is_shown_locked_and_cannot_be_entered(string action, string notice)
     {
-        rig.LaunchMenu().Press("Play");
+        rig.LaunchMenu().Press(MainMenuActions.Play);
         rig.State.gameType = GameType.zombie;
         var button = Missions.gameTypeButtons[(int)Enum.Parse<GameType>(action, ignoreCase: true)];
         var rest = button.AnchoredPosition;
@@ -93,7 +93,7 @@ public sealed class SelectionTests : IDisposable
     [Fact]
     public void Only_the_campaign_and_the_zombies_have_levels_and_no_lock()
     {
-        rig.LaunchMenu().Press("Play");
+        rig.LaunchMenu().Press(MainMenuActions.Play);
         var open = Missions.gameTypeButtons.Select(b => b.Transform.Find("Lock Icon") is null);
         Assert.Equal([true, true, false, false, false], open);
         Assert.Equal([true, true, false, false, false], Enum.GetValues<GameType>().Select(MissionSelectionUI.HasLevels));
@@ -103,7 +103,7 @@ public sealed class SelectionTests : IDisposable
     public void Leaving_the_mission_panel_puts_back_its_highlight_and_its_scroll()
     {
         rig.Game.Store.SetString(GameController.CampaignProgressKey, "3_1");
-        rig.LaunchMenu().Press("Play");
+        rig.LaunchMenu().Press(MainMenuActions.Play);
         var start = Missions.MissionRoot!.LocalPosition;
         Missions.MissionRoot.LocalPosition = start + new Vector3(-300f, 0f, 0f);
 
@@ -159,7 +159,7 @@ public sealed class SelectionTests : IDisposable
     [Fact]
     public void Next_takes_the_chosen_level_to_the_pre_level_store_and_ends_an_endless_choice()
     {
-        rig.LaunchMenu().Press("Play");
+        rig.LaunchMenu().Press(MainMenuActions.Play);
         rig.Press("Endless");
         Assert.True(rig.State.endlessMode);
         Assert.Equal(GameType.zombie, rig.State.gameType);

@@ -231,7 +231,7 @@ public sealed class SettingsPanelTests : IDisposable
             rig.LaunchMenu();
         }
 
-        rig.Press("Settings");
+        rig.Press(MainMenuActions.Settings);
     }
 
     private string ButtonLabel(string action) => UiQuery.FindButton(rig.Engine, action)!.GetComponentInChildren<Text>()!.Content;

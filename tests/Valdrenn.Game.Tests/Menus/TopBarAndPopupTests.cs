@@ -19,7 +19,7 @@ public sealed class TopBarAndPopupTests : IDisposable
         Assert.False(rig.Game.Store.HasKey(Constants.MusicKey));
         Assert.False(rig.Game.Store.HasKey(Constants.SoundKey));
 
-        rig.Press("Settings");
+        rig.Press(MainMenuActions.Settings);
 
         Assert.Equal(0, rig.Game.Store.GetInt(Constants.MusicKey, -1));
         Assert.Equal(0, rig.Game.Store.GetInt(Constants.SoundKey, -1));
@@ -33,7 +33,7 @@ public sealed class TopBarAndPopupTests : IDisposable
     {
         rig.LaunchMenu();
         Assert.True(rig.Game.Audio.IsClipPlaying(SoundBank.MainMenuMusic));
-        rig.Press("Settings");
+        rig.Press(MainMenuActions.Settings);
         var settings = rig.Engine.FindObjectOfType<SettingsUIController>()!;
         rig.Press("Tab Sound");
 
@@ -51,7 +51,7 @@ public sealed class TopBarAndPopupTests : IDisposable
     [Fact]
     public void Sound_off_silences_the_clicks_and_the_slider_stores_the_sensitivity()
     {
-        rig.LaunchMenu().Press("Settings");
+        rig.LaunchMenu().Press(MainMenuActions.Settings);
         var settings = rig.Engine.FindObjectOfType<SettingsUIController>()!;
         Assert.Equal(Constants.DefaultSensitivity, settings.sensitivitySlider!.Value);
 
@@ -162,7 +162,7 @@ public sealed class TopBarAndPopupTests : IDisposable
         ads.LaunchMenu();
         var top = ads.Engine.FindObjectOfType<TopBarUiController>()!;
 
-        ads.Press("TopBarRemoveAds");
+        ads.Press(TopBarActions.RemoveAds);
         Valdrenn.Engine.UI.UiQuery.Press(ads.Engine, Valdrenn.Engine.Services.LocalPurchasingService.ConfirmAction);
         ads.Seconds(0.5f);
 
@@ -170,19 +170,22 @@ public sealed class TopBarAndPopupTests : IDisposable
         Assert.Equal("true", ads.Game.Store.GetString(Valdrenn.Game.Services.AdsManager.RemoveAdsKey, ""));
         Assert.False(top.removeAds!.GetComponent<Button>()!.Interactable);
         Assert.Contains(ads.Game.Log.Captured, l => l.Text == "RemoveAds CB");
+
+        // Bought through the menu's one purchase, so the player hears the same as from the menu's tile.
+        Assert.NotNull(ads.Dialog("AdsRemoved"));
     }
 
     [Fact]
     public void No_on_the_exit_screen_goes_back_and_leaves_the_screen_for_the_next_time()
     {
-        rig.LaunchMenu().Press("Exit");
+        rig.LaunchMenu().Press(MainMenuActions.Exit);
         var exit = rig.Engine.FindObjectOfType<ExitUIController>()!;
 
         exit.NoPressed();
         rig.Seconds(0.5f);
         Assert.Equal(0, rig.Navigator.screenId);
 
-        rig.Press("Exit");
+        rig.Press(MainMenuActions.Exit);
         Assert.Equal(UIScreensHandler.ExitConfirmation, rig.Navigator.screenId);
         Assert.True(exit.GameObject.ActiveSelf);
     }
@@ -190,13 +193,13 @@ public sealed class TopBarAndPopupTests : IDisposable
     [Fact]
     public void Quit_closes_the_game_and_stay_returns_to_the_menu()
     {
-        rig.LaunchMenu().Press("Exit");
+        rig.LaunchMenu().Press(MainMenuActions.Exit);
 
         rig.Press("Cancel");
         Assert.Equal(0, rig.Navigator.screenId);
         Assert.False(rig.Engine.Application.QuitRequested);
 
-        rig.Press("Exit");
+        rig.Press(MainMenuActions.Exit);
         rig.Press("Yes");
         Assert.True(rig.Engine.Application.QuitRequested);
     }
@@ -275,7 +278,7 @@ public sealed class TopBarAndPopupTests : IDisposable
 
         // The daily spin tile lies under the card's middle.
         var card = popup.GetComponent<RectTransform>()!.ScreenRect;
-        var tile = UiQuery.FindButton(rig.Engine, "DailyLogin")!.GetComponent<RectTransform>()!.ScreenRect.Center;
+        var tile = UiQuery.FindButton(rig.Engine, MainMenuActions.DailyLogin)!.GetComponent<RectTransform>()!.ScreenRect.Center;
         Assert.True(card.Contains(tile));
 
         rig.Keys.ClickAt(tile);

@@ -25,7 +25,7 @@ public class HudPreviewSceneTests
         Assert.Equal("3 / 12", UiQuery.ReadText(game.Engine, "enemiesCount"));
         Assert.Equal("5", UiQuery.ReadText(game.Engine, "grenadesCountText"));
         Assert.NotNull(KitHooks.Of(game.Engine).PlayerDamaged);
-        Assert.NotNull(UiQuery.FindButton(game.Engine, nameof(UIController.GetMediKit)));
+        Assert.NotNull(UiQuery.FindButton(game.Engine, HudActions.GetMediKit));
     }
 
     [Fact]

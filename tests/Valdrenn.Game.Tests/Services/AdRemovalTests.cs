@@ -53,7 +53,7 @@ public sealed class AdRemovalTests : IDisposable
         }
         else
         {
-            rig.Press("Settings");
+            rig.Press(MainMenuActions.Settings);
             rig.Seconds(0.5f);
         }
 
@@ -73,7 +73,7 @@ public sealed class AdRemovalTests : IDisposable
         var ads = AdsManager.Instance!;
         Assert.True(ads.bannerView!.IsOnScreen);
 
-        rig.Press("RemoveAds");
+        rig.Press(MainMenuActions.RemoveAds);
         Store(rig).Press(LocalPurchasingService.ConfirmAction);
 
         Assert.NotNull(rig.Dialog("AdsRemoved"));
@@ -190,8 +190,8 @@ public sealed class AdRemovalTests : IDisposable
     private static void Buy(MenuRig rig, string where) => rig.Press(where switch
     {
         "test screen" => "BuyRemoveAds",
-        "menu tile" => "RemoveAds",
-        "top bar" => "TopBarRemoveAds",
+        "menu tile" => MainMenuActions.RemoveAds,
+        "top bar" => TopBarActions.RemoveAds,
         _ => DialogBoxTemplate.PositiveAction,
     });
 

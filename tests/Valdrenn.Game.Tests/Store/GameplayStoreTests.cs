@@ -124,7 +124,7 @@ public sealed class GameplayStoreTests
         Assert.True(opener.store.backBtn!.ActiveSelf);
         Assert.False(opener.store.continueBtn!.ActiveSelf);
 
-        UiQuery.Press(game.Engine, "StoreBack");
+        UiQuery.Press(game.Engine, StoreActions.Back);
         game.Frames(1);
         Assert.False(opener.IsOpen);
         Assert.Equal(1f, game.Engine.Time.TimeScale);
@@ -132,7 +132,7 @@ public sealed class GameplayStoreTests
 
         game.Engine.Time.TimeScale = 0f;
         opener.OpenStore(fromPause: true);
-        UiQuery.Press(game.Engine, "StoreBack");
+        UiQuery.Press(game.Engine, StoreActions.Back);
         game.Frames(1);
         Assert.Equal(0f, game.Engine.Time.TimeScale);
     }
@@ -153,10 +153,10 @@ public sealed class GameplayStoreTests
 
         UiQuery.Press(game.Engine, InLevelStore.OpenAction);
         game.Frames(1);
-        UiQuery.Press(game.Engine, "Tab0");
-        UiQuery.Press(game.Engine, "BuyArmour");
+        UiQuery.Press(game.Engine, StoreActions.Of(StoreActions.Tab, 0));
+        UiQuery.Press(game.Engine, StoreActions.BuyArmour);
         Assert.Equal(("Equipped", false), (Label(), button.Interactable));
-        UiQuery.Press(game.Engine, "StoreBack");
+        UiQuery.Press(game.Engine, StoreActions.Back);
         game.Frames(1);
 
         keys.Press(Key.Q);
@@ -169,10 +169,10 @@ public sealed class GameplayStoreTests
         // The store opens on its entry tab, with the armour tab hidden while it sets itself up.
         UiQuery.Press(game.Engine, InLevelStore.OpenAction);
         game.Frames(1);
-        UiQuery.Press(game.Engine, "Tab0");
+        UiQuery.Press(game.Engine, StoreActions.Of(StoreActions.Tab, 0));
         Assert.Equal(("Equip", true), (Label(), button.Interactable));
 
-        UiQuery.Press(game.Engine, "BuyArmour");
+        UiQuery.Press(game.Engine, StoreActions.BuyArmour);
         Assert.True(wallet.isArmourPurchased(0));
         Assert.Equal(("Equipped", false), (Label(), button.Interactable));
     }

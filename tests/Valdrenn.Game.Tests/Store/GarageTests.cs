@@ -1,6 +1,7 @@
 using Valdrenn.Engine.Services;
 using Valdrenn.Engine.UI;
 using Valdrenn.Game.Core;
+using Valdrenn.Game.Menus;
 using Valdrenn.Game.Scenes;
 using Valdrenn.Game.Store;
 using Valdrenn.Game.Tests.Services;
@@ -22,8 +23,8 @@ public sealed class GarageTests
         wallet.addCash(price * 10);
         wallet.addCoins(price - 1);
 
-        UiQuery.Press(rig.Engine, "Pick1");
-        UiQuery.Press(rig.Engine, "CatalogueUnlock");
+        UiQuery.Press(rig.Engine, StoreActions.Of(StoreScreenActions.Pick, 1));
+        UiQuery.Press(rig.Engine, StoreScreenActions.Unlock);
         Assert.False(GameController.Instance.carManager!.GetIsCarUnlocked(1));
         Assert.Equal(price * 10, wallet.GetTotalCashCount());
 
@@ -34,7 +35,7 @@ public sealed class GarageTests
         Assert.False(store.GameObject.ActiveSelf);
 
         wallet.addCoins(1);
-        UiQuery.Press(rig.Engine, "CatalogueUnlock");
+        UiQuery.Press(rig.Engine, StoreScreenActions.Unlock);
         Assert.True(GameController.Instance.carManager!.GetIsCarUnlocked(1));
         Assert.Equal(0, wallet.GetTotalCoinsCount());
         Assert.Equal(price * 10, wallet.GetTotalCashCount());
@@ -44,7 +45,7 @@ public sealed class GarageTests
 
         // Upgrades are paid in cash and reported.
         var speed = GameController.Instance.carManager!.GetCarModelWithId(1).GetUpgradeItemById(0);
-        UiQuery.Press(rig.Engine, "Upgrade0");
+        UiQuery.Press(rig.Engine, StoreActions.Of(StoreScreenActions.Upgrade, 0));
         Assert.Equal(1, speed.purchasedIndex);
         Assert.Equal((price * 10) - speed.cost[1], wallet.GetTotalCashCount());
         Assert.Contains(rig.Analytics.ReadEvents(), e => e.Kind == AnalyticsEventKind.Design && e.Name == "Upgraded Vehicle");
@@ -54,7 +55,7 @@ public sealed class GarageTests
     public void The_menu_s_banner_stays_up_over_the_garage_clear_of_its_counters()
     {
         using var rig = new Menus.MenuRig().LaunchMenu();
-        rig.Press("Store");
+        rig.Press(MainMenuActions.Store);
         rig.Game.Frames(3);
         Assert.Equal(StoreScene.Name, rig.Engine.Scenes.ActiveSceneName);
 
@@ -81,7 +82,7 @@ public sealed class GarageTests
         game.Engine.Scenes.LoadSceneNow(StoreScene.Name);
         game.Frames(2);
 
-        UiQuery.Press(game.Engine, "CatalogueBack");
+        UiQuery.Press(game.Engine, StoreScreenActions.Back);
         game.Frames(2);
 
         Assert.Equal(1, menu);

@@ -11,8 +11,8 @@ public sealed class OfferTests
     public void The_free_cash_video_pays_500_once_shows_its_dialog_and_closes_the_offer_and_a_later_video_pays_nothing_here()
     {
         using var rig = new StoreRig().LaunchMenu();
-        rig.Press("Tab1");
-        rig.Press("Missile2");
+        rig.Press(StoreActions.Of(StoreActions.Tab, 1));
+        rig.Press(StoreActions.Of(StoreActions.Missile, 2));
         var offer = rig.Store.storeScreens[5]!.GetComponent<NotEnoughCoinsUI>()!;
         Assert.True(offer.isAdAvailable());
         Assert.Equal(Engine.UI.UiTheme.Accent, offer.videoBtn!.DrawColor);
@@ -42,8 +42,8 @@ public sealed class OfferTests
     public void With_no_video_to_show_the_button_is_grey_and_does_nothing_and_OK_goes_back()
     {
         using var rig = new StoreRig(services: false).LaunchMenu();
-        rig.Press("Tab2");
-        rig.Press("AirStrike1");
+        rig.Press(StoreActions.Of(StoreActions.Tab, 2));
+        rig.Press(StoreActions.Of(StoreActions.AirStrike, 1));
         var offer = rig.Store.storeScreens[5]!.GetComponent<NotEnoughCoinsUI>()!;
         Assert.Equal(new Color(128, 128, 128, 255), offer.videoBtn!.Color);
 

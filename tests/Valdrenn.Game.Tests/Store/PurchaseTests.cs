@@ -91,10 +91,10 @@ public sealed class PurchaseTests
         using var rig = new StoreRig().LaunchMenu();
         rig.Store.GameObject.SetActive(false);
         rig.Store.GameObject.SetActive(true);
-        rig.Press("Tab3");
-        rig.Press("InApp2");
+        rig.Press(StoreActions.Of(StoreActions.Tab, 3));
+        rig.Press(StoreActions.Of(StoreActions.InApp, 2));
 
-        rig.Press("BuyInApp");
+        rig.Press(StoreActions.BuyInApp);
         Assert.Equal("cp_3", rig.Sandbox.Confirming?.Id);
         Assert.True(rig.Sandbox.Press(LocalPurchasingService.ConfirmAction));
         rig.Game.Frames(1);

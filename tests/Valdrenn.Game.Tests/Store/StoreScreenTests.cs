@@ -7,9 +7,9 @@ namespace Valdrenn.Game.Tests.Store;
 public sealed class StoreScreenTests
 {
     [Theory]
-    [InlineData("MediPack0", "Tab4")]
-    [InlineData("Armour0", "Tab0")]
-    [InlineData("InApp0", "Tab3")]
+    [InlineData(StoreActions.MediPack + "0", StoreActions.Tab + "4")]
+    [InlineData(StoreActions.Armour + "0", StoreActions.Tab + "0")]
+    [InlineData(StoreActions.InApp + "0", StoreActions.Tab + "3")]
     public void Pressing_the_pack_already_selected_does_nothing_and_plays_nothing(string pack, string tab)
     {
         using var rig = new StoreRig(services: false).LaunchMenu();
@@ -31,14 +31,14 @@ public sealed class StoreScreenTests
     public void Selecting_a_pack_writes_its_price_and_content_and_shows_only_its_picture()
     {
         using var rig = new StoreRig(services: false).LaunchMenu();
-        rig.Press("MediPack2");
+        rig.Press(StoreActions.Of(StoreActions.MediPack, 2));
         Assert.Equal(rig.Wallet.mediPackCoinPrice[2].ToString(System.Globalization.CultureInfo.InvariantCulture), rig.Store.mediPackSingleCost!.Content);
         Assert.Equal("5", rig.Store.mediPackSingleValue!.Content);
         Assert.Equal([false, false, true], rig.Store.mediItemsBig.Select(b => b!.ActiveSelf));
         Assert.Equal([false, false, true], rig.Store.mediSelectedItem.Select(b => b!.ActiveSelf));
 
-        rig.Press("Tab3");
-        rig.Press("InApp1");
+        rig.Press(StoreActions.Of(StoreActions.Tab, 3));
+        rig.Press(StoreActions.Of(StoreActions.InApp, 1));
 
         // Without the checkout the table price is shown: the whole-dollar part and 0.99.
         Assert.Equal("2.99 $", rig.Store.inAppSingleCost!.Content);
@@ -52,20 +52,20 @@ public sealed class StoreScreenTests
         using var rig = new StoreRig(services: false).LaunchMenu();
         rig.Wallet.addCash(rig.Wallet.mediPackCoinPrice[1]);
         rig.Wallet.addCoins(rig.Wallet.missilePackCoinPrice[0] + rig.Wallet.airStrikePackCoinPrice[2]);
-        rig.Press("MediPack1");
+        rig.Press(StoreActions.Of(StoreActions.MediPack, 1));
         rig.Game.Audio.ClearRecords();
 
-        rig.Press("BuyMediPack");
+        rig.Press(StoreActions.BuyMediPack);
         Assert.Equal([SoundBank.StorePurchase, SoundBank.ButtonClick], rig.StoreSounds());
         Assert.Equal(3, rig.Wallet.GetMediPackCount());
         Assert.Equal(0, rig.Wallet.GetTotalCashCount());
 
-        rig.Press("Tab1");
+        rig.Press(StoreActions.Of(StoreActions.Tab, 1));
         rig.Game.Audio.ClearRecords();
-        rig.Press("Missile0");
-        rig.Press("Tab2");
+        rig.Press(StoreActions.Of(StoreActions.Missile, 0));
+        rig.Press(StoreActions.Of(StoreActions.Tab, 2));
         rig.Game.Audio.ClearRecords();
-        rig.Press("AirStrike2");
+        rig.Press(StoreActions.Of(StoreActions.AirStrike, 2));
         Assert.Equal([SoundBank.StorePurchase], rig.StoreSounds());
         Assert.Equal(1, rig.Wallet.GetMissileCount());
         Assert.Equal(5, rig.Wallet.GetAirStrikeCount());
@@ -74,7 +74,7 @@ public sealed class StoreScreenTests
 
         // Short of coins: nothing is bought, no sound, and the offer shows.
         rig.Game.Audio.ClearRecords();
-        rig.Press("AirStrike0");
+        rig.Press(StoreActions.Of(StoreActions.AirStrike, 0));
         Assert.Empty(rig.StoreSounds());
         Assert.Equal(5, rig.Wallet.GetAirStrikeCount());
         Assert.Equal(StoreUIController.NotEnoughTab, rig.Store.storeScreenId);
@@ -86,10 +86,10 @@ public sealed class StoreScreenTests
     public void Armour_bought_with_exact_cash_is_equipped_owned_armour_equips_free_and_the_equipped_pack_ignores_presses()
     {
         using var rig = new StoreRig(services: false).LaunchMenu();
-        rig.Press("Tab0");
+        rig.Press(StoreActions.Of(StoreActions.Tab, 0));
         rig.Wallet.addCash(rig.Wallet.armourPackCoinPrice[0]);
 
-        rig.Press("BuyArmour");
+        rig.Press(StoreActions.BuyArmour);
         Assert.Equal(0, rig.Wallet.GetTotalCashCount());
         Assert.True(rig.Wallet.isArmourPurchased(0));
         Assert.Equal(0, rig.Wallet.GetSelectedArmour());
@@ -104,26 +104,26 @@ public sealed class StoreScreenTests
         Assert.Empty(rig.StoreSounds());
 
         // A second pack, bought with exact cash, takes over; the first one's badge turns to sprite 0.
-        rig.Press("Armour2");
+        rig.Press(StoreActions.Of(StoreActions.Armour, 2));
         Assert.Equal("Equip", MainLabel(rig));
         rig.Wallet.addCash(rig.Wallet.armourPackCoinPrice[2]);
-        rig.Press("BuyArmour");
+        rig.Press(StoreActions.BuyArmour);
         Assert.Equal(2, rig.Wallet.GetSelectedArmour());
         Assert.Equal(0, rig.Wallet.GetTotalCashCount());
         Assert.Same(rig.Store.armourEquippedTextures[0], rig.Store.armourEquipBtns[0]!.Sprite);
 
         // Back to the first, still owned: equipping it is free.
-        rig.Press("Armour0");
+        rig.Press(StoreActions.Of(StoreActions.Armour, 0));
         Assert.Equal("Equip", MainLabel(rig));
-        rig.Press("BuyArmour");
+        rig.Press(StoreActions.BuyArmour);
         Assert.Equal(0, rig.Wallet.GetSelectedArmour());
         Assert.Equal(0, rig.Wallet.GetTotalCashCount());
         Assert.True(rig.Game.Log.HasLine("Already Purchased"));
         Assert.Same(rig.Store.armourEquippedTextures[0], rig.Store.armourEquipBtns[2]!.Sprite);
 
         // An unowned pack with too little cash leads to the offer.
-        rig.Press("Armour3");
-        rig.Press("BuyArmour");
+        rig.Press(StoreActions.Of(StoreActions.Armour, 3));
+        rig.Press(StoreActions.BuyArmour);
         Assert.False(rig.Wallet.isArmourPurchased(3));
         Assert.Equal(StoreUIController.NotEnoughTab, rig.Store.storeScreenId);
     }
@@ -132,17 +132,17 @@ public sealed class StoreScreenTests
     public void Back_from_the_offer_returns_to_the_tab_that_led_there_back_from_tab_7_to_tab_0_and_else_leaves()
     {
         using var rig = new StoreRig(services: false).LaunchMenu();
-        rig.Press("Tab1");
-        rig.Press("Missile2");
+        rig.Press(StoreActions.Of(StoreActions.Tab, 1));
+        rig.Press(StoreActions.Of(StoreActions.Missile, 2));
         Assert.Equal(StoreUIController.NotEnoughTab, rig.Store.storeScreenId);
         rig.Store.BackClicked();
         Assert.Equal(1, rig.Store.storeScreenId);
         Assert.True(rig.Store.storeScreens[1]!.ActiveSelf);
         Assert.False(rig.Store.storeScreens[5]!.ActiveSelf);
 
-        rig.Press("Tab0");
-        rig.Press("Tab7");
-        rig.Press("StoreBack");
+        rig.Press(StoreActions.Of(StoreActions.Tab, 0));
+        rig.Press(StoreActions.Of(StoreActions.Tab, 7));
+        rig.Press(StoreActions.Back);
         Assert.Equal(0, rig.Store.storeScreenId);
         Assert.True(rig.Store.storeScreens[0]!.ActiveSelf);
         Assert.Empty(rig.Screens);
@@ -166,12 +166,12 @@ public sealed class StoreScreenTests
         Assert.False(rig.Store.backBtn!.ActiveSelf);
         Assert.True(rig.Store.continueBtn!.ActiveSelf);
 
-        rig.Press("StoreContinue");
+        rig.Press(StoreActions.Continue);
         Assert.Equal([StoreUIController.LoadingScreen], rig.Screens);
         rig.Store.DisableNextButton();
         Assert.False(rig.Store.continueBtn.ActiveSelf);
 
-        rig.Press("GetCurrency");
+        rig.Press(StoreActions.GetCurrency);
         Assert.Equal(StoreUIController.EntryTab, rig.Store.storeScreenId);
         Assert.Equal(StoreUIController.InAppScreen, rig.Screens[^1]);
     }

@@ -15,7 +15,7 @@ public sealed class WeaponScreenTests
         var price = damage.cost[1];
         rig.Wallet.addCash(price);
 
-        rig.Press("Upgrade1");
+        rig.Press(StoreActions.Of(StoreScreenActions.Upgrade, 1));
 
         Assert.Equal(0, rig.Wallet.GetTotalCashCount());
         Assert.Equal(1, damage.purchasedIndex);
@@ -28,7 +28,7 @@ public sealed class WeaponScreenTests
 
         // One short of the next price buys nothing and sends the store to its offer.
         rig.Wallet.addCash(damage.cost[2] - 1);
-        rig.Press("Upgrade1");
+        rig.Press(StoreActions.Of(StoreScreenActions.Upgrade, 1));
         Assert.Equal(1, damage.purchasedIndex);
         Assert.Equal(damage.cost[2] - 1, rig.Wallet.GetTotalCashCount());
         Assert.Equal(StoreUIController.NotEnoughTab, rig.Store.storeScreenId);
@@ -45,14 +45,14 @@ public sealed class WeaponScreenTests
         Assert.False(row.upgradeBtn!.ActiveSelf);
         Assert.False(row.sliderAfterUpgrade!.GameObject.ActiveSelf);
         Assert.Equal(1f, row.currentSlider!.Value);
-        Assert.Null(UiQuery.FindButton(rig.Engine, "Upgrade4"));
-        Assert.NotNull(UiQuery.FindButton(rig.Engine, "Upgrade3"));
+        Assert.Null(UiQuery.FindButton(rig.Engine, StoreActions.Of(StoreScreenActions.Upgrade, 4)));
+        Assert.NotNull(UiQuery.FindButton(rig.Engine, StoreActions.Of(StoreScreenActions.Upgrade, 3)));
     }
 
     [Theory]
-    [InlineData("CatalogueRight", 4, 0)]
-    [InlineData("CatalogueLeft", 0, 4)]
-    [InlineData("CatalogueRight", 1, 2)]
+    [InlineData(StoreScreenActions.Right, 4, 0)]
+    [InlineData(StoreScreenActions.Left, 0, 4)]
+    [InlineData(StoreScreenActions.Right, 1, 2)]
     public void Browsing_wraps_round_the_catalogue(string action, int from, int to)
     {
         using var rig = new StoreRig(services: false).LaunchMenu();
@@ -74,7 +74,7 @@ public sealed class WeaponScreenTests
         using var rig = new StoreRig(services: false).LaunchMenu();
         Assert.Equal(0, GameController.Instance.selectedGunId);
 
-        rig.Press("Pick2");
+        rig.Press(StoreActions.Of(StoreScreenActions.Pick, 2));
         Assert.Equal(0, GameController.Instance.selectedGunId);
         Assert.True(rig.Weapons.purchaseBtn!.ActiveSelf);
         Assert.All(rig.Weapons.upgradeItemsArray, r => Assert.False(r.upgradeBtn!.ActiveSelf));
@@ -82,12 +82,12 @@ public sealed class WeaponScreenTests
 
         var price = GameController.Instance.weaponManager!.GetGunModelWithId(2).weaponCost;
         rig.Wallet.addCash(price - 1);
-        rig.Press("CatalogueUnlock");
+        rig.Press(StoreScreenActions.Unlock);
         Assert.False(GameController.Instance.weaponManager!.GetIsGunUnlocked(2));
         Assert.Equal(StoreUIController.NotEnoughTab, rig.Store.storeScreenId);
 
         rig.Wallet.addCash(1);
-        rig.Press("CatalogueUnlock");
+        rig.Press(StoreScreenActions.Unlock);
         Assert.True(GameController.Instance.weaponManager!.GetIsGunUnlocked(2));
         Assert.Equal(0, rig.Wallet.GetTotalCashCount());
         Assert.Equal(2, GameController.Instance.selectedGunId);
@@ -96,7 +96,7 @@ public sealed class WeaponScreenTests
         Assert.Equal("0", rig.Store.totalCash!.Content);
 
         // Browsing on to a locked gun leaves the newly bought one in hand.
-        rig.Press("CatalogueRight");
+        rig.Press(StoreScreenActions.Right);
         Assert.Equal(2, GameController.Instance.selectedGunId);
     }
 }
