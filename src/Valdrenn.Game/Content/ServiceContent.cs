@@ -17,7 +17,7 @@ public static class ServiceContent
     public const int MaxStoredEvents = 1_000_000;
 
     /// <summary>The products the game's screens buy; each must be in the catalogue.</summary>
-    public static readonly string[] RequiredProducts = ["cp_1", "cp_2", "cp_3", "cp_4", "gp_1", "gp_2", "gp_3", "gp_4", Services.AdsManager.RemoveAdsSku];
+    public static readonly string[] RequiredProducts = [.. Store.ProductIds.All];
 
     private static readonly string[] ProductTypes = ["consumable", "nonConsumable", "subscription"];
 

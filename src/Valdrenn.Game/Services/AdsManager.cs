@@ -7,6 +7,7 @@ using Valdrenn.Engine.UI;
 using Valdrenn.Game.Core;
 using Valdrenn.Game.Gameplay;
 using Valdrenn.Game.Menus;
+using Valdrenn.Game.Store;
 
 namespace Valdrenn.Game.Services;
 
@@ -23,7 +24,7 @@ public sealed class AdsManager : Component, IGameplayAds
     public const string RateUsPressedKey = "RateUsPressed";
     public const string RemoveAdsKey = "RemoveAds";
     public const string Placement = "General";
-    public const string RemoveAdsSku = "remove_ads";
+    public const string RemoveAdsSku = ProductIds.RemoveAds;
 
     public static AdsManager? Instance;
 

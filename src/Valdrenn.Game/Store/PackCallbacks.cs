@@ -14,14 +14,14 @@ public static class PackCallbacks
     /// <summary>The callback number of a product, or null for a product that is no pack.</summary>
     public static int? Of(string sku)
     {
-        for (var i = 0; i < 4; i++)
+        for (var i = 0; i < ProductIds.PackCount; i++)
         {
-            if (sku == "gp_" + (i + 1))
+            if (sku == ProductIds.CoinPack(i))
             {
                 return i;
             }
 
-            if (sku == "cp_" + (i + 1))
+            if (sku == ProductIds.CashPack(i))
             {
                 return FirstCash + i;
             }

@@ -21,14 +21,14 @@ public sealed class StoreInAppUI : Component
 
     public static string ProductOf(string act) => act switch
     {
-        "CashPack1" => "cp_1",
-        "CashPack2" => "cp_2",
-        "CashPack3" => "cp_3",
-        "CashPack4" => "cp_4",
-        "CoinsPack1" => "gp_1",
-        "CoinsPack2" => "gp_2",
-        "CoinsPack3" => "gp_3",
-        "CoinsPack4" => "gp_4",
+        "CashPack1" => ProductIds.CashPack(0),
+        "CashPack2" => ProductIds.CashPack(1),
+        "CashPack3" => ProductIds.CashPack(2),
+        "CashPack4" => ProductIds.CashPack(3),
+        "CoinsPack1" => ProductIds.CoinPack(0),
+        "CoinsPack2" => ProductIds.CoinPack(1),
+        "CoinsPack3" => ProductIds.CoinPack(2),
+        "CoinsPack4" => ProductIds.CoinPack(3),
         _ => "",
     };
 
@@ -46,7 +46,7 @@ public sealed class StoreInAppUI : Component
 
         for (var i = 0; i < goldItems.Count && i < wallet.coinsPackPrice.Length; i++)
         {
-            goldItems[i].setInitials(wallet.coinsPackPrice[i], wallet.coinsPackItemCount[i], "gp_" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            goldItems[i].setInitials(wallet.coinsPackPrice[i], wallet.coinsPackItemCount[i], ProductIds.CoinPack(i));
         }
     }
 

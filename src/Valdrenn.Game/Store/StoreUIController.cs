@@ -77,7 +77,7 @@ public sealed class StoreUIController : Component
     /// <summary>True while this screen listens for completed purchases and <paramref name="sku"/> is the cash pack it asked for.</summary>
     public bool ClaimsPurchase(string sku) => listeningTo is not null && sku == CashPackSku(inAppIndex) && InAppPurchaseBinding.ActiveShop(Engine) is null;
 
-    public static string CashPackSku(int index) => "cp_" + (index + 1).ToString(CultureInfo.InvariantCulture);
+    public static string CashPackSku(int index) => ProductIds.CashPack(index);
 
     public void UpdateUI()
     {

@@ -1,5 +1,6 @@
 using Valdrenn.Engine.Core;
 using Valdrenn.Game.Services;
+using Valdrenn.Game.Store;
 
 namespace Valdrenn.Game.Scenes.Tools;
 
@@ -17,7 +18,7 @@ public sealed class AdsTestActions : Component
                 ads?.HideBanner();
                 break;
             case "BuyCash":
-                ads?.PurchaseProduct("cp_1");
+                ads?.PurchaseProduct(ProductIds.CashPack(0));
                 break;
             case "BuyRemoveAds":
                 ads?.PurchaseProduct(AdsManager.RemoveAdsSku);
@@ -36,7 +37,7 @@ public sealed class AdsTestActions : Component
                 Engine.Application.SetPaused(false);
                 break;
             case "Price":
-                tester?.GetLocalizedPrice("cp_1");
+                tester?.GetLocalizedPrice(ProductIds.CashPack(0));
                 break;
             default:
                 tester?.OnButton(action);
