@@ -1,6 +1,7 @@
 using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Services;
 using Valdrenn.Engine.Storage;
+using Valdrenn.Tests.Shared;
 
 namespace Valdrenn.Engine.Tests.Storage;
 

@@ -4,6 +4,7 @@ using Valdrenn.Game.Core;
 using Valdrenn.Game.Daily;
 using Valdrenn.Game.Services;
 using Valdrenn.Game.Tests.EndToEnd;
+using Valdrenn.Tests.Shared;
 
 namespace Valdrenn.Game.Tests.Reliability;
 

@@ -1,10 +1,11 @@
 using System.Diagnostics;
 
-namespace Valdrenn.Engine.Tests.Storage;
+namespace Valdrenn.Tests.Shared;
 
 /// <summary>
-/// Makes real disk faults: a small tmpfs filled to the last byte (where the system lets us mount one), and files
-/// that refuse writes even to root (immutable when we are root, read-only otherwise).
+/// Makes real disk faults, for the engine's store and the game alike: a small tmpfs filled to the last byte (where the system lets us mount one),
+/// files and folders that refuse writes even to root (immutable files and read-only mounts when we are root,
+/// read-only modes otherwise), and a log that lands on <c>/dev/full</c>.
 /// </summary>
 internal static class DiskFaults
 {
@@ -14,36 +15,38 @@ internal static class DiskFaults
     public static bool TryMountSmallDisk(string folder, int kilobytes) =>
         OperatingSystem.IsLinux() && Run("mount", "-t", "tmpfs", "-o", $"size={kilobytes}k", "tmpfs", folder) == 0;
 
-    public static void Unmount(string folder) => Run("umount", "-l", folder);
+    /// <summary>Shows <paramref name="source"/> read-only at <paramref name="folder"/>; false when the system does not let us.</summary>
+    public static bool TryMountReadOnly(string source, string folder) =>
+        Run("mount", "--bind", source, folder) == 0 && Run("mount", "-o", "remount,bind,ro", folder) == 0;
+
+    public static bool IsMounted(string folder) =>
+        File.ReadAllText("/proc/mounts").Contains(" " + folder + " ", StringComparison.Ordinal);
+
+    public static void Unmount(string folder)
+    {
+        if (Directory.Exists(folder) && IsMounted(folder))
+        {
+            Run("umount", "-l", folder);
+        }
+    }
 
     /// <summary>Writes one file until the disk under <paramref name="folder"/> refuses another byte.</summary>
     public static void Fill(string folder)
     {
         using var filler = new FileStream(Path.Combine(folder, "filler"), FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
-        var block = new byte[4096];
-        try
+        foreach (var size in new[] { 4096, 1 })
         {
-            while (true)
+            var block = new byte[size];
+            try
             {
-                filler.Write(block);
-                filler.Flush();
+                while (true)
+                {
+                    filler.Write(block);
+                }
             }
-        }
-        catch (IOException)
-        {
-        }
-
-        // The last partial page of every other file has its room taken too.
-        try
-        {
-            while (true)
+            catch (IOException)
             {
-                filler.Write(block, 0, 1);
-                filler.Flush();
             }
-        }
-        catch (IOException)
-        {
         }
     }
 
@@ -56,7 +59,7 @@ internal static class DiskFaults
         }
         else
         {
-            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
         }
     }
 
@@ -68,7 +71,7 @@ internal static class DiskFaults
         }
         else
         {
-            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
         }
     }
 
