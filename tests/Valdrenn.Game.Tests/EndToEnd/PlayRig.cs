@@ -187,34 +187,11 @@ internal sealed class PlayRig : IDisposable
 
     public IEnumerable<Transform> Zombies() => Engine.FindObjectsOfType<CharacterAI>().Where(z => !z.GetComponent<CharacterDamage>()!.IsDead).Select(z => z.Transform);
 
-    /// <summary>Whatever ad is on screen is waited out and closed, as a player would once its close button shows.</summary>
-    public void CloseAdWhenShown()
-    {
-        for (var i = 0; i < 60 * 20 && Ads.IsShowingAd; i++)
-        {
-            if (UiQuery.FindButton(Engine, "AdClose") is not null)
-            {
-                Press("AdClose");
-                continue;
-            }
+    public void CloseAdWhenShown() => Game.CloseAdWhenShown();
 
-            Game.Frames(1);
-        }
-    }
+    public void PressWhenShown(string action) => Game.PressWhenShown(action);
 
-    public void PressWhenShown(string action)
-    {
-        Until(() => UiQuery.FindButton(Engine, action) is not null || UiQuery.FindButton(Engine, "AdClose") is not null, $"the \"{action}\" button");
-        CloseAdWhenShown();
-        Until(() => UiQuery.FindButton(Engine, action) is not null, $"the \"{action}\" button");
-        Press(action);
-    }
-
-    public void Press(string action)
-    {
-        UiQuery.Press(Engine, action);
-        Game.Frames(2);
-    }
+    public void Press(string action) => Game.Press(action);
 
     public void Seconds(float seconds) => Game.Frames((int)MathF.Round(seconds * 60f));
 
@@ -230,15 +207,7 @@ internal sealed class PlayRig : IDisposable
         CloseAdWhenShown();
     }
 
-    public void Until(Func<bool> reached, string what, float seconds = 60f)
-    {
-        for (var i = 0; i < seconds * 60f && !reached(); i++)
-        {
-            Game.Frames(1);
-        }
-
-        Assert.True(reached(), what + $" was not reached in {seconds} s: " + string.Join(" | ", Game.Log.Captured.TakeLast(12).Select(l => l.Text)));
-    }
+    public void Until(Func<bool> reached, string what, float seconds = 60f) => Game.Until(reached, what, seconds);
 
     public void Dispose() => Game.Dispose();
 }

@@ -153,7 +153,7 @@ public sealed class WholeGameTests : IDisposable
         for (var frame = 0; frame < 60 * 300 && !won; frame++)
         {
             Frames(1);
-            if (UiQuery.FindButton(Engine, "AdClose") is not null)
+            if (UiQuery.FindButton(Engine, LocalAdsSdk.CloseAction) is not null)
             {
                 CloseAdWhenShown();
             }
@@ -172,7 +172,7 @@ public sealed class WholeGameTests : IDisposable
         }
 
         player.GetComponent<FPSPlayer>()!.invulnerable = false;
-        Assert.True(won, $"the level was not won shooting {what}: {level.enemiesKilled} kills, time scale {Engine.Time.TimeScale}, ad {UiQuery.FindButton(Engine, "AdClose") is not null}, enemies {enemies().Count()}, visible {Visible(eye, enemies())}, slot {weapons.CurrentSlot}");
+        Assert.True(won, $"the level was not won shooting {what}: {level.enemiesKilled} kills, time scale {Engine.Time.TimeScale}, ad {UiQuery.FindButton(Engine, LocalAdsSdk.CloseAction) is not null}, enemies {enemies().Count()}, visible {Visible(eye, enemies())}, slot {weapons.CurrentSlot}");
     }
 
     private Vector3? Visible(Transform eye, IEnumerable<Transform> enemies)
@@ -200,44 +200,13 @@ public sealed class WholeGameTests : IDisposable
         return best;
     }
 
-    // Whatever ad is on screen is waited out and closed, as a player would once its close button shows.
-    private void CloseAdWhenShown()
-    {
-        for (var i = 0; i < 60 * 20 && Ads.IsShowingAd; i++)
-        {
-            if (UiQuery.FindButton(Engine, "AdClose") is not null)
-            {
-                Press("AdClose");
-                continue;
-            }
+    private void CloseAdWhenShown() => game.CloseAdWhenShown();
 
-            Frames(1);
-        }
-    }
+    private void PressWhenShown(string action) => game.PressWhenShown(action);
 
-    private void PressWhenShown(string action)
-    {
-        Until(() => UiQuery.FindButton(Engine, action) is not null || UiQuery.FindButton(Engine, "AdClose") is not null, $"the \"{action}\" button");
-        CloseAdWhenShown();
-        Until(() => UiQuery.FindButton(Engine, action) is not null, $"the \"{action}\" button");
-        Press(action);
-    }
-
-    private void Press(string action)
-    {
-        UiQuery.Press(Engine, action);
-        Frames(2);
-    }
+    private void Press(string action) => game.Press(action);
 
     private void Frames(int count) => game.Frames(count);
 
-    private void Until(Func<bool> reached, string what)
-    {
-        for (var i = 0; i < 60 * 60 && !reached(); i++)
-        {
-            game.Frames(1);
-        }
-
-        Assert.True(reached(), what + " was not reached in 60 s: " + string.Join(" | ", game.Log.Captured.TakeLast(20).Select(l => l.Text)));
-    }
+    private void Until(Func<bool> reached, string what) => game.Until(reached, what);
 }

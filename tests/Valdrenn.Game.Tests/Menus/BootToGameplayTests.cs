@@ -21,8 +21,8 @@ public sealed class BootToGameplayTests : IDisposable
         rig.Engine.Scenes.LoadSceneNow("Boot");
 
         // The launch ad comes up over the boot screen and holds the game until the player closes it.
-        Until(() => UiQuery.FindButton(rig.Engine, "AdClose") is not null, "the launch ad");
-        rig.Press("AdClose");
+        Until(() => UiQuery.FindButton(rig.Engine, LocalAdsSdk.CloseAction) is not null, "the launch ad");
+        rig.Press(LocalAdsSdk.CloseAction);
         Until(() => rig.Engine.Scenes.ActiveSceneName == "MainMenu", "the main menu");
         rig.Game.Frames(2);
         Assert.Contains(rig.Analytics.ReadEvents(), e => e.Kind == AnalyticsEventKind.Design && e.Name == "MainMenu");
