@@ -4,6 +4,7 @@ using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Services;
 using Valdrenn.Engine.Storage;
 using Valdrenn.Engine.Tests.Storage;
+using Valdrenn.Tests.Shared;
 
 namespace Valdrenn.Engine.Tests.Services;
 
@@ -56,17 +57,8 @@ public sealed class LocalAnalyticsKillTests : IDisposable
 
     private async Task<int> RunProbeAndKill(int killAfter)
     {
-        var probe = Path.Combine(AppContext.BaseDirectory, "Valdrenn.StoreKillProbe.dll");
-        Assert.True(File.Exists(probe), $"{probe} is missing");
-        var start = new ProcessStartInfo(Environment.ProcessPath is { } host && Path.GetFileNameWithoutExtension(host) == "dotnet" ? host : "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(probe);
-        start.ArgumentList.Add(folder.Path);
-        start.ArgumentList.Add("analytics");
+        var probe = ProbeProcess.Beside("Valdrenn.StoreKillProbe.dll");
+        var start = ProbeProcess.StartInfo(probe, folder.Path, "analytics");
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException("the probe did not start");
         process.ErrorDataReceived += (_, _) => { };

@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text;
 using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Storage;
+using Valdrenn.Tests.Shared;
 
 namespace Valdrenn.Engine.Tests.Storage;
 
@@ -41,29 +41,13 @@ public sealed class SettingsStoreKillTests : IDisposable
     /// returns how many writes it confirmed in all.</summary>
     private async Task<int> RunProbeAndKill(int killAfter)
     {
-        var probe = Path.Combine(AppContext.BaseDirectory, "Valdrenn.StoreKillProbe.dll");
-        Assert.True(File.Exists(probe), $"{probe} is missing");
+        var probe = ProbeProcess.Beside("Valdrenn.StoreKillProbe.dll");
         Assert.True(File.Exists(Path.ChangeExtension(probe, ".runtimeconfig.json")), "the probe's runtimeconfig.json was not copied");
 
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(probe);
-        start.ArgumentList.Add(folder.Path);
+        var start = ProbeProcess.StartInfo(probe, folder.Path);
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException("the probe did not start");
-        var errors = new StringBuilder();
-        process.ErrorDataReceived += (_, e) =>
-        {
-            lock (errors)
-            {
-                errors.AppendLine(e.Data);
-            }
-        };
-        process.BeginErrorReadLine();
+        var errors = ProbeProcess.GatherErrors(process);
 
         var confirmed = 0;
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
@@ -167,17 +151,5 @@ public sealed class SettingsStoreKillTests : IDisposable
             1 => $"f{k} {(round + 0.5f).ToString("R", CultureInfo.InvariantCulture)}",
             _ => $"s{k} v{r}",
         };
-    }
-
-    private static string DotnetHost()
-    {
-        // Tests run under the dotnet host; using the same one keeps the probe on the same runtime.
-        var current = Environment.ProcessPath;
-        if (current is not null && Path.GetFileNameWithoutExtension(current) == "dotnet")
-        {
-            return current;
-        }
-
-        return Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
     }
 }

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using Microsoft.Data.Sqlite;
 using Valdrenn.GameKillProbe;
+using Valdrenn.Tests.Shared;
 using Xunit.Abstractions;
 
 namespace Valdrenn.Game.Tests.Reliability;
@@ -170,17 +171,8 @@ public sealed class ChangeKillTests(ITestOutputHelper output) : IDisposable
 
     private static async Task<List<string>> RunProbe(string folder, string change, int killAt, bool expectKill)
     {
-        var probe = Path.Combine(AppContext.BaseDirectory, "Valdrenn.GameKillProbe.dll");
-        var start = new ProcessStartInfo(GameProcess.DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var arg in new[] { probe, folder, "change", change, killAt.ToString(CultureInfo.InvariantCulture) })
-        {
-            start.ArgumentList.Add(arg);
-        }
+        var probe = ProbeProcess.Beside("Valdrenn.GameKillProbe.dll");
+        var start = ProbeProcess.StartInfo(probe, folder, "change", change, killAt.ToString(CultureInfo.InvariantCulture));
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException("the probe did not start");
         var stdout = process.StandardOutput.ReadToEndAsync();

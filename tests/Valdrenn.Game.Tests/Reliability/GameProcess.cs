@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Valdrenn.Tests.Shared;
 
 namespace Valdrenn.Game.Tests.Reliability;
 
@@ -8,12 +9,7 @@ internal static class GameProcess
     /// <summary>Runs the game with <paramref name="args"/>; <paramref name="environment"/> sets variables, or removes those set to null.</summary>
     public static (int Code, string Stdout, string Stderr) Run(string[] args, IReadOnlyDictionary<string, string?>? environment = null)
     {
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        var start = ProbeProcess.StartInfo(Executable(), args);
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value is null)
@@ -24,11 +20,6 @@ internal static class GameProcess
             {
                 start.Environment[name] = value;
             }
-        }
-        start.ArgumentList.Add(Executable());
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
         }
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
@@ -53,16 +44,5 @@ internal static class GameProcess
         var path = Path.Combine(repository, "src", "Valdrenn", "bin", configuration, framework, "Valdrenn.dll");
         Assert.True(File.Exists(path), $"{path} is missing");
         return path;
-    }
-
-    public static string DotnetHost()
-    {
-        var current = Environment.ProcessPath;
-        if (current is not null && Path.GetFileNameWithoutExtension(current) == "dotnet")
-        {
-            return current;
-        }
-
-        return Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
     }
 }

@@ -1,11 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text;
 using Microsoft.Data.Sqlite;
 using Valdrenn.Engine.Storage;
 using Valdrenn.Game.Core;
 using Valdrenn.Game.Daily;
 using Valdrenn.Game.Tests.Daily;
+using Valdrenn.Tests.Shared;
 using Xunit.Abstractions;
 
 namespace Valdrenn.Game.Tests.Reliability;
@@ -175,29 +175,11 @@ public sealed class SpinKillTests(ITestOutputHelper output) : IDisposable
     /// <summary>Runs one probe launch with <paramref name="stop"/>; SIGKILLs it once it holds there, or lets it end for "none".</summary>
     private async Task<ProbeRun> Run(string kind, string stop)
     {
-        var probe = Path.Combine(AppContext.BaseDirectory, "Valdrenn.GameKillProbe.dll");
-        Assert.True(File.Exists(probe), $"{probe} is missing");
-        var start = new ProcessStartInfo(GameProcess.DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var arg in (string[])[probe, "--spin", folder.Path, kind, stop])
-        {
-            start.ArgumentList.Add(arg);
-        }
+        var probe = ProbeProcess.Beside("Valdrenn.GameKillProbe.dll");
+        var start = ProbeProcess.StartInfo(probe, "--spin", folder.Path, kind, stop);
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException("the probe did not start");
-        var errors = new StringBuilder();
-        process.ErrorDataReceived += (_, e) =>
-        {
-            lock (errors)
-            {
-                errors.AppendLine(e.Data);
-            }
-        };
-        process.BeginErrorReadLine();
+        var errors = ProbeProcess.GatherErrors(process);
 
         var holdsAt = stop.StartsWith("write:", StringComparison.Ordinal) ? "write " + stop["write:".Length..] + " " : stop;
         var lines = new List<string>();

@@ -1,12 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text;
 using Microsoft.Data.Sqlite;
 using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Storage;
 using Valdrenn.Game.Content;
 using Valdrenn.Game.Core;
 using Valdrenn.Game.Daily;
+using Valdrenn.Tests.Shared;
 
 namespace Valdrenn.Game.Tests.Reliability;
 
@@ -124,28 +124,12 @@ public sealed class WalletKillTests : IDisposable
     /// kills it.</summary>
     private async Task<ProbeRun> RunProbeAndKill(string trigger, int count, long delayTicks)
     {
-        var probe = Path.Combine(AppContext.BaseDirectory, "Valdrenn.GameKillProbe.dll");
-        Assert.True(File.Exists(probe), $"{probe} is missing");
+        var probe = ProbeProcess.Beside("Valdrenn.GameKillProbe.dll");
 
-        var start = new ProcessStartInfo(GameProcess.DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(probe);
-        start.ArgumentList.Add(folder.Path);
+        var start = ProbeProcess.StartInfo(probe, folder.Path);
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException("the probe did not start");
-        var errors = new StringBuilder();
-        process.ErrorDataReceived += (_, e) =>
-        {
-            lock (errors)
-            {
-                errors.AppendLine(e.Data);
-            }
-        };
-        process.BeginErrorReadLine();
+        var errors = ProbeProcess.GatherErrors(process);
 
         var lines = new List<string>();
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
