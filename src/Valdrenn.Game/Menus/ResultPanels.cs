@@ -28,8 +28,7 @@ public static class ResultPanels
         var screen = Widgets.Dialog(root, "LevelCompleted", "Level Complete", new Vector2(1180f, 820f), out var card);
 
         var verdictRow = Ui.Element(card, "Verdict", new Vector2(0f, 238f), new Vector2(1000f, 50f));
-        var verdict = Ui.Text(verdictRow.Transform, "endlessModeResultText", "", Vector2.Zero, new Vector2(1000f, 50f), 32f);
-        verdict.Color = UiTheme.Text;
+        var verdict = Widgets.Label(verdictRow.Transform, "endlessModeResultText", "", Vector2.Zero, new Vector2(1000f, 50f), 32f);
 
         Widgets.Label(card, "Combat Heading", "COMBAT", new Vector2(-290f, 172f), new Vector2(520f, 36f), 24f, TextAnchor.MiddleLeft, bold: true, color: UiTheme.Accent);
         Widgets.Label(card, "Rewards Heading", "REWARDS", new Vector2(290f, 172f), new Vector2(520f, 36f), 24f, TextAnchor.MiddleLeft, bold: true, color: UiTheme.Accent);
@@ -70,24 +69,20 @@ public static class ResultPanels
     public static LevelFailedUIController LevelFailed(Transform root)
     {
         var screen = Widgets.Dialog(root, "LevelFailed", "Level Failed", new Vector2(1040f, 700f), out var card);
-        var line = Ui.Text(card, "failedText", FailedLines[0], new Vector2(0f, 178f), new Vector2(940f, 60f), 38f);
-        line.Color = UiTheme.Text;
+        var line = Widgets.Label(card, "failedText", FailedLines[0], new Vector2(0f, 178f), new Vector2(940f, 60f), 38f);
 
         var failed = Ui.Element(card, "failed", new Vector2(0f, 20f), new Vector2(860f, 230f));
-        var hint = Ui.Text(failed.Transform, "Hint", "Regroup and take the level again.", Vector2.Zero, new Vector2(860f, 60f), 30f);
-        hint.Color = UiTheme.TextMuted;
+        Widgets.Label(failed.Transform, "Hint", "Regroup and take the level again.", Vector2.Zero, new Vector2(860f, 60f), 30f, color: UiTheme.TextMuted);
 
-        var offer = Ui.Panel(card, "hasRevivalOption", new Vector2(0f, 20f), new Vector2(860f, 230f), UiTheme.PanelRaised, 22f);
+        var offer = Widgets.Card(card, "hasRevivalOption", new Vector2(0f, 20f), new Vector2(860f, 230f), UiTheme.PanelRaised, 22f);
         var heart = Ui.Element(offer.Transform, "Revive Icon", new Vector2(-320f, 0f), new Vector2(130f));
         heart.GameObject.AddComponent<HudGlyph>(g =>
         {
             g.kind = HudGlyphKind.Heart;
             g.color = Color.FromHex("#E5383B");
         });
-        var offerTitle = Ui.Text(offer.Transform, "Offer Title", "SECOND CHANCE", new Vector2(70f, 72f), new Vector2(620f, 46f), 34f, TextAnchor.MiddleLeft, bold: true);
-        offerTitle.Color = UiTheme.Accent;
-        var offerText = Ui.Text(offer.Transform, "Offer Text", "Watch a short video and get back up where you fell.", new Vector2(70f, 20f), new Vector2(620f, 44f), 27f, TextAnchor.MiddleLeft);
-        offerText.Color = UiTheme.Text;
+        Widgets.Label(offer.Transform, "Offer Title", "SECOND CHANCE", new Vector2(70f, 72f), new Vector2(620f, 46f), 34f, TextAnchor.MiddleLeft, bold: true, color: UiTheme.Accent);
+        Widgets.Label(offer.Transform, "Offer Text", "Watch a short video and get back up where you fell.", new Vector2(70f, 20f), new Vector2(620f, 44f), 27f, TextAnchor.MiddleLeft);
         var revive = Widgets.Accent(offer.Transform, "Revive Button", "Revive", new Vector2(-65f, -56f), new Vector2(330f, 84f), ResultActions.Revive, fontSize: 38f);
         Widgets.VideoMark(revive.Transform);
         offer.GameObject.SetActive(false);
@@ -114,8 +109,7 @@ public static class ResultPanels
     public static EndlessResultUIController EndlessResult(Transform root)
     {
         var screen = Widgets.Dialog(root, "EndlessModeResult", "Endless Result", new Vector2(1040f, 760f), out var card);
-        var text = Ui.Text(card, "Result", "", new Vector2(0f, 100f), new Vector2(940f, 260f), 34f);
-        text.Color = UiTheme.Text;
+        var text = Widgets.Label(card, "Result", "", new Vector2(0f, 100f), new Vector2(940f, 260f), 34f);
 
         var offer = Ui.Element(card, "hasRevivalOption", new Vector2(0f, -110f), new Vector2(860f, 100f));
         var revive = Widgets.Accent(offer.Transform, "Revive Button", "Revive", Vector2.Zero, new Vector2(400f, 88f), ResultActions.Revive, fontSize: 38f);
@@ -142,9 +136,8 @@ public static class ResultPanels
     {
         var screen = Widgets.Dialog(root, "PausedScreen", "Paused", new Vector2(940f, 660f), out var card);
 
-        var row = Ui.Panel(card, "Sensitivity", new Vector2(0f, 95f), new Vector2(820f, 120f), UiTheme.PanelRaised, 20f);
-        var label = Ui.Text(row.Transform, "Label", "LOOK SENSITIVITY", new Vector2(-250f, 0f), new Vector2(280f, 40f), 26f, TextAnchor.MiddleLeft, bold: true);
-        label.Color = UiTheme.TextMuted;
+        var row = Widgets.Card(card, "Sensitivity", new Vector2(0f, 95f), new Vector2(820f, 120f), UiTheme.PanelRaised, 20f);
+        Widgets.Label(row.Transform, "Label", "LOOK SENSITIVITY", new Vector2(-250f, 0f), new Vector2(280f, 40f), 26f, TextAnchor.MiddleLeft, bold: true, color: UiTheme.TextMuted);
         var sliderRect = Ui.Element(row.Transform, "sensitivitySlider", new Vector2(110f, 0f), new Vector2(400f, 56f));
         var slider = sliderRect.GameObject.AddComponent<Slider>(s =>
         {
@@ -152,7 +145,7 @@ public static class ResultPanels
             s.MaxValue = DesktopSettings.MaxSensitivity;
             s.Value = Constants.DefaultSensitivity;
         });
-        var value = Ui.Text(row.Transform, "sensitivityValue", "1.5", new Vector2(355f, 0f), new Vector2(90f, 44f), 34f, TextAnchor.MiddleRight, bold: true);
+        var value = Widgets.Label(row.Transform, "sensitivityValue", "1.5", new Vector2(355f, 0f), new Vector2(90f, 44f), 34f, TextAnchor.MiddleRight, bold: true);
 
         var buttons = new[]
         {
