@@ -14,9 +14,6 @@ public abstract class BaseUI : Component
 {
     public const string MainMenuScene = "MainMenu";
 
-    /// <summary>The button action of a revive offer on the failed and endless result panels.</summary>
-    public const string ReviveAction = "Revive";
-
     /// <summary>The HUD whose counters and clock the panel reads; the game state's HUD when not set.</summary>
     public UIController? hud;
 
@@ -31,33 +28,33 @@ public abstract class BaseUI : Component
 
     protected static AdsManager? Ads => AdsManager.Instance;
 
-    /// <summary>The panels' buttons, by action name; names are compared exactly and any other does nothing.</summary>
+    /// <summary>The panels' buttons, by their <see cref="ResultActions"/> name; names are compared exactly.</summary>
     public void UIClicks(string action)
     {
         Sound?.PlayButtonClick();
         switch (action)
         {
-            case "Replay":
-            case "Next":
+            case ResultActions.Replay:
+            case ResultActions.Next:
                 // Next plays the level the complete panel already advanced the choice to.
                 Ads?.ShowInterstitial();
                 LoadScene(Engine.Scenes.ActiveSceneName);
                 break;
-            case "Menu":
+            case ResultActions.Menu:
                 Ads?.ShowInterstitial();
                 LoadScene(MainMenuScene);
                 break;
-            case "Resume":
+            case ResultActions.Resume:
                 GameObject.SetActive(false);
                 Time.TimeScale = 1f;
                 break;
-            case "Store":
+            case ResultActions.Store:
                 Ads?.ShowInterstitial();
 
                 // The level's store opens over the pause, which keeps time stopped until the player resumes.
                 Engine.FindObjectOfType<Gameplay.InLevelStore>()?.OpenStore(fromPause: true);
                 break;
-            case ReviveAction:
+            case ResultActions.Revive:
                 if (Ads is { } ads && ads.HasRewardedVideo())
                 {
                     Subscribe(ads);
@@ -65,6 +62,10 @@ public abstract class BaseUI : Component
                     HideRevivalOffer();
                 }
 
+                break;
+            default:
+                // A button whose action nothing here answers is a slip between a panel's builder and this list.
+                Log.Warn($"The result panel has no action \"{action}\"; the press did nothing");
                 break;
         }
     }

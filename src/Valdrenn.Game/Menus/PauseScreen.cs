@@ -64,7 +64,7 @@ public sealed class PauseScreen : BaseUI
         pauseWasHeld = held;
         if (pressed && !IsLeavingScene)
         {
-            UIClicks("Resume");
+            UIClicks(ResultActions.Resume);
         }
     }
 

@@ -9,6 +9,7 @@ using Valdrenn.Game.Daily;
 using Valdrenn.Game.Menus;
 using Valdrenn.Game.Startup;
 using Valdrenn.Game.Store;
+using Valdrenn.Game.UI;
 
 namespace Valdrenn.Game.Scenes;
 
@@ -108,16 +109,16 @@ public static class MainMenuScene
 
     private static GameObject MainPanel(Transform root, GameEngine engine, StoreLinksRecord links)
     {
-        var panel = MenuLayout.Screen(root, "Main Menu", "");
+        var panel = Widgets.Screen(root, "Main Menu", "");
         var t = panel.Transform;
         MainMenuUIController? menu = null;
         void Click(string act) => menu!.ButtonClick(act);
 
-        var title = MenuLayout.Label(t, "Game Title", "VALDRENN", new Vector2(-540f, 320f), new Vector2(760f, 110f), 104f, bold: true, color: UiTheme.Accent);
+        var title = Widgets.Label(t, "Game Title", "VALDRENN", new Vector2(-540f, 320f), new Vector2(760f, 110f), 104f, bold: true, color: UiTheme.Accent);
         title.Wrap = false;
-        MenuLayout.Label(t, "Tagline", "Desert operations. Zombie nights.", new Vector2(-540f, 248f), new Vector2(760f, 44f), 32f, color: UiTheme.TextMuted);
+        Widgets.Label(t, "Tagline", "Desert operations. Zombie nights.", new Vector2(-540f, 248f), new Vector2(760f, 44f), 32f, color: UiTheme.TextMuted);
 
-        var profile = MenuLayout.Card(t, "Profile", new Vector2(-540f, 120f), new Vector2(560f, 150f));
+        var profile = Widgets.Card(t, "Profile", new Vector2(-540f, 120f), new Vector2(560f, 150f));
         var avatars = GuestAvatarPainter.CreateAvatars();
         var avatar = Ui.Image(profile.Transform, "Avatar", new Vector2(-190f, 0f), new Vector2(116f, 116f), Sprite.Circle(), Color.Transparent);
         avatar.GameObject.AddComponent<GuestAvatarPainter>(p =>
@@ -125,13 +126,13 @@ public static class MainMenuScene
             p.Image = avatar;
             p.Avatars = avatars;
         });
-        var user = MenuLayout.Label(profile.Transform, "Profile Name", "Guest", new Vector2(70f, 22f), new Vector2(380f, 50f), 40f, TextAnchor.MiddleLeft, bold: true);
-        MenuLayout.Label(profile.Transform, "Profile Caption", "Guest profile", new Vector2(70f, -30f), new Vector2(380f, 36f), 27f, TextAnchor.MiddleLeft, color: UiTheme.TextMuted);
+        var user = Widgets.Label(profile.Transform, "Profile Name", "Guest", new Vector2(70f, 22f), new Vector2(380f, 50f), 40f, TextAnchor.MiddleLeft, bold: true);
+        Widgets.Label(profile.Transform, "Profile Caption", "Guest profile", new Vector2(70f, -30f), new Vector2(380f, 36f), 27f, TextAnchor.MiddleLeft, color: UiTheme.TextMuted);
 
-        MenuLayout.Accent(t, "Play Button", "PLAY", new Vector2(-540f, -50f), new Vector2(560f, 140f), MainMenuActions.Play, Click, 64f);
-        MenuLayout.Quiet(t, "Settings Button", "Settings", new Vector2(-680f, -180f), new Vector2(275f, 84f), MainMenuActions.Settings, Click);
-        MenuLayout.Quiet(t, "Share Button", "Share", new Vector2(-400f, -180f), new Vector2(275f, 84f), "Share", _ => menu!.Share());
-        var moreGames = MenuLayout.Quiet(t, "More Games Button", "More games", new Vector2(-680f, -280f), new Vector2(275f, 84f), "MoreGames", _ => menu!.moreGamesPressed());
+        Widgets.Accent(t, "Play Button", "PLAY", new Vector2(-540f, -50f), new Vector2(560f, 140f), MainMenuActions.Play, Click, 64f);
+        Widgets.Quiet(t, "Settings Button", "Settings", new Vector2(-680f, -180f), new Vector2(275f, 84f), MainMenuActions.Settings, Click);
+        Widgets.Quiet(t, "Share Button", "Share", new Vector2(-400f, -180f), new Vector2(275f, 84f), "Share", _ => menu!.Share());
+        var moreGames = Widgets.Quiet(t, "More Games Button", "More games", new Vector2(-680f, -280f), new Vector2(275f, 84f), "MoreGames", _ => menu!.moreGamesPressed());
         moreGames.GameObject.AddComponent<PromotionGame>(p =>
         {
             p.url = links.DeveloperPage();
@@ -139,9 +140,9 @@ public static class MainMenuScene
             // A short pop each time the menu comes back draws the eye without getting in the way.
             p.tweenProperties = [new TweenProperties { tweenType = TweenType.scale, initialVector = new Vector3(0.85f, 0.85f, 1f), finalVector = Vector3.One, waitInStart = 0.3f, time = 0.45f, animationType = Ease.OutBack }];
         });
-        MenuLayout.Quiet(t, "Exit Button", "Exit", new Vector2(-400f, -280f), new Vector2(275f, 84f), MainMenuActions.Exit, Click);
+        Widgets.Quiet(t, "Exit Button", "Exit", new Vector2(-400f, -280f), new Vector2(275f, 84f), MainMenuActions.Exit, Click);
 
-        MenuLayout.Label(t, "Language Label", "Language", new Vector2(-680f, -400f), new Vector2(275f, 60f), 28f, TextAnchor.MiddleLeft, color: UiTheme.TextMuted);
+        Widgets.Label(t, "Language Label", "Language", new Vector2(-680f, -400f), new Vector2(275f, 60f), 28f, TextAnchor.MiddleLeft, color: UiTheme.TextMuted);
         var dropdownRt = Ui.Element(t, "Language Dropdown", new Vector2(-400f, -400f), new Vector2(275f, 64f));
         var dropdown = dropdownRt.GameObject.AddComponent<Dropdown>(d =>
         {
@@ -152,15 +153,15 @@ public static class MainMenuScene
         var size = new Vector2(280f, 180f);
         float X(int column) => 170f + (column * 300f);
         float Y(int row) => 250f - (row * 200f);
-        MenuLayout.Tile(t, "Weapon Store Tile", "Weapons", IconKind.M4, new Vector2(X(0), Y(0)), size, MainMenuActions.WeaponStore, Click);
-        MenuLayout.Tile(t, "Store Tile", "Store", IconKind.Cash, new Vector2(X(1), Y(0)), size, MainMenuActions.Store, Click);
-        MenuLayout.Tile(t, "Supplies Tile", "Supplies", IconKind.Medikit, new Vector2(X(2), Y(0)), size, MainMenuActions.StoreInApp, Click);
-        MenuLayout.Tile(t, "Daily Spin Tile", "Daily spin", IconKind.Spin, new Vector2(X(0), Y(1)), size, MainMenuActions.DailyLogin, Click);
-        MenuLayout.Tile(t, "Daily Tasks Tile", "Daily tasks", IconKind.Star, new Vector2(X(1), Y(1)), size, MainMenuActions.DailyTask, Click);
-        var freeCoin = MenuLayout.Tile(t, "Free Coin Tile", "Free coin", IconKind.Coins, new Vector2(X(2), Y(1)), size, "OnFinished", _ => menu!.OnFinished(), "a gift, once a visit");
-        var freeCash = MenuLayout.Tile(t, "Free Cash Tile", "Free cash", IconKind.Cash, new Vector2(X(0), Y(2)), size, MainMenuActions.WatchVideoFreeCash, Click, "+2,000 for a video");
-        var grenades = MenuLayout.Tile(t, "Free Grenades Tile", "Grenades", IconKind.Grenade, new Vector2(X(1), Y(2)), size, MainMenuActions.WatchVideo, Click, "+5 for a video");
-        var removeAds = MenuLayout.Tile(t, "Remove Ads Tile", "Remove ads", IconKind.Lock, new Vector2(X(2), Y(2)), size, MainMenuActions.RemoveAds, Click, "$2.99");
+        Widgets.Tile(t, "Weapon Store Tile", "Weapons", IconKind.M4, new Vector2(X(0), Y(0)), size, MainMenuActions.WeaponStore, Click);
+        Widgets.Tile(t, "Store Tile", "Store", IconKind.Cash, new Vector2(X(1), Y(0)), size, MainMenuActions.Store, Click);
+        Widgets.Tile(t, "Supplies Tile", "Supplies", IconKind.Medikit, new Vector2(X(2), Y(0)), size, MainMenuActions.StoreInApp, Click);
+        Widgets.Tile(t, "Daily Spin Tile", "Daily spin", IconKind.Spin, new Vector2(X(0), Y(1)), size, MainMenuActions.DailyLogin, Click);
+        Widgets.Tile(t, "Daily Tasks Tile", "Daily tasks", IconKind.Star, new Vector2(X(1), Y(1)), size, MainMenuActions.DailyTask, Click);
+        var freeCoin = Widgets.Tile(t, "Free Coin Tile", "Free coin", IconKind.Coins, new Vector2(X(2), Y(1)), size, "OnFinished", _ => menu!.OnFinished(), "a gift, once a visit");
+        var freeCash = Widgets.Tile(t, "Free Cash Tile", "Free cash", IconKind.Cash, new Vector2(X(0), Y(2)), size, MainMenuActions.WatchVideoFreeCash, Click, "+2,000 for a video");
+        var grenades = Widgets.Tile(t, "Free Grenades Tile", "Grenades", IconKind.Grenade, new Vector2(X(1), Y(2)), size, MainMenuActions.WatchVideo, Click, "+5 for a video");
+        var removeAds = Widgets.Tile(t, "Remove Ads Tile", "Remove ads", IconKind.Lock, new Vector2(X(2), Y(2)), size, MainMenuActions.RemoveAds, Click, "$2.99");
         freeCash.GameObject.SetActive(false);
         grenades.GameObject.SetActive(false);
 
@@ -192,28 +193,28 @@ public static class MainMenuScene
 
         Button Pinned(Button button, Vector2 anchor, float x)
         {
-            MenuLayout.Pin(button.GetComponent<RectTransform>()!, anchor, new Vector2(x, -20f));
+            Widgets.Pin(button.GetComponent<RectTransform>()!, anchor, new Vector2(x, -20f));
             return button;
         }
 
-        var exit = Pinned(MenuLayout.Quiet(bar.Transform, "Exit", "EXIT", Vector2.Zero, new Vector2(140f, 84f), MainMenuActions.Exit, menu.ButtonClick, 30f), topLeft, 16f);
-        var back = Pinned(MenuLayout.Quiet(bar.Transform, "Back", "BACK", Vector2.Zero, new Vector2(140f, 84f), TopBarActions.Back, Click, 30f), topLeft, 16f);
+        var exit = Pinned(Widgets.Quiet(bar.Transform, "Exit", "EXIT", Vector2.Zero, new Vector2(140f, 84f), MainMenuActions.Exit, menu.ButtonClick, 30f), topLeft, 16f);
+        var back = Pinned(Widgets.Quiet(bar.Transform, "Back", "BACK", Vector2.Zero, new Vector2(140f, 84f), TopBarActions.Back, Click, 30f), topLeft, 16f);
         Pinned(IconButton(bar.Transform, "Rate", IconKind.Star, new Vector2(84f, 84f), TopBarActions.RateUs, Click), topLeft, 166f);
-        var noAds = Pinned(MenuLayout.Quiet(bar.Transform, "No Ads", "NO ADS", Vector2.Zero, new Vector2(150f, 84f), TopBarActions.RemoveAds, Click, 26f), topLeft, 262f);
+        var noAds = Pinned(Widgets.Quiet(bar.Transform, "No Ads", "NO ADS", Vector2.Zero, new Vector2(150f, 84f), TopBarActions.RemoveAds, Click, 26f), topLeft, 262f);
 
         // The three pills share the strip between the banner's right edge and the "+" button, so each is as
         // narrow as its widest short form ("99.9K") allows; the count shrinks a little rather than run over.
         Text Counter(string name, IconKind icon, float x)
         {
             var pill = Ui.Panel(bar.Transform, name, Vector2.Zero, new Vector2(CounterWidth, 64f), UiTheme.Panel, 32f);
-            MenuLayout.Pin(pill.RectTransform, topRight, new Vector2(x, -30f));
+            Widgets.Pin(pill.RectTransform, topRight, new Vector2(x, -30f));
             Ui.Image(pill.Transform, "Icon", new Vector2(-33f, 0f), new Vector2(32f, 32f), Sprite.ForIcon(icon));
-            var count = MenuLayout.Label(pill.Transform, "Count", "0", new Vector2(18f, 0f), new Vector2(64f, 50f), 24f, bold: true);
+            var count = Widgets.Label(pill.Transform, "Count", "0", new Vector2(18f, 0f), new Vector2(64f, 50f), 24f, bold: true);
             count.Wrap = false;
             return count;
         }
 
-        var plus = Pinned(MenuLayout.Accent(bar.Transform, "Inapp", "+", Vector2.Zero, new Vector2(64f, 64f), TopBarActions.InApp, Click, 44f), topRight, -16f);
+        var plus = Pinned(Widgets.Accent(bar.Transform, "Inapp", "+", Vector2.Zero, new Vector2(64f, 64f), TopBarActions.InApp, Click, 44f), topRight, -16f);
         plus.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-16f, -30f);
         var xp = Counter("XP", IconKind.Xp, -88f);
         var coins = Counter("Coins", IconKind.Coins, -92f - CounterWidth);
@@ -234,7 +235,7 @@ public static class MainMenuScene
 
     private static Button IconButton(Transform parent, string name, IconKind icon, Vector2 size, string action, Action<string> handler)
     {
-        var button = MenuLayout.Quiet(parent, name, "", Vector2.Zero, size, action, handler);
+        var button = Widgets.Quiet(parent, name, "", Vector2.Zero, size, action, handler);
         Ui.Image(button.Transform, "Icon", Vector2.Zero, size * 0.62f, Sprite.ForIcon(icon));
         return button;
     }

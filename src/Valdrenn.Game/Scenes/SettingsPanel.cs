@@ -4,6 +4,7 @@ using Valdrenn.Engine.Rendering;
 using Valdrenn.Engine.UI;
 using Valdrenn.Game.Core;
 using Valdrenn.Game.Menus;
+using Valdrenn.Game.UI;
 using Valdrenn.Kit.Input;
 
 namespace Valdrenn.Game.Scenes;
@@ -20,8 +21,8 @@ internal static class SettingsPanel
 
     public static GameObject Build(Transform root)
     {
-        var panel = MenuLayout.Screen(root, "Settings", "SETTINGS");
-        var card = MenuLayout.Card(panel.Transform, "Settings Card", new Vector2(0f, -90f), new Vector2(1560f, 700f));
+        var panel = Widgets.Screen(root, "Settings", "SETTINGS");
+        var card = Widgets.Card(panel.Transform, "Settings Card", new Vector2(0f, -90f), new Vector2(1560f, 700f));
         var c = card.Transform;
         SettingsUIController? ui = null;
         void Click(string action) => ui!.SettingBtnsClicked(action);
@@ -33,7 +34,7 @@ internal static class SettingsPanel
         for (var i = 0; i < tabs.Length; i++)
         {
             var name = SettingsUIController.Tabs[i];
-            tabs[i] = MenuLayout.Quiet(c, name + " Tab", name.ToUpperInvariant(), new Vector2(-480f + (i * 320f), 290f), new Vector2(300f, 66f), SettingsUIController.TabActionOf(name), Click, 32f);
+            tabs[i] = Widgets.Quiet(c, name + " Tab", name.ToUpperInvariant(), new Vector2(-480f + (i * 320f), 290f), new Vector2(300f, 66f), SettingsUIController.TabActionOf(name), Click, 32f);
             pages[i] = Ui.Stretched(c, name + " Page").GameObject;
         }
 
@@ -50,7 +51,7 @@ internal static class SettingsPanel
             {
                 b.Action = action;
                 b.Handler = _ => click();
-                b.Colors = MenuLayout.TileTints;
+                b.Colors = Widgets.TileTints;
             });
             rt.GameObject.AddComponent<ToggleSwitchPainter>(p =>
             {
@@ -71,7 +72,7 @@ internal static class SettingsPanel
                 s.Value = value;
             });
             slider.ValueChanged += _ => changed();
-            var shown = MenuLayout.Label(page, name + " Value", "", new Vector2(ControlLeft + 720f, y), new Vector2(150f, 60f), 34f, TextAnchor.MiddleRight, bold: true);
+            var shown = Widgets.Label(page, name + " Value", "", new Vector2(ControlLeft + 720f, y), new Vector2(150f, 60f), 34f, TextAnchor.MiddleRight, bold: true);
             return (slider, shown);
         }
 
@@ -83,7 +84,7 @@ internal static class SettingsPanel
             for (var i = 0; i < buttons.Length; i++)
             {
                 var x = ControlLeft + (width / 2f) + (i * (width + 12f));
-                buttons[i] = MenuLayout.Quiet(page, $"{name} {choices[i].Label}", choices[i].Label, new Vector2(x, y), new Vector2(width, 62f), choices[i].Action, Click, 28f);
+                buttons[i] = Widgets.Quiet(page, $"{name} {choices[i].Label}", choices[i].Label, new Vector2(x, y), new Vector2(width, 62f), choices[i].Action, Click, 28f);
             }
 
             return buttons;
@@ -100,7 +101,7 @@ internal static class SettingsPanel
         var fullscreen = Switch(video, "Fullscreen", "Fullscreen", RowY[0], "Fullscreen", () => ui!.FullscreenClicked());
         var vsync = Switch(video, "Vsync", "Vertical sync", RowY[1], "Vsync", () => ui!.VsyncClicked());
         var caps = Choices(video, "Frame Cap", "Frame rate limit", RowY[2], [.. DesktopSettings.FrameCaps.Select(f => (f == 0 ? "Unlimited" : f.ToString(System.Globalization.CultureInfo.InvariantCulture), SettingsUIController.FrameCapActionOf(f)))]);
-        MenuLayout.Label(video, "Fullscreen Hint", "F11 or Alt+Enter switches fullscreen at any time.", new Vector2(0f, RowY[3]), new Vector2(1400f, 50f), 28f, color: UiTheme.TextMuted);
+        Widgets.Label(video, "Fullscreen Hint", "F11 or Alt+Enter switches fullscreen at any time.", new Vector2(0f, RowY[3]), new Vector2(1400f, 50f), 28f, color: UiTheme.TextMuted);
 
         var sound = pages[2].Transform;
         var music = Switch(sound, "Music", "Music", RowY[0], "Music", () => ui!.MusicClicked());
@@ -109,7 +110,7 @@ internal static class SettingsPanel
 
         var controls = Controls(pages[3]);
 
-        MenuLayout.Accent(c, "Settings Back", "BACK", new Vector2(0f, -295f), new Vector2(300f, 80f), "Back", Click, 34f);
+        Widgets.Accent(c, "Settings Back", "BACK", new Vector2(0f, -295f), new Vector2(300f, 80f), "Back", Click, 34f);
         controls.waitCover!.Transform.SetAsLastSibling();
 
         ui = panel.AddComponent<SettingsUIController>(s =>
@@ -130,7 +131,7 @@ internal static class SettingsPanel
             s.frameCapChoices = caps;
             s.tabButtons = tabs;
             s.tabPages = pages;
-            s.choiceColor = MenuLayout.TileColor;
+            s.choiceColor = Widgets.TileColor;
         });
         return panel;
     }
@@ -149,22 +150,22 @@ internal static class SettingsPanel
             var x = i < perColumn ? -390f : 390f;
             var y = 215f - (i % perColumn * 46f);
             var name = i < actions.Count ? ControlsPage.Describe(actions[i]) : "Pause / back";
-            MenuLayout.Label(page, name + " Label", name, new Vector2(x - 200f, y), new Vector2(340f, 44f), 27f, TextAnchor.MiddleLeft);
+            Widgets.Label(page, name + " Label", name, new Vector2(x - 200f, y), new Vector2(340f, 44f), 27f, TextAnchor.MiddleLeft);
             if (i == actions.Count)
             {
-                MenuLayout.Label(page, "Pause Key", "Escape", new Vector2(x + 85f, y), new Vector2(170f, 40f), 25f, color: UiTheme.TextMuted);
+                Widgets.Label(page, "Pause Key", "Escape", new Vector2(x + 85f, y), new Vector2(170f, 40f), 25f, color: UiTheme.TextMuted);
                 continue;
             }
 
             for (var slot = 0; slot < DesktopKeyMap.SlotsPerAction; slot++)
             {
                 var action = ControlsPage.ActionOf(actions[i], slot);
-                buttons.Add(MenuLayout.Quiet(page, action, "", new Vector2(x + 85f + (slot * 180f), y), new Vector2(170f, 40f), action, Click, 25f));
+                buttons.Add(Widgets.Quiet(page, action, "", new Vector2(x + 85f + (slot * 180f), y), new Vector2(170f, 40f), action, Click, 25f));
             }
         }
 
-        MenuLayout.Quiet(page, "Reset Bindings", "Reset to defaults", new Vector2(500f, -295f), new Vector2(340f, 72f), "ResetBindings", Click, 28f);
-        MenuLayout.Label(page, "Controls Hint", "Press a key's box, then the new key.", new Vector2(-500f, -295f), new Vector2(520f, 60f), 24f, color: UiTheme.TextMuted);
+        Widgets.Quiet(page, "Reset Bindings", "Reset to defaults", new Vector2(500f, -295f), new Vector2(340f, 72f), "ResetBindings", Click, 28f);
+        Widgets.Label(page, "Controls Hint", "Press a key's box, then the new key.", new Vector2(-500f, -295f), new Vector2(520f, 60f), 24f, color: UiTheme.TextMuted);
 
         var cover = Ui.Stretched(page.Parent!, "Key Wait Cover");
         cover.GameObject.AddComponent<Image>(i =>
@@ -172,7 +173,7 @@ internal static class SettingsPanel
             i.Sprite = Sprite.Panel(28f);
             i.Color = new Color(8, 12, 18, 215);
         });
-        var text = MenuLayout.Label(cover.Transform, "Key Wait Text", "", Vector2.Zero, new Vector2(1400f, 120f), 38f, bold: true);
+        var text = Widgets.Label(cover.Transform, "Key Wait Text", "", Vector2.Zero, new Vector2(1400f, 120f), 38f, bold: true);
         cover.GameObject.SetActive(false);
 
         ui = pageObject.AddComponent<ControlsPage>(p =>
@@ -185,5 +186,5 @@ internal static class SettingsPanel
     }
 
     private static void Label(Transform page, string name, string label, float y) =>
-        MenuLayout.Label(page, name + " Label", label, new Vector2(LabelX, y), new Vector2(560f, 64f), 36f, TextAnchor.MiddleLeft, bold: true);
+        Widgets.Label(page, name + " Label", label, new Vector2(LabelX, y), new Vector2(560f, 64f), 36f, TextAnchor.MiddleLeft, bold: true);
 }

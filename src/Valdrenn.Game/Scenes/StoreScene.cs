@@ -3,6 +3,7 @@ using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Rendering;
 using Valdrenn.Engine.UI;
 using Valdrenn.Game.Store;
+using Valdrenn.Game.UI;
 
 namespace Valdrenn.Game.Scenes;
 
@@ -40,25 +41,24 @@ public static class StoreScene
         // The managers wake once the scene is built, so the screen is laid out from the catalogue itself.
         var models = PersistentManagers.StoreCatalogOf(engine)?.BuildCarModels() ?? [];
         var count = models.Count;
-        StoreWidgets.Label(root, "Title", "GARAGE", new Vector2(-700f, 470f), new Vector2(440f, 80f), 60f, UiTheme.Accent, TextAnchor.MiddleLeft, bold: true);
+        Widgets.Label(root, "Title", "GARAGE", new Vector2(-700f, 470f), new Vector2(440f, 80f), 60f, TextAnchor.MiddleLeft, bold: true, color: UiTheme.Accent);
 
         // The menu's banner stays up over the garage, across the top middle, so the counters keep to its right.
         Chip(root, new Vector2(638f, 470f), IconKind.Cash, coins: false);
         Chip(root, new Vector2(836f, 470f), IconKind.Coins, coins: true);
 
-        var list = StoreWidgets.Card(root, "Vehicle List", new Vector2(-790f, -20f), new Vector2(280f, 820f), StoreWidgets.CardColor, 26f).Transform;
+        var list = Widgets.Card(root, "Vehicle List", new Vector2(-790f, -20f), new Vector2(280f, 820f), Widgets.CardColor, 26f).Transform;
         var markers = new GameObject?[count];
         for (var i = 0; i < count; i++)
         {
             var at = new Vector2(0f, 300f - (i * 150f));
-            markers[i] = StoreWidgets.Marker(list, "selectedItem " + i, at, new Vector2(240f, 120f), 20f);
-            var entry = StoreWidgets.Quiet(list, "Vehicle " + i, "", at, new Vector2(240f, 120f), "Pick" + CatalogueRows.Number(i), Press).Transform;
-            StoreWidgets.Label(entry, "Label", models[i].name, Vector2.Zero, new Vector2(220f, 80f), 26f, UiTheme.Text, bold: true);
+            markers[i] = Widgets.Marker(list, "selectedItem " + i, at, new Vector2(240f, 120f), 20f);
+            Widgets.Quiet(list, "Vehicle " + i, models[i].name, at, new Vector2(240f, 120f), "Pick" + CatalogueRows.Number(i), Press, 26f);
         }
 
         var (carName, _, buy, price) = CatalogueRows.Browser(root, new Vector2(-200f, 0f), IconKind.Coins, Press);
         var rows = CatalogueRows.Tracks(root, new Vector2(570f, -20f), 5, Press);
-        StoreWidgets.Quiet(root, "Main Menu", "Main Menu", new Vector2(-790f, -470f), new Vector2(280f, 80f), "CatalogueBack", Press, 32f);
+        Widgets.Quiet(root, "Main Menu", "Main Menu", new Vector2(-790f, -470f), new Vector2(280f, 80f), "CatalogueBack", Press, 32f);
 
         // The consumables store, for the not-enough-currency offer; it opens over the garage and closes back to it.
         var store = StorePanel.Build(root, isGamePlay: true);
@@ -103,9 +103,9 @@ public static class StoreScene
 
     private static void Chip(Transform root, Vector2 at, IconKind icon, bool coins)
     {
-        var chip = StoreWidgets.Card(root, (coins ? "Coins" : "Cash") + " Chip", at, new Vector2(186f, 72f), UiTheme.Panel, 36f).Transform;
-        StoreWidgets.Icon(chip, icon, new Vector2(-58f, 0f), 50f);
-        var text = StoreWidgets.Label(chip, coins ? "totalCoins" : "totalCash", "0", new Vector2(28f, 0f), new Vector2(124f, 60f), 30f, UiTheme.Text, TextAnchor.MiddleLeft, bold: true);
+        var chip = Widgets.Card(root, (coins ? "Coins" : "Cash") + " Chip", at, new Vector2(186f, 72f), UiTheme.Panel, 36f).Transform;
+        Widgets.Icon(chip, Widgets.IconName(icon), icon, new Vector2(-58f, 0f), 50f);
+        var text = Widgets.Label(chip, coins ? "totalCoins" : "totalCash", "0", new Vector2(28f, 0f), new Vector2(124f, 60f), 30f, TextAnchor.MiddleLeft, bold: true);
         chip.GameObject.AddComponent<BalanceLabel>(b =>
         {
             b.text = text;

@@ -154,7 +154,7 @@ public sealed class AutoplayBot(GameEngine engine)
         }
 
         var now = engine.Time.UnscaledTime;
-        if (now >= nextReviveTry && Revivals < MaxRevivals && UiQuery.FindButton(engine, Menus.BaseUI.ReviveAction) is { } revive && revive.Press())
+        if (now >= nextReviveTry && Revivals < MaxRevivals && UiQuery.FindButton(engine, Menus.ResultActions.Revive) is { } revive && revive.Press())
         {
             Revivals++;
             nextReviveTry = now + 3f;

@@ -96,7 +96,7 @@ public sealed class PlaythroughSession(GameEngine engine, string type, int level
                 // A failed panel with no revive left to take ends the run; the bot takes offers while it may.
                 var failed = IsShown(hud?.LevelFailed) || IsShown(hud?.EndlessModeResult);
                 var unscaled = engine.Time.UnscaledTime;
-                if (failed && (Bot.Revivals >= MaxRevivals || UiQuery.FindButton(engine, Menus.BaseUI.ReviveAction) is null))
+                if (failed && (Bot.Revivals >= MaxRevivals || UiQuery.FindButton(engine, Menus.ResultActions.Revive) is null))
                 {
                     if (failedSince < 0f)
                     {

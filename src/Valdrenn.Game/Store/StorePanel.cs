@@ -3,6 +3,7 @@ using System.Numerics;
 using Valdrenn.Engine.Core;
 using Valdrenn.Engine.UI;
 using Valdrenn.Game.Core;
+using Valdrenn.Game.UI;
 
 namespace Valdrenn.Game.Store;
 
@@ -34,10 +35,10 @@ public static class StorePanel
         StoreUIController? controller = null;
         void Press(string action) => controller?.OnButton(action);
 
-        var root = StoreWidgets.Screen(parent, Name);
+        var root = Widgets.Backdrop(parent, Name);
         var cg = root.GameObject.AddComponent<CanvasGroup>(g => g.Alpha = isGamePlay ? 1f : 0f);
-        var card = StoreWidgets.Card(root.Transform, "Card", new Vector2(0f, -10f), new Vector2(1700f, 960f), StoreWidgets.CardColor, 34f).Transform;
-        StoreWidgets.Label(card, "Title", "STORE", new Vector2(-640f, 410f), new Vector2(380f, 80f), 60f, UiTheme.Accent, TextAnchor.MiddleLeft, bold: true);
+        var card = Widgets.Card(root.Transform, "Card", new Vector2(0f, -10f), new Vector2(1700f, 960f), Widgets.CardColor, 34f).Transform;
+        Widgets.Label(card, "Title", "STORE", new Vector2(-640f, 410f), new Vector2(380f, 80f), 60f, TextAnchor.MiddleLeft, bold: true, color: UiTheme.Accent);
 
         var refs = new Refs();
         Header(card, refs, Press);
@@ -48,8 +49,8 @@ public static class StorePanel
         {
             var (tab, label) = TabBar[i];
             var at = new Vector2(0f, 280f - (i * 108f));
-            highlights[tab] = StoreWidgets.Marker(tabBar, "Selected " + tab.ToString(CultureInfo.InvariantCulture), at, new Vector2(300f, 92f), 20f);
-            StoreWidgets.Quiet(tabBar, "Tab " + label, label, at, new Vector2(300f, 92f), StoreActions.Of(StoreActions.Tab, tab), Press, 32f);
+            highlights[tab] = Widgets.Marker(tabBar, "Selected " + tab.ToString(CultureInfo.InvariantCulture), at, new Vector2(300f, 92f), 20f);
+            Widgets.Quiet(tabBar, "Tab " + label, label, at, new Vector2(300f, 92f), StoreActions.Of(StoreActions.Tab, tab), Press, 32f);
         }
 
         var content = Ui.Element(card, "Content", new Vector2(160f, -20f), ContentSize).Transform;
@@ -64,8 +65,8 @@ public static class StorePanel
         var offer = OfferTab(content, Press, out var offerUi);
         tabs[5] = offer;
 
-        var back = StoreWidgets.Quiet(card, "backBtn", "Back", new Vector2(-665f, -410f), new Vector2(300f, 84f), StoreActions.Back, Press, 34f).GameObject;
-        var next = StoreWidgets.Action(card, "continueBtn", "Continue", new Vector2(660f, -410f), new Vector2(320f, 84f), StoreActions.Continue, Press, 36f).GameObject;
+        var back = Widgets.Quiet(card, "backBtn", "Back", new Vector2(-665f, -410f), new Vector2(300f, 84f), StoreActions.Back, Press, 34f).GameObject;
+        var next = Widgets.Accent(card, "continueBtn", "Continue", new Vector2(660f, -410f), new Vector2(320f, 84f), StoreActions.Continue, Press, 36f).GameObject;
         next.SetActive(!isGamePlay);
 
         foreach (var tab in tabs)
@@ -119,9 +120,9 @@ public static class StorePanel
         var x = -250f;
         Text Chip(string name, IconKind icon)
         {
-            var chip = StoreWidgets.Card(card, name + " Chip", new Vector2(x, 410f), new Vector2(196f, 70f), UiTheme.Panel, 35f);
-            StoreWidgets.Icon(chip.Transform, icon, new Vector2(-62f, 0f), 50f);
-            var text = StoreWidgets.Label(chip.Transform, name, "0", new Vector2(24f, 0f), new Vector2(120f, 60f), 32f, UiTheme.Text, TextAnchor.MiddleLeft, bold: true);
+            var chip = Widgets.Card(card, name + " Chip", new Vector2(x, 410f), new Vector2(196f, 70f), UiTheme.Panel, 35f);
+            Widgets.Icon(chip.Transform, Widgets.IconName(icon), icon, new Vector2(-62f, 0f), 50f);
+            var text = Widgets.Label(chip.Transform, name, "0", new Vector2(24f, 0f), new Vector2(120f, 60f), 32f, TextAnchor.MiddleLeft, bold: true);
             x += 208f;
             return text;
         }
@@ -131,14 +132,14 @@ public static class StorePanel
         refs.Medikits = Chip("mediPackTotalCount", IconKind.Medikit);
         refs.Missiles = Chip("missilePackTotalCount", IconKind.Missile);
         refs.AirStrikes = Chip("airStrikePackTotalCount", IconKind.AirStrike);
-        StoreWidgets.Action(card, "Get Currency", "+", new Vector2(x + 10f, 410f), new Vector2(76f, 70f), StoreActions.GetCurrency, press, 48f);
+        Widgets.Accent(card, "Get Currency", "+", new Vector2(x + 10f, 410f), new Vector2(76f, 70f), StoreActions.GetCurrency, press, 48f);
     }
 
     private static GameObject Tab(Transform content, string name, string heading, string hint)
     {
         var tab = Ui.Stretched(content, name);
-        StoreWidgets.Label(tab.Transform, "Heading", heading, new Vector2(-250f, 320f), new Vector2(700f, 60f), 44f, UiTheme.Text, TextAnchor.MiddleLeft, bold: true);
-        StoreWidgets.Label(tab.Transform, "Hint", hint, new Vector2(0f, 268f), new Vector2(1200f, 40f), 26f, UiTheme.TextMuted, TextAnchor.MiddleLeft);
+        Widgets.Label(tab.Transform, "Heading", heading, new Vector2(-250f, 320f), new Vector2(700f, 60f), 44f, TextAnchor.MiddleLeft, bold: true);
+        Widgets.Label(tab.Transform, "Hint", hint, new Vector2(0f, 268f), new Vector2(1200f, 40f), 26f, TextAnchor.MiddleLeft, color: UiTheme.TextMuted);
         return tab.GameObject;
     }
 
@@ -149,58 +150,58 @@ public static class StorePanel
         for (var i = 0; i < wallet.mediPackItemCount.Length; i++)
         {
             var at = new Vector2(-400f + (i * 400f), 100f);
-            refs.MediMarkers.Add(StoreWidgets.Marker(tab.Transform, "mediSelectedItem " + i, at, new Vector2(340f, 220f)));
-            var card = StoreWidgets.Quiet(tab.Transform, "Medi Pack " + i, "", at, new Vector2(340f, 220f), StoreActions.Of(StoreActions.MediPack, i), press).Transform;
-            StoreWidgets.Icon(card, IconKind.Medikit, new Vector2(0f, 40f), 96f);
-            StoreWidgets.Label(card, "Count", "x " + Number(wallet.mediPackItemCount[i]), new Vector2(0f, -34f), new Vector2(300f, 44f), 34f, bold: true);
-            StoreWidgets.Price(card, "Price", IconKind.Cash, new Vector2(0f, -78f), 28f, Number(wallet.mediPackCoinPrice[i]));
+            refs.MediMarkers.Add(Widgets.Marker(tab.Transform, "mediSelectedItem " + i, at, new Vector2(340f, 220f)));
+            var card = Widgets.Quiet(tab.Transform, "Medi Pack " + i, "", at, new Vector2(340f, 220f), StoreActions.Of(StoreActions.MediPack, i), press).Transform;
+            Widgets.Icon(card, "Medikit Icon", IconKind.Medikit, new Vector2(0f, 40f), 96f);
+            Widgets.Label(card, "Count", "x " + Number(wallet.mediPackItemCount[i]), new Vector2(0f, -34f), new Vector2(300f, 44f), 34f, bold: true);
+            Widgets.Price(card, "Price", Number(wallet.mediPackCoinPrice[i]), IconKind.Cash, new Vector2(0f, -78f), 28f);
         }
 
         Detail(tab.Transform, IconKind.Medikit, wallet.mediPackItemCount, "Medikits", refs.MediBig, out refs.MediValue, out refs.MediCost, IconKind.Cash);
-        StoreWidgets.Action(tab.Transform, "Buy Medikits", "Buy", new Vector2(380f, -250f), new Vector2(300f, 84f), StoreActions.BuyMediPack, press, 36f);
+        Widgets.Accent(tab.Transform, "Buy Medikits", "Buy", new Vector2(380f, -250f), new Vector2(300f, 84f), StoreActions.BuyMediPack, press, 36f);
         return tab;
     }
 
     // The big picture of each pack (only the selected one shows) and the selected pack's content and price.
     private static void Detail(Transform tab, IconKind icon, int[] counts, string what, List<GameObject?> big, out Text? value, out Text? cost, IconKind currency)
     {
-        var stage = StoreWidgets.Card(tab, "Selected Pack", new Vector2(-300f, -170f), new Vector2(560f, 280f), UiTheme.Panel, 26f).Transform;
+        var stage = Widgets.Card(tab, "Selected Pack", new Vector2(-300f, -170f), new Vector2(560f, 280f), UiTheme.Panel, 26f).Transform;
         for (var i = 0; i < counts.Length; i++)
         {
             var picture = Ui.Element(stage, "Big " + i, Vector2.Zero, new Vector2(560f, 280f));
-            StoreWidgets.Icon(picture.Transform, icon, new Vector2(-120f, 0f), 170f);
-            StoreWidgets.Label(picture.Transform, "Count", "x " + Number(counts[i]), new Vector2(120f, 0f), new Vector2(260f, 100f), 72f, UiTheme.Accent, bold: true);
+            Widgets.Icon(picture.Transform, Widgets.IconName(icon), icon, new Vector2(-120f, 0f), 170f);
+            Widgets.Label(picture.Transform, "Count", "x " + Number(counts[i]), new Vector2(120f, 0f), new Vector2(260f, 100f), 72f, bold: true, color: UiTheme.Accent);
             big.Add(picture.GameObject);
         }
 
-        StoreWidgets.Label(tab, "Contains Label", what, new Vector2(260f, -120f), new Vector2(240f, 44f), 30f, UiTheme.TextMuted, TextAnchor.MiddleLeft);
-        value = StoreWidgets.Label(tab, "Single Value", "0", new Vector2(520f, -120f), new Vector2(200f, 44f), 36f, UiTheme.Text, TextAnchor.MiddleLeft, bold: true);
-        StoreWidgets.Label(tab, "Price Label", "Price", new Vector2(260f, -170f), new Vector2(240f, 44f), 30f, UiTheme.TextMuted, TextAnchor.MiddleLeft);
-        cost = StoreWidgets.Price(tab, "Single Cost", currency, new Vector2(560f, -170f), 36f);
+        Widgets.Label(tab, "Contains Label", what, new Vector2(260f, -120f), new Vector2(240f, 44f), 30f, TextAnchor.MiddleLeft, color: UiTheme.TextMuted);
+        value = Widgets.Label(tab, "Single Value", "0", new Vector2(520f, -120f), new Vector2(200f, 44f), 36f, TextAnchor.MiddleLeft, bold: true);
+        Widgets.Label(tab, "Price Label", "Price", new Vector2(260f, -170f), new Vector2(240f, 44f), 30f, TextAnchor.MiddleLeft, color: UiTheme.TextMuted);
+        cost = Widgets.Price(tab, "Single Cost", "0", currency, new Vector2(560f, -170f), 36f);
     }
 
     private static GameObject ArmourTab(Transform content, Refs refs, Action<string> press)
     {
         var wallet = Tables();
         var tab = Tab(content, "Armour Tab", "Armour", "Armour soaks damage in your next level (Q). Buy once, equip one at a time.");
-        StoreWidgets.Quiet(tab.Transform, "Armour Table", "?", new Vector2(560f, 320f), new Vector2(70f, 70f), StoreActions.Of(StoreActions.Tab, StoreUIController.SubTab), press, 40f);
+        Widgets.Quiet(tab.Transform, "Armour Table", "?", new Vector2(560f, 320f), new Vector2(70f, 70f), StoreActions.Of(StoreActions.Tab, StoreUIController.SubTab), press, 40f);
         for (var i = 0; i < wallet.armourPackItemCount.Length; i++)
         {
             var at = new Vector2(-450f + (i * 300f), 100f);
-            refs.ArmourMarkers.Add(StoreWidgets.Marker(tab.Transform, "armourSelectedItem " + i, at, new Vector2(270f, 220f)));
-            var card = StoreWidgets.Quiet(tab.Transform, "Armour Pack " + i, "", at, new Vector2(270f, 220f), StoreActions.Of(StoreActions.Armour, i), press).Transform;
-            StoreWidgets.Icon(card, IconKind.Armour, new Vector2(0f, 40f), 96f);
-            StoreWidgets.Label(card, "Value", "+" + Number(wallet.armourPackItemCount[i]), new Vector2(0f, -34f), new Vector2(240f, 44f), 34f, bold: true);
-            StoreWidgets.Price(card, "Price", IconKind.Cash, new Vector2(0f, -78f), 28f, Number(wallet.armourPackCoinPrice[i]));
+            refs.ArmourMarkers.Add(Widgets.Marker(tab.Transform, "armourSelectedItem " + i, at, new Vector2(270f, 220f)));
+            var card = Widgets.Quiet(tab.Transform, "Armour Pack " + i, "", at, new Vector2(270f, 220f), StoreActions.Of(StoreActions.Armour, i), press).Transform;
+            Widgets.Icon(card, "Armour Icon", IconKind.Armour, new Vector2(0f, 40f), 96f);
+            Widgets.Label(card, "Value", "+" + Number(wallet.armourPackItemCount[i]), new Vector2(0f, -34f), new Vector2(240f, 44f), 34f, bold: true);
+            Widgets.Price(card, "Price", Number(wallet.armourPackCoinPrice[i]), IconKind.Cash, new Vector2(0f, -78f), 28f);
             var badge = Ui.Image(card, "armourEquipBtn " + i, new Vector2(105f, 80f), new Vector2(58f), Sprite.Panel(20f), UiTheme.Accent);
             badge.RaycastTarget = false;
-            StoreWidgets.Icon(badge.Transform, IconKind.Armour, Vector2.Zero, 40f);
+            Widgets.Icon(badge.Transform, "Armour Icon", IconKind.Armour, Vector2.Zero, 40f);
             badge.GameObject.SetActive(false);
             refs.ArmourBadges.Add(badge);
         }
 
         Detail(tab.Transform, IconKind.Armour, wallet.armourPackItemCount, "Armour", refs.ArmourBig, out refs.ArmourValue, out refs.ArmourCost, IconKind.Cash);
-        var main = StoreWidgets.Action(tab.Transform, "armourEquipBtnNew", "Equip", new Vector2(380f, -250f), new Vector2(300f, 84f), StoreActions.BuyArmour, press, 36f);
+        var main = Widgets.Accent(tab.Transform, "armourEquipBtnNew", "Equip", new Vector2(380f, -250f), new Vector2(300f, 84f), StoreActions.BuyArmour, press, 36f);
         refs.ArmourMain = main.GetComponent<Image>();
         return tab;
     }
@@ -215,11 +216,11 @@ public static class StorePanel
         for (var i = 0; i < counts.Length; i++)
         {
             var at = new Vector2(-400f + (i * 400f), -20f);
-            var card = StoreWidgets.Card(tab.Transform, heading + " Pack " + i, at, new Vector2(350f, 440f)).Transform;
-            StoreWidgets.Icon(card, icon, new Vector2(0f, 110f), 150f);
-            StoreWidgets.Label(card, "Count", "x " + Number(counts[i]), new Vector2(0f, -10f), new Vector2(300f, 60f), 48f, UiTheme.Accent, bold: true);
-            StoreWidgets.Price(card, "Price", IconKind.Coins, new Vector2(0f, -80f), 32f, Number(prices[i]));
-            StoreWidgets.Action(card, "Buy", "Buy", new Vector2(0f, -160f), new Vector2(260f, 76f), StoreActions.Of(verb, i), press, 34f);
+            var card = Widgets.Card(tab.Transform, heading + " Pack " + i, at, new Vector2(350f, 440f), UiTheme.PanelRaised, 22f).Transform;
+            Widgets.Icon(card, Widgets.IconName(icon), icon, new Vector2(0f, 110f), 150f);
+            Widgets.Label(card, "Count", "x " + Number(counts[i]), new Vector2(0f, -10f), new Vector2(300f, 60f), 48f, bold: true, color: UiTheme.Accent);
+            Widgets.Price(card, "Price", Number(prices[i]), IconKind.Coins, new Vector2(0f, -80f), 32f);
+            Widgets.Accent(card, "Buy", "Buy", new Vector2(0f, -160f), new Vector2(260f, 76f), StoreActions.Of(verb, i), press, 34f);
         }
 
         return tab;
@@ -232,27 +233,27 @@ public static class StorePanel
         for (var i = 0; i < wallet.cashPackItemCount.Length; i++)
         {
             var at = new Vector2(-450f + (i * 300f), 100f);
-            refs.InAppMarkers.Add(StoreWidgets.Marker(tab.Transform, "goldPacksSelected " + i, at, new Vector2(270f, 220f)));
-            var card = StoreWidgets.Quiet(tab.Transform, "Cash Pack " + i, "", at, new Vector2(270f, 220f), StoreActions.Of(StoreActions.InApp, i), press).Transform;
-            StoreWidgets.Icon(card, IconKind.Cash, new Vector2(0f, 40f), 96f);
-            refs.InAppAmounts.Add(StoreWidgets.Label(card, "inAppAmount " + i, "0", new Vector2(0f, -40f), new Vector2(240f, 50f), 38f, UiTheme.Accent, bold: true));
-            StoreWidgets.Label(card, "Price", InAppItemUI.PriceText(wallet.cashPackPrice[i], StoreUIController.CashPackSku(i)), new Vector2(0f, -82f), new Vector2(240f, 36f), 28f, UiTheme.TextMuted);
+            refs.InAppMarkers.Add(Widgets.Marker(tab.Transform, "goldPacksSelected " + i, at, new Vector2(270f, 220f)));
+            var card = Widgets.Quiet(tab.Transform, "Cash Pack " + i, "", at, new Vector2(270f, 220f), StoreActions.Of(StoreActions.InApp, i), press).Transform;
+            Widgets.Icon(card, "Cash Icon", IconKind.Cash, new Vector2(0f, 40f), 96f);
+            refs.InAppAmounts.Add(Widgets.Label(card, "inAppAmount " + i, "0", new Vector2(0f, -40f), new Vector2(240f, 50f), 38f, bold: true, color: UiTheme.Accent));
+            Widgets.Label(card, "Price", InAppItemUI.PriceText(wallet.cashPackPrice[i], StoreUIController.CashPackSku(i)), new Vector2(0f, -82f), new Vector2(240f, 36f), 28f, color: UiTheme.TextMuted);
         }
 
-        var stage = StoreWidgets.Card(tab.Transform, "Selected Pack", new Vector2(-300f, -170f), new Vector2(560f, 280f), UiTheme.Panel, 26f).Transform;
+        var stage = Widgets.Card(tab.Transform, "Selected Pack", new Vector2(-300f, -170f), new Vector2(560f, 280f), UiTheme.Panel, 26f).Transform;
         for (var i = 0; i < wallet.cashPackItemCount.Length; i++)
         {
             var picture = Ui.Element(stage, "Big " + i, Vector2.Zero, new Vector2(560f, 280f));
-            StoreWidgets.Icon(picture.Transform, IconKind.Cash, new Vector2(-150f, 0f), 150f);
-            StoreWidgets.Label(picture.Transform, "Count", Number(wallet.cashPackItemCount[i]), new Vector2(110f, 0f), new Vector2(300f, 100f), 72f, UiTheme.Accent, bold: true);
+            Widgets.Icon(picture.Transform, "Cash Icon", IconKind.Cash, new Vector2(-150f, 0f), 150f);
+            Widgets.Label(picture.Transform, "Count", Number(wallet.cashPackItemCount[i]), new Vector2(110f, 0f), new Vector2(300f, 100f), 72f, bold: true, color: UiTheme.Accent);
             refs.InAppBig.Add(picture.GameObject);
         }
 
-        StoreWidgets.Label(tab.Transform, "Contains Label", "Cash", new Vector2(260f, -120f), new Vector2(240f, 44f), 30f, UiTheme.TextMuted, TextAnchor.MiddleLeft);
-        refs.InAppValue = StoreWidgets.Label(tab.Transform, "inAppSingleValue", "0", new Vector2(520f, -120f), new Vector2(200f, 44f), 36f, UiTheme.Text, TextAnchor.MiddleLeft, bold: true);
-        StoreWidgets.Label(tab.Transform, "Price Label", "Price", new Vector2(260f, -170f), new Vector2(240f, 44f), 30f, UiTheme.TextMuted, TextAnchor.MiddleLeft);
-        refs.InAppCost = StoreWidgets.Label(tab.Transform, "inAppSingleCost", "", new Vector2(520f, -170f), new Vector2(200f, 44f), 36f, UiTheme.Text, TextAnchor.MiddleLeft, bold: true);
-        StoreWidgets.Action(tab.Transform, "Buy Cash", "Buy", new Vector2(380f, -250f), new Vector2(300f, 84f), StoreActions.BuyInApp, press, 36f);
+        Widgets.Label(tab.Transform, "Contains Label", "Cash", new Vector2(260f, -120f), new Vector2(240f, 44f), 30f, TextAnchor.MiddleLeft, color: UiTheme.TextMuted);
+        refs.InAppValue = Widgets.Label(tab.Transform, "inAppSingleValue", "0", new Vector2(520f, -120f), new Vector2(200f, 44f), 36f, TextAnchor.MiddleLeft, bold: true);
+        Widgets.Label(tab.Transform, "Price Label", "Price", new Vector2(260f, -170f), new Vector2(240f, 44f), 30f, TextAnchor.MiddleLeft, color: UiTheme.TextMuted);
+        refs.InAppCost = Widgets.Label(tab.Transform, "inAppSingleCost", "", new Vector2(520f, -170f), new Vector2(200f, 44f), 36f, TextAnchor.MiddleLeft, bold: true);
+        Widgets.Accent(tab.Transform, "Buy Cash", "Buy", new Vector2(380f, -250f), new Vector2(300f, 84f), StoreActions.BuyInApp, press, 36f);
         return tab;
     }
 
@@ -271,8 +272,8 @@ public static class StorePanel
         for (var i = 0; i < lines.Length; i++)
         {
             var y = 170f - (i * 84f);
-            StoreWidgets.Icon(tab.Transform, lines[i].Icon, new Vector2(-540f, y), 60f);
-            StoreWidgets.Label(tab.Transform, "Line " + i, lines[i].Text, new Vector2(60f, y), new Vector2(1100f, 60f), 32f, UiTheme.Text, TextAnchor.MiddleLeft);
+            Widgets.Icon(tab.Transform, Widgets.IconName(lines[i].Icon), lines[i].Icon, new Vector2(-540f, y), 60f);
+            Widgets.Label(tab.Transform, "Line " + i, lines[i].Text, new Vector2(60f, y), new Vector2(1100f, 60f), 32f, TextAnchor.MiddleLeft);
         }
 
         return tab;
@@ -285,14 +286,14 @@ public static class StorePanel
         for (var i = 0; i < wallet.armourPackItemCount.Length; i++)
         {
             var y = 160f - (i * 96f);
-            var row = StoreWidgets.Card(tab.Transform, "Row " + i, new Vector2(0f, y), new Vector2(900f, 80f), UiTheme.Panel, 18f).Transform;
-            StoreWidgets.Icon(row, IconKind.Armour, new Vector2(-390f, 0f), 56f);
-            StoreWidgets.Label(row, "Name", "Pack " + Number(i + 1), new Vector2(-200f, 0f), new Vector2(240f, 60f), 32f, UiTheme.Text, TextAnchor.MiddleLeft, bold: true);
-            StoreWidgets.Label(row, "Value", "Armour +" + Number(wallet.armourPackItemCount[i]), new Vector2(60f, 0f), new Vector2(260f, 60f), 30f, UiTheme.TextMuted, TextAnchor.MiddleLeft);
-            StoreWidgets.Price(row, "Price", IconKind.Cash, new Vector2(320f, 0f), 30f, Number(wallet.armourPackCoinPrice[i]));
+            var row = Widgets.Card(tab.Transform, "Row " + i, new Vector2(0f, y), new Vector2(900f, 80f), UiTheme.Panel, 18f).Transform;
+            Widgets.Icon(row, "Armour Icon", IconKind.Armour, new Vector2(-390f, 0f), 56f);
+            Widgets.Label(row, "Name", "Pack " + Number(i + 1), new Vector2(-200f, 0f), new Vector2(240f, 60f), 32f, TextAnchor.MiddleLeft, bold: true);
+            Widgets.Label(row, "Value", "Armour +" + Number(wallet.armourPackItemCount[i]), new Vector2(60f, 0f), new Vector2(260f, 60f), 30f, TextAnchor.MiddleLeft, color: UiTheme.TextMuted);
+            Widgets.Price(row, "Price", Number(wallet.armourPackCoinPrice[i]), IconKind.Cash, new Vector2(320f, 0f), 30f);
         }
 
-        StoreWidgets.Quiet(tab.Transform, "Back To Armour", "Back to armour", new Vector2(0f, -270f), new Vector2(360f, 80f), StoreActions.Back, press, 32f);
+        Widgets.Quiet(tab.Transform, "Back To Armour", "Back to armour", new Vector2(0f, -270f), new Vector2(360f, 80f), StoreActions.Back, press, 32f);
         return tab;
     }
 
@@ -316,14 +317,14 @@ public static class StorePanel
         }
 
         var tab = Ui.Stretched(content, "Not Enough Tab");
-        var card = StoreWidgets.Card(tab.Transform, "Offer", Vector2.Zero, new Vector2(900f, 560f), UiTheme.Panel, 30f).Transform;
-        StoreWidgets.Icon(card, IconKind.Lock, new Vector2(0f, 190f), 90f);
-        StoreWidgets.Label(card, "Heading", "Not enough currency", new Vector2(0f, 100f), new Vector2(860f, 70f), 52f, UiTheme.Accent, bold: true);
-        StoreWidgets.Label(card, "Text", "Watch a short video for 500 free cash, or get more cash and coins.", new Vector2(0f, 30f), new Vector2(860f, 50f), 28f, UiTheme.Text);
-        var video = StoreWidgets.Action(card, "videoBtn", "Watch video  +500", new Vector2(-200f, -80f), new Vector2(360f, 90f), nameof(NotEnoughCoinsUI.WatchVideo), OfferPress, 32f);
-        StoreWidgets.Quiet(card, "Get More", "Get more", new Vector2(200f, -80f), new Vector2(360f, 90f), StoreActions.GetCurrency, OfferPress, 32f);
-        StoreWidgets.Quiet(card, "OK", "OK", new Vector2(0f, -200f), new Vector2(240f, 80f), nameof(NotEnoughCoinsUI.OkBtnClicked), OfferPress, 32f);
-        var congrats = StoreWidgets.Card(card, "congratsWindow", Vector2.Zero, new Vector2(600f, 200f), UiTheme.PanelRaised, 24f).GameObject;
+        var card = Widgets.Card(tab.Transform, "Offer", Vector2.Zero, new Vector2(900f, 560f), UiTheme.Panel, 30f).Transform;
+        Widgets.Icon(card, "Lock Icon", IconKind.Lock, new Vector2(0f, 190f), 90f);
+        Widgets.Label(card, "Heading", "Not enough currency", new Vector2(0f, 100f), new Vector2(860f, 70f), 52f, bold: true, color: UiTheme.Accent);
+        Widgets.Label(card, "Text", "Watch a short video for 500 free cash, or get more cash and coins.", new Vector2(0f, 30f), new Vector2(860f, 50f), 28f);
+        var video = Widgets.Accent(card, "videoBtn", "Watch video  +500", new Vector2(-200f, -80f), new Vector2(360f, 90f), nameof(NotEnoughCoinsUI.WatchVideo), OfferPress, 32f);
+        Widgets.Quiet(card, "Get More", "Get more", new Vector2(200f, -80f), new Vector2(360f, 90f), StoreActions.GetCurrency, OfferPress, 32f);
+        Widgets.Quiet(card, "OK", "OK", new Vector2(0f, -200f), new Vector2(240f, 80f), nameof(NotEnoughCoinsUI.OkBtnClicked), OfferPress, 32f);
+        var congrats = Widgets.Card(card, "congratsWindow", Vector2.Zero, new Vector2(600f, 200f), UiTheme.PanelRaised, 24f).GameObject;
         congrats.SetActive(false);
         ui = tab.GameObject.AddComponent<NotEnoughCoinsUI>(n =>
         {

@@ -4,6 +4,7 @@ using Valdrenn.Engine.Rendering;
 using Valdrenn.Engine.UI;
 using Valdrenn.Game.Content;
 using Valdrenn.Game.Scenes;
+using Valdrenn.Game.UI;
 using Valdrenn.Kit.Weapons;
 
 namespace Valdrenn.Game.Store;
@@ -40,27 +41,33 @@ public static class WeaponStorePanel
         // The managers may wake only once the scene is built, so the screen is laid out from the catalogue itself.
         var catalogue = Scenes.PersistentManagers.StoreCatalogOf(engine);
         var count = catalogue?.Guns.Guns.Length ?? Enum.GetValues<GunName>().Length;
-        var root = StoreWidgets.Screen(parent, Name, new Color(8, 12, 18, 90));
-        StoreWidgets.Label(root.Transform, "Title", "WEAPONS", new Vector2(-700f, 470f), new Vector2(440f, 80f), 60f, UiTheme.Accent, TextAnchor.MiddleLeft, bold: true);
-        var chip = StoreWidgets.Card(root.Transform, "Cash Chip", new Vector2(780f, 470f), new Vector2(240f, 72f), UiTheme.Panel, 36f).Transform;
-        StoreWidgets.Icon(chip, IconKind.Cash, new Vector2(-76f, 0f), 52f);
-        var balance = StoreWidgets.Label(chip, "totalCash", "0", new Vector2(30f, 0f), new Vector2(150f, 60f), 32f, UiTheme.Text, TextAnchor.MiddleLeft, bold: true);
+        var root = Widgets.Backdrop(parent, Name, new Color(8, 12, 18, 90));
+        Widgets.Label(root.Transform, "Title", "WEAPONS", new Vector2(-700f, 470f), new Vector2(440f, 80f), 60f, TextAnchor.MiddleLeft, bold: true, color: UiTheme.Accent);
+        var chip = Widgets.Card(root.Transform, "Cash Chip", new Vector2(780f, 470f), new Vector2(240f, 72f), UiTheme.Panel, 36f).Transform;
+        Widgets.Icon(chip, "Cash Icon", IconKind.Cash, new Vector2(-76f, 0f), 52f);
+        var balance = Widgets.Label(chip, "totalCash", "0", new Vector2(30f, 0f), new Vector2(150f, 60f), 32f, TextAnchor.MiddleLeft, bold: true);
         chip.GameObject.AddComponent<BalanceLabel>(b => b.text = balance);
 
-        var list = StoreWidgets.Card(root.Transform, "Gun List", new Vector2(-790f, -20f), new Vector2(280f, 820f), StoreWidgets.CardColor, 26f).Transform;
+        var list = Widgets.Card(root.Transform, "Gun List", new Vector2(-790f, -20f), new Vector2(280f, 820f), Widgets.CardColor, 26f).Transform;
         var markers = new GameObject?[count];
         for (var i = 0; i < count; i++)
         {
             var at = new Vector2(0f, 320f - (i * 160f));
-            markers[i] = StoreWidgets.Marker(list, "selectedItem " + i, at, new Vector2(240f, 140f), 20f);
-            var entry = StoreWidgets.Quiet(list, "Gun " + i, "", at, new Vector2(240f, 140f), StoreActions.Of(StoreScreenActions.Pick, i), Press).Transform;
-            StoreWidgets.Icon(entry, IconKind.Mp5 + Math.Min(i, 4), new Vector2(0f, 16f), 76f);
-            StoreWidgets.Label(entry, "Label", catalogue?.Guns.Guns[i].Name ?? ((GunName)i).ToString(), new Vector2(0f, -48f), new Vector2(220f, 34f), 24f, UiTheme.TextMuted);
+            markers[i] = Widgets.Marker(list, "selectedItem " + i, at, new Vector2(240f, 140f), 20f);
+            var entry = Widgets.Quiet(list, "Gun " + i, catalogue?.Guns.Guns[i].Name ?? ((GunName)i).ToString(), at, new Vector2(240f, 140f), StoreActions.Of(StoreScreenActions.Pick, i), Press, 24f);
+
+            // The gun's name sits under its picture, muted, so the picture leads.
+            var caption = entry.GetComponentInChildren<Text>()!;
+            caption.RectTransform.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -48f), new Vector2(220f, 34f));
+            caption.Bold = false;
+            caption.Color = UiTheme.TextMuted;
+            var icon = IconKind.Mp5 + Math.Min(i, 4);
+            Widgets.Icon(entry.Transform, Widgets.IconName(icon), icon, new Vector2(0f, 16f), 76f);
         }
 
         var (gunName, secondName, buy, price) = CatalogueRows.Browser(root.Transform, new Vector2(-200f, 0f), IconKind.Cash, Press);
         var rows = CatalogueRows.Tracks(root.Transform, new Vector2(570f, -20f), StoreContent.TrackCount, Press);
-        StoreWidgets.Quiet(root.Transform, "Back", "Back", new Vector2(-790f, -470f), new Vector2(280f, 80f), StoreScreenActions.Back, Press, 34f);
+        Widgets.Quiet(root.Transform, "Back", "Back", new Vector2(-790f, -470f), new Vector2(280f, 80f), StoreScreenActions.Back, Press, 34f);
 
         var guns = Previews(engine, count);
         var rowUis = CatalogueRows.Attach<UpgradeItemUI, UpgradeItem>(rows);

@@ -47,8 +47,8 @@ public sealed class AdPacingSessionTests : IDisposable
         // The first level: in through the loading panel, a pause on Escape, won, and back to the menu.
         rig.EnterLevel("Mission1");
         PauseAndResume();
-        Assert.True(rig.ShootUntil(() => UiQuery.FindButton(rig.Engine, "Next") is not null, rig.Soldiers), "campaign level 1 was won");
-        rig.PressWhenShown("Menu");
+        Assert.True(rig.ShootUntil(() => UiQuery.FindButton(rig.Engine, ResultActions.Next) is not null, rig.Soldiers), "campaign level 1 was won");
+        rig.PressWhenShown(ResultActions.Menu);
         BackInMenu();
 
         IdleUntil(TimeSpan.FromSeconds(130));
@@ -59,7 +59,7 @@ public sealed class AdPacingSessionTests : IDisposable
         rig.EnterLevel("Zombie");
         PauseAndResume();
         rig.Fps.ApplyDamage(1000f, null, false);
-        rig.PressWhenShown("Menu");
+        rig.PressWhenShown(ResultActions.Menu);
         BackInMenu();
 
         for (var at = 250; at < Session.TotalSeconds - 20; at += 40)

@@ -5,6 +5,7 @@ using Valdrenn.Engine.UI;
 using Valdrenn.Game.Core;
 using Valdrenn.Game.Enemies;
 using Valdrenn.Game.Gameplay;
+using Valdrenn.Game.Menus;
 using Valdrenn.Game.Scenes;
 using Valdrenn.Game.Startup;
 using Valdrenn.Kit.Explosives;
@@ -33,7 +34,7 @@ public sealed class LevelJoinsTests : IDisposable
 
         // A second start, by the pause panel's Restart.
         rig.Press(HudActions.ShowPauseScreen);
-        rig.PressWhenShown("Replay");
+        rig.PressWhenShown(ResultActions.Replay);
         rig.WaitForPlay();
         Assert.All(rig.Achievements.getAllModelsWithType(1), a => Assert.Equal(2, a.currentStep));
         Assert.Equal(2, rig.Task(1));
@@ -128,7 +129,7 @@ public sealed class LevelJoinsTests : IDisposable
         rig.EnterLevel("Mission1");
         Assert.Equal(300, WinForCoins());
 
-        rig.PressWhenShown("Next");
+        rig.PressWhenShown(ResultActions.Next);
         rig.WaitForPlay();
         Assert.Equal("Campaign Level 2", rig.Level.GameObject.Name);
 
@@ -146,7 +147,7 @@ public sealed class LevelJoinsTests : IDisposable
         Assert.Equal("320", UiQuery.ReadText(rig.Engine, "coinsEarned"));
 
         // The level panel names the same amounts: level 2 as paid, and level 3 (now unlocked) one step more.
-        rig.PressWhenShown("Menu");
+        rig.PressWhenShown(ResultActions.Menu);
         rig.CloseAdWhenShown();
         rig.PressWhenShown("Play");
         rig.PressWhenShown("Mission1");
@@ -181,7 +182,7 @@ public sealed class LevelJoinsTests : IDisposable
 
         Assert.True(rig.Hud.LevelCompleted!.ActiveSelf);
         Assert.False(rig.Hud.LevelFailed!.ActiveSelf);
-        Assert.NotNull(UiQuery.FindButton(rig.Engine, "Next"));
+        Assert.NotNull(UiQuery.FindButton(rig.Engine, ResultActions.Next));
         Assert.DoesNotContain(((LocalAnalytics)rig.Engine.Services.Get<IAnalytics>()).ReadEvents(), e => e.Kind == AnalyticsEventKind.Progression && string.Equals(e.Data.GetValueOrDefault("status"), "fail", StringComparison.OrdinalIgnoreCase));
     }
 
@@ -206,7 +207,7 @@ public sealed class LevelJoinsTests : IDisposable
         Assert.False(rig.Hud.LevelCompleted!.ActiveSelf);
 
         // Revived, the player collects the win the level had already earned.
-        rig.PressWhenShown("Revive");
+        rig.PressWhenShown(ResultActions.Revive);
         rig.CloseAdWhenShown();
         var cash = rig.Game.Store.GetInt(StoreManager.CashKey, 0);
         rig.Until(() => rig.Hud.LevelCompleted.ActiveSelf, "the level-complete panel after the revival");
@@ -228,7 +229,7 @@ public sealed class LevelJoinsTests : IDisposable
         rig.Fps.ApplyDamage(1000f, null, false);
         rig.Until(() => rig.Hud.EndlessModeResult!.ActiveSelf, "the endless result");
         rig.CloseAdWhenShown();
-        rig.PressWhenShown("Revive");
+        rig.PressWhenShown(ResultActions.Revive);
         rig.CloseAdWhenShown();
         rig.Until(() => !rig.Fps.IsDead && !rig.Hud.EndlessModeResult!.ActiveSelf, "the revival");
 
@@ -238,11 +239,11 @@ public sealed class LevelJoinsTests : IDisposable
         rig.Until(() => rig.Hud.EndlessModeResult!.ActiveSelf, "the second endless result");
         rig.CloseAdWhenShown();
         Assert.True(rig.Engine.FindObjectOfType<Valdrenn.Game.Services.AdsManager>()!.HasRewardedVideo());
-        Assert.Null(UiQuery.FindButton(rig.Engine, "Revive"));
-        Assert.NotNull(UiQuery.FindButton(rig.Engine, "Menu"));
+        Assert.Null(UiQuery.FindButton(rig.Engine, ResultActions.Revive));
+        Assert.NotNull(UiQuery.FindButton(rig.Engine, ResultActions.Menu));
 
         // Replay: a fresh run, with its own revival.
-        rig.PressWhenShown("Replay");
+        rig.PressWhenShown(ResultActions.Replay);
         rig.WaitForPlay();
         var second = GameController.Instance.endlessLevelOrgainser!;
         Assert.NotSame(first, second);
@@ -254,10 +255,10 @@ public sealed class LevelJoinsTests : IDisposable
         rig.Fps.ApplyDamage(1000f, null, false);
         rig.Until(() => rig.Hud.EndlessModeResult!.ActiveSelf, "the fresh run's result");
         rig.CloseAdWhenShown();
-        Assert.NotNull(UiQuery.FindButton(rig.Engine, "Revive"));
+        Assert.NotNull(UiQuery.FindButton(rig.Engine, ResultActions.Revive));
 
         // Menu: back to the main menu.
-        rig.PressWhenShown("Menu");
+        rig.PressWhenShown(ResultActions.Menu);
         rig.CloseAdWhenShown();
         rig.Until(() => rig.Engine.Scenes.ActiveSceneName == MainMenuScene.Name, "the main menu");
     }

@@ -52,7 +52,7 @@ public sealed class WholeGameTests : IDisposable
         // Campaign mission 1, level 1, won with the player's gun against its soldiers.
         EnterLevel("Mission1");
         WinByShooting(() => Engine.FindObjectsOfType<TerroristController>().Select(s => s.Transform), "a soldier");
-        Until(() => UiQuery.FindButton(Engine, "Next") is not null, "the level-complete panel");
+        Until(() => UiQuery.FindButton(Engine, ResultActions.Next) is not null, "the level-complete panel");
         CloseAdWhenShown();
         Until(() => Cash > cash, "the level's pay");
         Assert.Equal("1_2", game.Store.GetString(GameController.CampaignProgressKey, ""));
@@ -63,7 +63,7 @@ public sealed class WholeGameTests : IDisposable
         Assert.True(coins > 0, "the level paid coins");
 
         // Back to the menu and one upgrade of the gun in hand.
-        PressWhenShown("Menu");
+        PressWhenShown(ResultActions.Menu);
         CloseAdWhenShown();
         Until(() => Engine.Scenes.ActiveSceneName == MainMenuScene.Name, "the main menu again");
         Navigator!.setScreen(UIScreensHandler.WeaponStore);
@@ -82,15 +82,15 @@ public sealed class WholeGameTests : IDisposable
         Until(() => game.Store.GetString(GameController.ZombieProgressKey, "") == "1_2", "the zombie unlock");
 
         // The next zombie level lost, and revived through a rewarded video.
-        PressWhenShown("Next");
+        PressWhenShown(ResultActions.Next);
         CloseAdWhenShown();
         Until(() => Engine.Scenes.ActiveSceneName == GameplayScene.Name && GameController.Instance.levelManager is not null, "zombie level 2");
         Frames(90);
         var fps = Engine.FindWithTag(PlayerFactory.PlayerTag)!.GetComponent<FPSPlayer>()!;
         fps.ApplyDamage(1000f, null, false);
-        Until(() => UiQuery.FindButton(Engine, "Revive") is not null, "the revive offer");
+        Until(() => UiQuery.FindButton(Engine, ResultActions.Revive) is not null, "the revive offer");
         CloseAdWhenShown();
-        Press("Revive");
+        Press(ResultActions.Revive);
         Assert.IsType<RewardedAd>(Ads.ShowingAd);
 
         // Watched to the end: the video counts down, earns its reward and can then be closed.
@@ -158,7 +158,7 @@ public sealed class WholeGameTests : IDisposable
                 CloseAdWhenShown();
             }
 
-            won = UiQuery.FindButton(Engine, "Next") is not null;
+            won = UiQuery.FindButton(Engine, ResultActions.Next) is not null;
             if (frame % 6 != 0 || Visible(eye, enemies()) is not { } chest)
             {
                 continue;

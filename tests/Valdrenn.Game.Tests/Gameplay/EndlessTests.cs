@@ -3,6 +3,7 @@ using Valdrenn.Engine.Core;
 using Valdrenn.Engine.UI;
 using Valdrenn.Game.Core;
 using Valdrenn.Game.Gameplay;
+using Valdrenn.Game.Menus;
 using Valdrenn.Game.Scenes;
 using Valdrenn.Kit.AI;
 using Valdrenn.Kit.Combat;
@@ -132,9 +133,9 @@ public class EndlessTests
 
         // Without an ads service there is no video to pay for a revival: the run's way on is the menu or a new run.
         Assert.False(hud.EndlessModeResult.GetComponent<Valdrenn.Game.Menus.EndlessResultUIController>()!.hasRevivalOption!.ActiveSelf);
-        Assert.NotNull(UiQuery.FindButton(game.Engine, "Menu"));
-        Assert.NotNull(UiQuery.FindButton(game.Engine, "Replay"));
-        Assert.Null(UiQuery.FindButton(game.Engine, "Revive"));
+        Assert.NotNull(UiQuery.FindButton(game.Engine, ResultActions.Menu));
+        Assert.NotNull(UiQuery.FindButton(game.Engine, ResultActions.Replay));
+        Assert.Null(UiQuery.FindButton(game.Engine, ResultActions.Revive));
         Assert.DoesNotContain(game.Log.Captured, l => l.Level == LogLevel.Error);
     }
 

@@ -186,7 +186,7 @@ public sealed class LevelCompleteTests
         Assert.False(level.GameObject.ActiveSelf);
         Assert.Equal(level.levelMeta.totalEnemies + "x 100", UiQuery.ReadText(game.Engine, "killCount"));
 
-        UiQuery.Press(game.Engine, "Next");
+        UiQuery.Press(game.Engine, ResultActions.Next);
         game.Frames(2);
 
         Assert.Equal("Campaign Level 2", state.levelManager!.GameObject.Name);

@@ -2,6 +2,7 @@ using Valdrenn.Engine.Audio;
 using Valdrenn.Engine.Services;
 using Valdrenn.Engine.UI;
 using Valdrenn.Game.Core;
+using Valdrenn.Game.Menus;
 
 namespace Valdrenn.Game.Tests.Gameplay;
 
@@ -25,14 +26,14 @@ public sealed class LevelFailedTests
         Assert.IsType<InterstitialAd>(rig.Sdk.ShowingAd);
         rig.CloseAd();
 
-        UiQuery.Press(rig.Engine, "Revive");
+        UiQuery.Press(rig.Engine, ResultActions.Revive);
 
         Assert.IsType<RewardedAd>(rig.Sdk.ShowingAd);
         Assert.False(rig.Failed.hasRevivalOption.ActiveSelf);
 
         // Should the video be skipped, the way back to the level or the menu stays open.
-        Assert.NotNull(UiQuery.FindButton(rig.Engine, "Replay"));
-        Assert.NotNull(UiQuery.FindButton(rig.Engine, "Menu"));
+        Assert.NotNull(UiQuery.FindButton(rig.Engine, ResultActions.Replay));
+        Assert.NotNull(UiQuery.FindButton(rig.Engine, ResultActions.Menu));
 
         rig.Hud.Seconds(7.5f);
         Assert.True(rig.Sdk.Press(LocalAdsSdk.CloseAction));
@@ -61,7 +62,7 @@ public sealed class LevelFailedTests
         Assert.True(rig.Failed.failed!.ActiveSelf);
         var clicks = rig.Hud.Game.Audio.PlaysOf(SoundBank.ButtonClick).Count();
 
-        rig.Failed.UIClicks("Revive");
+        rig.Failed.UIClicks(ResultActions.Revive);
         rig.Hud.Seconds(8f);
 
         Assert.Equal(clicks + 1, rig.Hud.Game.Audio.PlaysOf(SoundBank.ButtonClick).Count());

@@ -19,7 +19,7 @@ public sealed class PauseScreenTests
         Assert.True(rig.Pause.GameObject.ActiveSelf);
         Assert.Equal(0f, rig.Engine.Time.TimeScale);
         rig.Clock.Advance(TimeSpan.FromSeconds(10));
-        UiQuery.Press(rig.Engine, "Resume");
+        UiQuery.Press(rig.Engine, ResultActions.Resume);
         rig.Hud.Frames(2);
         Assert.False(rig.Pause.GameObject.ActiveSelf);
         Assert.Equal(1f, rig.Engine.Time.TimeScale);
@@ -45,7 +45,7 @@ public sealed class PauseScreenTests
         Assert.NotNull(store);
 
         PressPause(rig);
-        UiQuery.Press(rig.Engine, "Store");
+        UiQuery.Press(rig.Engine, ResultActions.Store);
         rig.Hud.Frames(2);
 
         Assert.True(store.IsOpen);
@@ -62,7 +62,7 @@ public sealed class PauseScreenTests
         Assert.True(rig.Pause.GameObject.ActiveSelf);
 
         // The pause's Store button still asks for one.
-        rig.Pause.UIClicks("Store");
+        rig.Pause.UIClicks(ResultActions.Store);
         Assert.IsType<InterstitialAd>(rig.Sdk.ShowingAd);
         rig.CloseAd();
 
@@ -92,8 +92,8 @@ public sealed class PauseScreenTests
     }
 
     [Theory]
-    [InlineData("Replay", "Hud")]
-    [InlineData("Menu", BaseUI.MainMenuScene)]
+    [InlineData(ResultActions.Replay, "Hud")]
+    [InlineData(ResultActions.Menu, BaseUI.MainMenuScene)]
     public void Leaving_the_pause_for_another_scene_lets_time_run_there(string action, string scene)
     {
         using var rig = new ResultRig();
@@ -115,7 +115,7 @@ public sealed class PauseScreenTests
         using var rig = new ResultRig(beforeLoad: game => game.Engine.Scenes.Unregister(MainMenuScene.Name));
         PressPause(rig);
 
-        UiQuery.Press(rig.Engine, "Menu");
+        UiQuery.Press(rig.Engine, ResultActions.Menu);
         rig.Hud.Frames(2);
 
         Assert.Contains(rig.Hud.Game.Log.Captured, l => l.Level == LogLevel.Error && l.Text == "Cannot load the scene \"MainMenu\": no such scene is registered.");

@@ -6,6 +6,7 @@ using Valdrenn.Engine.UI;
 using Valdrenn.Game.Content;
 using Valdrenn.Game.Core;
 using Valdrenn.Game.Gameplay;
+using Valdrenn.Game.Menus;
 using Valdrenn.Game.Scenes;
 using Valdrenn.Game.Services;
 using Valdrenn.Kit.Explosives;
@@ -151,9 +152,9 @@ public sealed class GameplayInputTests : IDisposable
     {
         EnterLevel(ads: true);
         Health.ApplyDamage(1000f, null, false);
-        Until(() => UiQuery.FindButton(Engine, "Revive") is not null, "the revive offer");
+        Until(() => UiQuery.FindButton(Engine, ResultActions.Revive) is not null, "the revive offer");
         CloseAdWhenShown();
-        UiQuery.Press(Engine, "Revive");
+        UiQuery.Press(Engine, ResultActions.Revive);
         Assert.IsType<RewardedAd>(Ads.ShowingAd);
         CloseAdWhenShown();
         Until(() => !Health.IsDead, "the revival");

@@ -1,6 +1,7 @@
 using Valdrenn.Engine.UI;
 using Valdrenn.Game.Core;
 using Valdrenn.Game.Gameplay;
+using Valdrenn.Game.Menus;
 using Valdrenn.Game.Scenes;
 using Valdrenn.Game.Scenes.Tools;
 using Valdrenn.Kit;
@@ -76,7 +77,7 @@ public class HudPreviewSceneTests
         var hud = game.Engine.FindObjectOfType<UIController>()!;
         Assert.True(hud.PausedScreen!.ActiveSelf);
         Assert.Equal(0f, game.Engine.Time.TimeScale);
-        Assert.NotNull(UiQuery.FindButton(game.Engine, "Resume"));
+        Assert.NotNull(UiQuery.FindButton(game.Engine, ResultActions.Resume));
     }
 
     private static void Press(GameFixture game, Valdrenn.Kit.Input.PlayerInput input)
