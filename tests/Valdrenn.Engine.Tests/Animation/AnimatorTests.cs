@@ -113,7 +113,7 @@ public class AnimatorTests
                 {
                     Name = "Base",
                     DefaultState = "Reload",
-                    States = [new() { Name = "Reload", Length = 1f, Loop = loop, Events = [new() { Time = at, Method = "EndReloadWeapon" }] }],
+                    States = [new() { Name = "Reload", Length = 1f, Loop = loop, Events = [new() { Time = at, Method = nameof(EventCounter.EndReloadWeapon) }] }],
                 },
             ],
         };

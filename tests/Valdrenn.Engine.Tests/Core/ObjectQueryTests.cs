@@ -50,10 +50,10 @@ public class ObjectQueryTests
         var leaf = engine.CreateGameObject("leaf", root.Transform);
         var bottom = leaf.AddComponent<Receiver>();
 
-        leaf.SendMessageUpwards("Hit", 12.5f);
-        leaf.SendMessageUpwards("Ping");
+        leaf.SendMessageUpwards(nameof(Receiver.Hit), 12.5f);
+        leaf.SendMessageUpwards(nameof(Receiver.Ping));
         leaf.SendMessageUpwards("NobodyListens", 3);
-        leaf.SendMessage("Hit", 2);
+        leaf.SendMessage(nameof(Receiver.Hit), 2);
 
         Assert.Equal([12.5f, 2f], bottom.Damage);
         Assert.Equal([12.5f], top.Damage);
