@@ -9,6 +9,7 @@ namespace Valdrenn.Engine.Animation;
 public sealed class AnimationSystem : IAnimationSystem
 {
     private readonly SlotList<Animator> animators = new(a => a.systemSlot, (a, i) => a.systemSlot = i);
+    private readonly HashSet<(string Controller, string Parameter)> warnedParameters = [];
 
     /// <summary>The system of <paramref name="engine"/>, created and registered on first use.</summary>
     public static AnimationSystem For(GameEngine engine)
@@ -44,6 +45,12 @@ public sealed class AnimationSystem : IAnimationSystem
             animators[i]?.Advance(deltaTime);
         }
     }
+
+    /// <summary>
+    /// True the first time a bad parameter name is reported for a controller. Controllers are told apart by name,
+    /// since each character may be given its own copy of the same one.
+    /// </summary>
+    internal bool FirstWarning(string controller, string parameter) => warnedParameters.Add((controller, parameter));
 
     internal void Add(Animator animator) => animators.Add(animator);
 

@@ -12,7 +12,6 @@ namespace Valdrenn.Engine.Animation;
 public sealed class Animator : Component
 {
     private readonly Dictionary<string, int> parameterIndex = new(StringComparer.Ordinal);
-    private readonly HashSet<string> warned = new(StringComparer.Ordinal);
     private readonly Dictionary<HumanoidBone, Transform> bones = [];
     private readonly Vector3[] ikPositions = new Vector3[2];
     private readonly Vector3[] animatedFeet = new Vector3[2];
@@ -320,7 +319,6 @@ public sealed class Animator : Component
     private void Rebind()
     {
         parameterIndex.Clear();
-        warned.Clear();
         if (controller is null)
         {
             types = [];
@@ -362,8 +360,9 @@ public sealed class Animator : Component
             return i;
         }
 
-        // A wrong name in game code would otherwise silently do nothing every frame; say so once.
-        if (owner is not null && warned.Add(name))
+        // A wrong name in game code would otherwise silently do nothing every frame; say so once per controller,
+        // not once per character that plays it.
+        if (owner is not null && AnimationSystem.For(Engine).FirstWarning(controller?.Name ?? string.Empty, name))
         {
             var reason = i >= 0 && parameterIndex.ContainsKey(name) ? $"is a {types[i]}, not a {type}" : "does not exist";
             Log.Warn($"Animator on {Name}: parameter \"{name}\" {reason} in controller \"{controller?.Name}\".");
@@ -616,7 +615,8 @@ public sealed class Animator : Component
                         break;
                     }
 
-                    animator.SendMessage(e.Method);
+                    // An event is written for someone to answer; one nobody answers is a typo or a missing component.
+                    animator.SendMessage(e.Method, null, MessageOptions.RequireReceiver);
                     if (animator.IsDestroyed || !animator.IsActiveAndEnabled)
                     {
                         return;

@@ -138,9 +138,13 @@ public abstract class Component
 
     public bool CompareTag(string tag) => GameObject.CompareTag(tag);
 
-    public void SendMessage(string methodName, object? value = null) => GameObject.SendMessage(methodName, value);
+    /// <summary>Sends a message by name to this component's object; see <see cref="GameObject.SendMessage"/>.</summary>
+    public void SendMessage(string methodName, object? value = null, MessageOptions options = MessageOptions.DontRequireReceiver)
+        => GameObject.SendMessage(methodName, value, options);
 
-    public void SendMessageUpwards(string methodName, object? value = null) => GameObject.SendMessageUpwards(methodName, value);
+    /// <summary>Sends a message by name to this component's object and its ancestors; see <see cref="GameObject.SendMessageUpwards"/>.</summary>
+    public void SendMessageUpwards(string methodName, object? value = null, MessageOptions options = MessageOptions.DontRequireReceiver)
+        => GameObject.SendMessageUpwards(methodName, value, options);
 
     /// <summary>
     /// Starts a routine owned by this component. Its first step runs at once, inside this call, up to its first

@@ -210,33 +210,51 @@ public sealed class GameObject
         return null;
     }
 
-    /// <summary>Calls <paramref name="methodName"/> on every component of this object that has it; none need to.</summary>
-    public void SendMessage(string methodName, object? value = null) => Engine.Messages.Send(this, methodName, value);
+    /// <summary>
+    /// Calls <paramref name="methodName"/> on every component of this object that has it. None need to, unless
+    /// <paramref name="options"/> requires a receiver: then a warning says when none had it.
+    /// </summary>
+    public void SendMessage(string methodName, object? value = null, MessageOptions options = MessageOptions.DontRequireReceiver)
+        => Engine.Messages.Report(this, methodName, options, Engine.Messages.Send(this, methodName, value), "of");
 
-    /// <summary>Sends the message to this object, then to each parent up to the root.</summary>
-    public void SendMessageUpwards(string methodName, object? value = null)
+    /// <summary>
+    /// Sends the message to this object, then to each parent up to the root. With a receiver required, a warning
+    /// says when no component on the way had the method.
+    /// </summary>
+    public void SendMessageUpwards(string methodName, object? value = null, MessageOptions options = MessageOptions.DontRequireReceiver)
     {
+        var answered = false;
         for (var t = Transform; t is not null; t = t.Parent)
         {
-            Engine.Messages.Send(t.GameObject, methodName, value);
+            answered |= Engine.Messages.Send(t.GameObject, methodName, value);
         }
+
+        Engine.Messages.Report(this, methodName, options, answered, "on or above");
     }
 
-    /// <summary>Sends the message to this object and every descendant.</summary>
-    public void BroadcastMessage(string methodName, object? value = null)
-    {
-        Engine.Messages.Send(this, methodName, value);
-        for (var i = 0; i < Transform.ChildCount; i++)
-        {
-            Transform.GetChild(i).GameObject.BroadcastMessage(methodName, value);
-        }
-    }
+    /// <summary>
+    /// Sends the message to this object and every descendant. With a receiver required, a warning says when no
+    /// component in the tree had the method.
+    /// </summary>
+    public void BroadcastMessage(string methodName, object? value = null, MessageOptions options = MessageOptions.DontRequireReceiver)
+        => Engine.Messages.Report(this, methodName, options, Broadcast(methodName, value), "on or below");
 
     public override string ToString() => Name;
 
     internal void OnParentChanged() => Engine.OnParentChanged(this);
 
     internal void RemoveComponent(Component component) => components.Remove(component);
+
+    private bool Broadcast(string methodName, object? value)
+    {
+        var answered = Engine.Messages.Send(this, methodName, value);
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            answered |= Transform.GetChild(i).GameObject.Broadcast(methodName, value);
+        }
+
+        return answered;
+    }
 
     private void CollectInChildren<T>(List<T> list, bool includeInactive)
         where T : class

@@ -3,20 +3,32 @@ using System.Reflection;
 namespace Valdrenn.Engine.Core;
 
 /// <summary>
-/// Delivers messages by method name to the components of an object. A receiver is optional: components without a
-/// matching method are skipped. Look-ups are resolved once per component type and name.
+/// Delivers messages by method name to the components of an object. Components without a matching method are
+/// skipped; the sender says whether anyone had to answer. Look-ups are resolved once per component type and name.
 /// </summary>
 internal sealed class MessageDispatcher(GameEngine engine)
 {
     private readonly Dictionary<(Type, string), Receiver> receivers = [];
 
-    public void Send(GameObject target, string methodName, object? value)
+    /// <summary>Says so when a message that had to be answered was not; <paramref name="answered"/> is what the sends returned.</summary>
+    public void Report(GameObject target, string methodName, MessageOptions options, bool answered, string how)
+    {
+        if (options == MessageOptions.RequireReceiver && !answered)
+        {
+            engine.Log.Warn($"No component {how} \"{target.Name}\" answered the message \"{methodName}\".");
+        }
+    }
+
+    /// <summary>Calls <paramref name="methodName"/> on the components of <paramref name="target"/>; true when at least one has it.</summary>
+    public bool Send(GameObject target, string methodName, object? value)
     {
         ArgumentNullException.ThrowIfNull(methodName);
         if (!target.ActiveInHierarchy)
         {
-            return;
+            return false;
         }
+
+        var answered = false;
 
         var components = target.ComponentList;
         for (var i = 0; i < components.Count; i++)
@@ -33,6 +45,7 @@ internal sealed class MessageDispatcher(GameEngine engine)
                 continue;
             }
 
+            answered = true;
             try
             {
                 receiver.Invoke(component, value);
@@ -42,6 +55,8 @@ internal sealed class MessageDispatcher(GameEngine engine)
                 engine.ReportCallbackError(component, methodName, e.InnerException);
             }
         }
+
+        return answered;
     }
 
     private Receiver Resolve(Type type, string name)

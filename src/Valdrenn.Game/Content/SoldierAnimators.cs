@@ -1,4 +1,10 @@
 using Valdrenn.Engine.Animation;
+using SquadLayer = Valdrenn.Game.Content.SquadAnimator.Layers;
+using SquadParameter = Valdrenn.Game.Content.SquadAnimator.Parameters;
+using SquadState = Valdrenn.Game.Content.SquadAnimator.States;
+using TerroristLayer = Valdrenn.Game.Content.TerroristAnimator.Layers;
+using TerroristParameter = Valdrenn.Game.Content.TerroristAnimator.Parameters;
+using TerroristState = Valdrenn.Game.Content.TerroristAnimator.States;
 
 namespace Valdrenn.Game.Content;
 
@@ -13,146 +19,146 @@ public static class SoldierAnimators
     {
         AnimatorParameterDefinition[] parameters =
         [
-            Bool("IsDead"), Bool("IsShoot"), Trigger("ReloadTrg"), Trigger("HitTrg"), Bool("IsReload"),
-            Float("StandingPose"), Float("VerAimAngle"), Float("HorAimAngle"), Float("Vertical"), Float("Horizontal"),
-            Float("InputMagnitude"), Bool("IsStopRU"), Bool("IsStopLU"), Bool("isCoverRight"), Bool("isCoverLeft"),
+            Bool(TerroristParameter.IsDead), Bool(TerroristParameter.IsShoot), Trigger(TerroristParameter.ReloadTrg), Trigger(TerroristParameter.HitTrg), Bool(TerroristParameter.IsReload),
+            Float(TerroristParameter.StandingPose), Float(TerroristParameter.VerAimAngle), Float(TerroristParameter.HorAimAngle), Float(TerroristParameter.Vertical), Float(TerroristParameter.Horizontal),
+            Float(TerroristParameter.InputMagnitude), Bool(TerroristParameter.IsStopRU), Bool(TerroristParameter.IsStopLU), Bool(TerroristParameter.IsCoverRight), Bool(TerroristParameter.IsCoverLeft),
         ];
         var controller = new AnimatorController
         {
-            Name = "TerroristSoldier",
+            Name = TerroristAnimator.ControllerName,
             Parameters = parameters,
             Layers =
             [
                 new AnimatorLayerDefinition
                 {
-                    Name = "Base",
-                    DefaultState = "Idle",
-                    States = [Loop("Idle", 2f), Loop("Locomotion", 1f), Once("Stop", 0.35f), Once("Dead", 1.2f, AnimatorMotions.Death)],
+                    Name = TerroristLayer.Base,
+                    DefaultState = TerroristState.Idle,
+                    States = [Loop(TerroristState.Idle, 2f), Loop(TerroristState.Locomotion, 1f), Once(TerroristState.Stop, 0.35f), Once(TerroristState.Dead, 1.2f, AnimatorMotions.Death)],
                     Transitions =
                     [
-                        When(AnimatorTransitionDefinition.AnyState, "Dead", 0.1f, If("IsDead")),
-                        When("Dead", "Idle", 0.2f, IfNot("IsDead")),
-                        When("Idle", "Locomotion", 0.2f, Above("InputMagnitude", 0.75f)),
-                        When("Locomotion", "Stop", 0.1f, If("IsStopRU")),
-                        When("Locomotion", "Stop", 0.1f, If("IsStopLU")),
-                        When("Locomotion", "Idle", 0.25f, Below("InputMagnitude", 0.25f)),
-                        When("Stop", "Locomotion", 0.2f, Above("InputMagnitude", 0.75f)),
-                        AtEnd("Stop", "Idle", 0.15f),
+                        When(AnimatorTransitionDefinition.AnyState, TerroristState.Dead, 0.1f, If(TerroristParameter.IsDead)),
+                        When(TerroristState.Dead, TerroristState.Idle, 0.2f, IfNot(TerroristParameter.IsDead)),
+                        When(TerroristState.Idle, TerroristState.Locomotion, 0.2f, Above(TerroristParameter.InputMagnitude, 0.75f)),
+                        When(TerroristState.Locomotion, TerroristState.Stop, 0.1f, If(TerroristParameter.IsStopRU)),
+                        When(TerroristState.Locomotion, TerroristState.Stop, 0.1f, If(TerroristParameter.IsStopLU)),
+                        When(TerroristState.Locomotion, TerroristState.Idle, 0.25f, Below(TerroristParameter.InputMagnitude, 0.25f)),
+                        When(TerroristState.Stop, TerroristState.Locomotion, 0.2f, Above(TerroristParameter.InputMagnitude, 0.75f)),
+                        AtEnd(TerroristState.Stop, TerroristState.Idle, 0.15f),
                     ],
                 },
                 new AnimatorLayerDefinition
                 {
-                    Name = "Shooting",
-                    DefaultState = "Not shooting",
-                    States = [Loop("Not shooting", 1f), Loop("Shooting", 0.15f, AnimatorMotions.Shoot)],
+                    Name = TerroristLayer.Shooting,
+                    DefaultState = TerroristState.NotShooting,
+                    States = [Loop(TerroristState.NotShooting, 1f), Loop(TerroristState.Shooting, 0.15f, AnimatorMotions.Shoot)],
                     Transitions =
                     [
-                        When("Not shooting", "Shooting", 0.05f, If("IsShoot")),
-                        When("Shooting", "Not shooting", 0.1f, IfNot("IsShoot")),
+                        When(TerroristState.NotShooting, TerroristState.Shooting, 0.05f, If(TerroristParameter.IsShoot)),
+                        When(TerroristState.Shooting, TerroristState.NotShooting, 0.1f, IfNot(TerroristParameter.IsShoot)),
                     ],
                 },
                 new AnimatorLayerDefinition
                 {
-                    Name = "Hit",
-                    DefaultState = "No hit",
-                    States = [Loop("No hit", 1f), Once("Hit", 0.45f, AnimatorMotions.Hit)],
-                    Transitions = [When("No hit", "Hit", 0.05f, Fired("HitTrg")), AtEnd("Hit", "No hit", 0.1f)],
+                    Name = TerroristLayer.Hit,
+                    DefaultState = TerroristState.NoHit,
+                    States = [Loop(TerroristState.NoHit, 1f), Once(TerroristState.Hit, 0.45f, AnimatorMotions.Hit)],
+                    Transitions = [When(TerroristState.NoHit, TerroristState.Hit, 0.05f, Fired(TerroristParameter.HitTrg)), AtEnd(TerroristState.Hit, TerroristState.NoHit, 0.1f)],
                 },
                 new AnimatorLayerDefinition
                 {
-                    Name = "Reload",
-                    DefaultState = "Empty",
-                    States = [Loop("Empty", 1f), Once("Rifle_Reload_2", 2f, AnimatorMotions.Reload)],
-                    Transitions = [When("Empty", "Rifle_Reload_2", 0.1f, Fired("ReloadTrg")), AtEnd("Rifle_Reload_2", "Empty", 0.15f)],
+                    Name = TerroristLayer.Reload,
+                    DefaultState = TerroristState.Empty,
+                    States = [Loop(TerroristState.Empty, 1f), Once(TerroristState.RifleReload, 2f, AnimatorMotions.Reload)],
+                    Transitions = [When(TerroristState.Empty, TerroristState.RifleReload, 0.1f, Fired(TerroristParameter.ReloadTrg)), AtEnd(TerroristState.RifleReload, TerroristState.Empty, 0.15f)],
                 },
             ],
         };
         var pose = new HumanoidPoseBindings
         {
             Locomotion = LocomotionSource.Motion,
-            Stance = "StandingPose",
-            Shooting = "IsShoot",
-            AimPitch = "VerAimAngle",
-            AimYaw = "HorAimAngle",
-            LeanLeft = "isCoverLeft",
-            LeanRight = "isCoverRight",
-            Dead = "IsDead",
+            Stance = TerroristParameter.StandingPose,
+            Shooting = TerroristParameter.IsShoot,
+            AimPitch = TerroristParameter.VerAimAngle,
+            AimYaw = TerroristParameter.HorAimAngle,
+            LeanLeft = TerroristParameter.IsCoverLeft,
+            LeanRight = TerroristParameter.IsCoverRight,
+            Dead = TerroristParameter.IsDead,
         };
         return new CharacterAnimation(controller, pose);
     }
 
     /// <summary>
     /// The squad enemy: damped locomotion floats and strafing from its navigation agent, aim, crouch, a shot
-    /// trigger, a reload whose end calls "EndReloadWeapon", and the hit reaction on layer 3.
+    /// trigger, a reload whose end calls <see cref="SquadAnimator.EndReloadEvent"/>, and the hit reaction on layer 3.
     /// </summary>
     public static CharacterAnimation Squad()
     {
         AnimatorParameterDefinition[] parameters =
         [
-            Float("Speed"), Float("AngularSpeed"), Float("H"), Float("V"), Bool("Aim"), Bool("Strafe"), Bool("Crouch"),
-            Trigger("Shooting"), Trigger("Reload"), Trigger("Hit"), Trigger("ChangeWeapon"),
-            new() { Name = "Weapon", Type = AnimatorParameterType.Int },
+            Float(SquadParameter.Speed), Float(SquadParameter.AngularSpeed), Float(SquadParameter.H), Float(SquadParameter.V), Bool(SquadParameter.Aim), Bool(SquadParameter.Strafe), Bool(SquadParameter.Crouch),
+            Trigger(SquadParameter.Shooting), Trigger(SquadParameter.Reload), Trigger(SquadParameter.Hit), Trigger(SquadParameter.ChangeWeapon),
+            new() { Name = SquadParameter.Weapon, Type = AnimatorParameterType.Int },
         ];
-        var reload = Once("Reload", 2.2f, AnimatorMotions.Reload) with
+        var reload = Once(SquadState.Reload, 2.2f, AnimatorMotions.Reload) with
         {
-            Events = [new AnimatorEventDefinition { Time = 0.95f, Method = "EndReloadWeapon" }],
+            Events = [new AnimatorEventDefinition { Time = 0.95f, Method = SquadAnimator.EndReloadEvent }],
         };
         var controller = new AnimatorController
         {
-            Name = "SquadEnemy",
+            Name = SquadAnimator.ControllerName,
             Parameters = parameters,
             Layers =
             [
                 new AnimatorLayerDefinition
                 {
-                    Name = "Base",
-                    DefaultState = "Locomotion",
-                    States = [Loop("Locomotion", 1f), Loop("Crouch", 1f)],
-                    Transitions = [When("Locomotion", "Crouch", 0.25f, If("Crouch")), When("Crouch", "Locomotion", 0.25f, IfNot("Crouch"))],
+                    Name = SquadLayer.Base,
+                    DefaultState = SquadState.Locomotion,
+                    States = [Loop(SquadState.Locomotion, 1f), Loop(SquadState.Crouch, 1f)],
+                    Transitions = [When(SquadState.Locomotion, SquadState.Crouch, 0.25f, If(SquadParameter.Crouch)), When(SquadState.Crouch, SquadState.Locomotion, 0.25f, IfNot(SquadParameter.Crouch))],
                 },
                 new AnimatorLayerDefinition
                 {
-                    Name = "Aim",
-                    DefaultState = "Guard",
-                    States = [Loop("Guard", 1f), Loop("Aim", 1f)],
-                    Transitions = [When("Guard", "Aim", 0.2f, If("Aim")), When("Aim", "Guard", 0.3f, IfNot("Aim"))],
+                    Name = SquadLayer.Aim,
+                    DefaultState = SquadState.Guard,
+                    States = [Loop(SquadState.Guard, 1f), Loop(SquadState.Aim, 1f)],
+                    Transitions = [When(SquadState.Guard, SquadState.Aim, 0.2f, If(SquadParameter.Aim)), When(SquadState.Aim, SquadState.Guard, 0.3f, IfNot(SquadParameter.Aim))],
                 },
                 new AnimatorLayerDefinition
                 {
-                    Name = "Action",
-                    DefaultState = "Idle",
-                    States = [Loop("Idle", 1f), Once("Shooting", 0.12f, AnimatorMotions.Shoot), reload, Once("ChangeWeapon", 0.6f, AnimatorMotions.ChangeWeapon)],
+                    Name = SquadLayer.Action,
+                    DefaultState = SquadState.Idle,
+                    States = [Loop(SquadState.Idle, 1f), Once(SquadState.Shooting, 0.12f, AnimatorMotions.Shoot), reload, Once(SquadState.ChangeWeapon, 0.6f, AnimatorMotions.ChangeWeapon)],
                     Transitions =
                     [
-                        When("Idle", "Shooting", 0f, Fired("Shooting")),
-                        When("Shooting", "Shooting", 0f, Fired("Shooting")),
-                        When("Idle", "Reload", 0.1f, Fired("Reload")),
-                        When("Shooting", "Reload", 0.1f, Fired("Reload")),
-                        When("Idle", "ChangeWeapon", 0.1f, Fired("ChangeWeapon")),
-                        AtEnd("Shooting", "Idle", 0.05f),
-                        AtEnd("Reload", "Idle", 0.15f),
-                        AtEnd("ChangeWeapon", "Idle", 0.1f),
+                        When(SquadState.Idle, SquadState.Shooting, 0f, Fired(SquadParameter.Shooting)),
+                        When(SquadState.Shooting, SquadState.Shooting, 0f, Fired(SquadParameter.Shooting)),
+                        When(SquadState.Idle, SquadState.Reload, 0.1f, Fired(SquadParameter.Reload)),
+                        When(SquadState.Shooting, SquadState.Reload, 0.1f, Fired(SquadParameter.Reload)),
+                        When(SquadState.Idle, SquadState.ChangeWeapon, 0.1f, Fired(SquadParameter.ChangeWeapon)),
+                        AtEnd(SquadState.Shooting, SquadState.Idle, 0.05f),
+                        AtEnd(SquadState.Reload, SquadState.Idle, 0.15f),
+                        AtEnd(SquadState.ChangeWeapon, SquadState.Idle, 0.1f),
                     ],
                 },
                 new AnimatorLayerDefinition
                 {
-                    Name = "Hit",
-                    DefaultState = "No hit",
-                    States = [Loop("No hit", 1f), Once("Hit", 0.5f, AnimatorMotions.Hit)],
-                    Transitions = [When("No hit", "Hit", 0.05f, Fired("Hit")), AtEnd("Hit", "No hit", 0.1f)],
+                    Name = SquadLayer.Hit,
+                    DefaultState = SquadState.NoHit,
+                    States = [Loop(SquadState.NoHit, 1f), Once(SquadState.Hit, 0.5f, AnimatorMotions.Hit)],
+                    Transitions = [When(SquadState.NoHit, SquadState.Hit, 0.05f, Fired(SquadParameter.Hit)), AtEnd(SquadState.Hit, SquadState.NoHit, 0.1f)],
                 },
             ],
         };
         var pose = new HumanoidPoseBindings
         {
             Locomotion = LocomotionSource.Parameters,
-            Forward = "V",
-            Side = "H",
-            Speed = "Speed",
-            Turn = "AngularSpeed",
-            Crouch = "Crouch",
-            Aim = "Aim",
-            Strafe = "Strafe",
+            Forward = SquadParameter.V,
+            Side = SquadParameter.H,
+            Speed = SquadParameter.Speed,
+            Turn = SquadParameter.AngularSpeed,
+            Crouch = SquadParameter.Crouch,
+            Aim = SquadParameter.Aim,
+            Strafe = SquadParameter.Strafe,
         };
         return new CharacterAnimation(controller, pose);
     }

@@ -4,6 +4,7 @@ using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Navigation;
 using Valdrenn.Engine.Physics;
 using Valdrenn.Game.Enemies.EnemyAI;
+using SquadParameter = Valdrenn.Game.Content.SquadAnimator.Parameters;
 
 namespace Valdrenn.Game.Enemies;
 
@@ -86,8 +87,8 @@ public sealed class EnemyAnimation : Component, IAnimatorCallbacks
         lastRotation = hips?.Rotation ?? Transform.Rotation;
         if (anim is not null)
         {
-            anim.SetTrigger("ChangeWeapon");
-            anim.SetInteger("Weapon", (int)(controller?.classStats.weaponType ?? WeaponType.NONE));
+            anim.SetTrigger(SquadParameter.ChangeWeapon);
+            anim.SetInteger(SquadParameter.Weapon, (int)(controller?.classStats.weaponType ?? WeaponType.NONE));
         }
 
         gunMuzzle = FindMuzzle(anim?.GetBoneTransform(HumanoidBone.RightHand));
@@ -155,10 +156,10 @@ public sealed class EnemyAnimation : Component, IAnimatorCallbacks
         var strafe = flatDesired.LengthSquared() > 1e-8f ? t.InverseTransformDirection(Vector3.Normalize(flatDesired)) : Vector3.Zero;
         angularSpeed = angle * Mathx.Deg2Rad / stats.angleResponseTime;
         var dt = Time.DeltaTime;
-        anim.SetFloat("Speed", speed, stats.speedDampTime, dt);
-        anim.SetFloat("AngularSpeed", angularSpeed, stats.angularSpeedDampTime, dt);
-        anim.SetFloat("H", strafe.X, stats.speedDampTime, dt);
-        anim.SetFloat("V", strafe.Z, stats.speedDampTime, dt);
+        anim.SetFloat(SquadParameter.Speed, speed, stats.speedDampTime, dt);
+        anim.SetFloat(SquadParameter.AngularSpeed, angularSpeed, stats.angularSpeedDampTime, dt);
+        anim.SetFloat(SquadParameter.H, strafe.X, stats.speedDampTime, dt);
+        anim.SetFloat(SquadParameter.V, strafe.Z, stats.speedDampTime, dt);
     }
 
     protected override void LateUpdate()

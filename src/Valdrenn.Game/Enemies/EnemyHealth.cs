@@ -4,10 +4,13 @@ using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Navigation;
 using Valdrenn.Engine.Physics;
 using Valdrenn.Engine.Rendering;
+using Valdrenn.Game.Content;
 using Valdrenn.Game.Core;
 using Valdrenn.Game.Enemies.EnemyAI;
 using Valdrenn.Kit.Combat;
 using Valdrenn.Kit.UI;
+using SquadParameter = Valdrenn.Game.Content.SquadAnimator.Parameters;
+using SquadState = Valdrenn.Game.Content.SquadAnimator.States;
 
 namespace Valdrenn.Game.Enemies;
 
@@ -157,9 +160,9 @@ public sealed class EnemyHealth : HealthManager
         health -= damage;
         if (!dead)
         {
-            if (anim is { LayerCount: > 3 } && !anim.IsInTransition(3) && anim.GetCurrentStateInfo(3).IsName("No hit"))
+            if (anim is { LayerCount: > SquadAnimator.HitLayer } && !anim.IsInTransition(SquadAnimator.HitLayer) && anim.GetCurrentStateInfo(SquadAnimator.HitLayer).IsName(SquadState.NoHit))
             {
-                anim.SetTrigger("Hit");
+                anim.SetTrigger(SquadParameter.Hit);
             }
 
             healthUI?.SetVisible();

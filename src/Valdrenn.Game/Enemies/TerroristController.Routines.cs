@@ -1,5 +1,6 @@
 using System.Collections;
 using Valdrenn.Engine.Core;
+using TerroristParameter = Valdrenn.Game.Content.TerroristAnimator.Parameters;
 
 namespace Valdrenn.Game.Enemies;
 
@@ -23,14 +24,14 @@ public sealed partial class TerroristController
         yield return Seconds(4, 7);
 
         defaultAnim();
-        Anim!.SetBool("IsShoot", false);
+        Anim!.SetBool(TerroristParameter.IsShoot, false);
         CurrentBehave = Behave.Select;
         if (Pick(ReloadSound) is { } clip)
         {
             audioController?.PlayOneShot(clip);
         }
 
-        Anim.SetTrigger("ReloadTrg");
+        Anim.SetTrigger(TerroristParameter.ReloadTrg);
         yield return new WaitForSeconds(1f);
 
         CrouchPose();
@@ -52,15 +53,15 @@ public sealed partial class TerroristController
         if (canCrouch)
         {
             // Out of alert points: fight from here, crouched between bursts.
-            Anim!.SetBool("IsShoot", false);
+            Anim!.SetBool(TerroristParameter.IsShoot, false);
             CurrentBehave = Behave.Select;
             CrouchPose();
             yield return Seconds(4, 7);
 
             Stopped();
-            Anim.SetFloat("StandingPose", 0.1f);
+            Anim.SetFloat(TerroristParameter.StandingPose, 0.1f);
             CurrentBehave = Behave.Crouching;
-            Anim.SetBool("IsShoot", true);
+            Anim.SetBool(TerroristParameter.IsShoot, true);
             yield return Seconds(4, 6);
 
             Reload();
@@ -91,16 +92,16 @@ public sealed partial class TerroristController
 
     private IEnumerator _standing_shooting()
     {
-        Anim!.SetBool("IsShoot", false);
+        Anim!.SetBool(TerroristParameter.IsShoot, false);
         Stopped();
-        Anim.SetFloat("StandingPose", 0.1f);
-        Anim.SetBool("IsShoot", true);
+        Anim.SetFloat(TerroristParameter.StandingPose, 0.1f);
+        Anim.SetBool(TerroristParameter.IsShoot, true);
         CurrentBehave = Behave.StandingRoof;
         yield return Seconds(4, 6);
 
         ReloadSoundIfQuiet();
-        Anim.SetBool("IsShoot", false);
-        Anim.SetTrigger("ReloadTrg");
+        Anim.SetBool(TerroristParameter.IsShoot, false);
+        Anim.SetTrigger(TerroristParameter.ReloadTrg);
         yield return new WaitForSeconds(1f);
 
         CrouchPose();
@@ -115,17 +116,17 @@ public sealed partial class TerroristController
         yield return new WaitForSeconds(1f);
 
         Stopped();
-        Anim!.SetTrigger("ReloadTrg");
+        Anim!.SetTrigger(TerroristParameter.ReloadTrg);
         yield return new WaitForSeconds(3f);
 
-        Anim.SetFloat("StandingPose", 0.5f);
+        Anim.SetFloat(TerroristParameter.StandingPose, 0.5f);
         yield return new WaitForSeconds(0.2f);
 
         yield return Seconds(3, 5);
         while (smoothDelta != 0.3f)
         {
             smoothDelta = Mathx.MoveTowards(smoothDelta, 0.3f, 10f * Time.DeltaTime);
-            Anim.SetFloat("StandingPose", smoothDelta);
+            Anim.SetFloat(TerroristParameter.StandingPose, smoothDelta);
             yield return null;
         }
 
@@ -133,7 +134,7 @@ public sealed partial class TerroristController
         while (smoothDelta != 0.4f)
         {
             smoothDelta = Mathx.MoveTowards(smoothDelta, 0.4f, 10f * Time.DeltaTime);
-            Anim.SetFloat("StandingPose", smoothDelta);
+            Anim.SetFloat(TerroristParameter.StandingPose, smoothDelta);
             yield return null;
         }
 
@@ -144,11 +145,11 @@ public sealed partial class TerroristController
     private IEnumerator AggressiveBehaviour()
     {
         StandAlertAndAim(Behave.AggressiveBeh);
-        Anim!.SetBool("IsShoot", true);
+        Anim!.SetBool(TerroristParameter.IsShoot, true);
         yield return Seconds(5, 9);
 
         ReloadSoundIfQuiet();
-        Anim.SetTrigger("ReloadTrg");
+        Anim.SetTrigger(TerroristParameter.ReloadTrg);
         yield return new WaitForSeconds(1f);
 
         CrouchPose();
@@ -176,7 +177,7 @@ public sealed partial class TerroristController
         if (AttackingCount >= AlertPoints.Length && !PingPong)
         {
             CurrentBehave = Behave.Select;
-            Anim!.SetBool("IsShoot", false);
+            Anim!.SetBool(TerroristParameter.IsShoot, false);
             yield return Seconds(AttackDelay);
         }
 
@@ -189,7 +190,7 @@ public sealed partial class TerroristController
         StandPose();
         yield return Seconds(FireTime);
 
-        Anim!.SetBool("IsShoot", false);
+        Anim!.SetBool(TerroristParameter.IsShoot, false);
         CurrentBehave = Behave.Select;
         attackDelay = false;
         if (isCoverInOut && !AttackToCover_Hide)
@@ -216,7 +217,7 @@ public sealed partial class TerroristController
             WaitForAttackDelay = false;
             yield return Seconds(FireTime);
 
-            Anim.SetBool("IsShoot", false);
+            Anim.SetBool(TerroristParameter.IsShoot, false);
             attackDelay = true;
             CurrentBehave = Behave.Select;
         }
@@ -229,7 +230,7 @@ public sealed partial class TerroristController
             }
 
             CurrentBehave = Behave.TacticalMove;
-            Anim.SetBool("IsShoot", false);
+            Anim.SetBool(TerroristParameter.IsShoot, false);
             WaitForCoverDelay = true;
             foreach (var wait in WaitForCover())
             {
@@ -276,10 +277,10 @@ public sealed partial class TerroristController
         yield return new WaitForSeconds(1f);
 
         CurrentBehave = Behave.TacticalShoot;
-        Anim.SetFloat("StandingPose", 0.1f);
+        Anim.SetFloat(TerroristParameter.StandingPose, 0.1f);
         yield return Seconds(FireTime);
 
-        Anim.SetBool("IsShoot", false);
+        Anim.SetBool(TerroristParameter.IsShoot, false);
         ReloadSoundIfQuiet();
         foreach (var wait in RefillIfEmpty())
         {
@@ -302,7 +303,7 @@ public sealed partial class TerroristController
         StandPose();
         yield return Seconds(FireTime);
 
-        Anim!.SetBool("IsShoot", false);
+        Anim!.SetBool(TerroristParameter.IsShoot, false);
         ReloadSoundIfQuiet();
         foreach (var wait in RefillIfEmpty())
         {
@@ -314,7 +315,7 @@ public sealed partial class TerroristController
             navAgent.SetDestination(CoverPoints[CurrentCoverPoint].Position);
             RunningAnim();
             CurrentBehave = Behave.TacticalMove;
-            Anim.SetBool("IsShoot", false);
+            Anim.SetBool(TerroristParameter.IsShoot, false);
             WaitForCoverDelay = true;
             foreach (var wait in WaitForCover())
             {
@@ -345,7 +346,7 @@ public sealed partial class TerroristController
 
         yield return Seconds(FireTime);
 
-        Anim!.SetBool("IsShoot", false);
+        Anim!.SetBool(TerroristParameter.IsShoot, false);
         StartCoroutine(MoveStaticAndFire());
     }
 
@@ -368,7 +369,7 @@ public sealed partial class TerroristController
 
         yield return Seconds(FireTime);
 
-        Anim!.SetBool("IsShoot", false);
+        Anim!.SetBool(TerroristParameter.IsShoot, false);
         foreach (var wait in RefillIfEmpty())
         {
             yield return wait;
@@ -417,17 +418,17 @@ public sealed partial class TerroristController
             yield break;
         }
 
-        Anim!.SetTrigger("ReloadTrg");
+        Anim!.SetTrigger(TerroristParameter.ReloadTrg);
         yield return new WaitForSeconds(2f);
         FireBurst = FireClipSize;
     }
 
     private void Reload()
     {
-        Anim!.SetBool("IsShoot", false);
+        Anim!.SetBool(TerroristParameter.IsShoot, false);
         CurrentBehave = Behave.Select;
         ReloadSoundIfQuiet();
-        Anim.SetTrigger("ReloadTrg");
+        Anim.SetTrigger(TerroristParameter.ReloadTrg);
     }
 
     private void ReloadSoundIfQuiet()
@@ -461,14 +462,14 @@ public sealed partial class TerroristController
 
     private void AlertAndAim(Behave behave)
     {
-        Anim!.SetFloat("StandingPose", 0.1f);
+        Anim!.SetFloat(TerroristParameter.StandingPose, 0.1f);
         runing("Alert");
         CurrentBehave = behave;
     }
 
-    private void CrouchPose() => Anim!.SetFloat("StandingPose", Mathx.Lerp(0.1f, 0.8f, Mathx.Clamp01(Time.TimeSinceStart)));
+    private void CrouchPose() => Anim!.SetFloat(TerroristParameter.StandingPose, Mathx.Lerp(0.1f, 0.8f, Mathx.Clamp01(Time.TimeSinceStart)));
 
-    private void StandPose() => Anim!.SetFloat("StandingPose", Mathx.Lerp(0.8f, 0.1f, Mathx.Clamp01(Time.TimeSinceStart)));
+    private void StandPose() => Anim!.SetFloat(TerroristParameter.StandingPose, Mathx.Lerp(0.8f, 0.1f, Mathx.Clamp01(Time.TimeSinceStart)));
 
     private WaitForSeconds Seconds(int min, int max) => new(Random.Range(min, max));
 

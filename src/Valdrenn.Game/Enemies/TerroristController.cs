@@ -5,10 +5,13 @@ using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Navigation;
 using Valdrenn.Engine.Physics;
 using Valdrenn.Engine.Rendering;
+using Valdrenn.Game.Content;
 using Valdrenn.Game.Core;
 using Valdrenn.Kit.AI;
 using Valdrenn.Kit.Combat;
 using Valdrenn.Kit.UI;
+using TerroristParameter = Valdrenn.Game.Content.TerroristAnimator.Parameters;
+using TerroristState = Valdrenn.Game.Content.TerroristAnimator.States;
 
 namespace Valdrenn.Game.Enemies;
 
@@ -169,7 +172,7 @@ public sealed partial class TerroristController : Component, IKillable
 
     private Vector3 PlayerPosition => player?.Transform.Position ?? Transform.Position;
 
-    private bool IsDead => Anim!.GetBool("IsDead");
+    private bool IsDead => Anim!.GetBool(TerroristParameter.IsDead);
 
     private bool Arrived => navAgent!.RemainingDistance <= ArrivedDistance;
 
@@ -218,7 +221,7 @@ public sealed partial class TerroristController : Component, IKillable
     public void damageHit(float dmg, Transform? attacker, Vector3 attackerPos, Vector3 attackDir, bool isPlayer, bool isExplosion)
     {
         GetAlert = false;
-        Anim!.SetTrigger("HitTrg");
+        Anim!.SetTrigger(TerroristParameter.HitTrg);
         PlayOnce(HitSound);
         Health -= dmg;
         HealthLocator!.updateBarValue(Health / totalhealth);
@@ -281,8 +284,8 @@ public sealed partial class TerroristController : Component, IKillable
         var s = MathF.Sin(Time.TimeSinceStart);
         valueAimX = s * aimingX;
         valueAimY = aimingY * (s + 1f) / 2f;
-        Anim!.SetFloat("VerAimAngle", valueAimY);
-        Anim.SetFloat("HorAimAngle", valueAimX);
+        Anim!.SetFloat(TerroristParameter.VerAimAngle, valueAimY);
+        Anim.SetFloat(TerroristParameter.HorAimAngle, valueAimX);
     }
 
     public void aimingToPlayer()
@@ -302,15 +305,15 @@ public sealed partial class TerroristController : Component, IKillable
         }
 
         Transform.Rotation = Quaternion.Slerp(Transform.Rotation, target, Mathx.Clamp01(10f * dt));
-        var reload = Anim!.GetCurrentStateInfo(3);
-        if (reload.IsName("Rifle_Reload_2") && reload.NormalizedTime > 0f)
+        var reload = Anim!.GetCurrentStateInfo(TerroristAnimator.ReloadLayer);
+        if (reload.IsName(TerroristState.RifleReload) && reload.NormalizedTime > 0f)
         {
             return;
         }
 
         if (CurrentBehave != Behave.TacticalMoveAndFire || MoveAndFireWaitNext)
         {
-            Anim.SetBool("IsShoot", true);
+            Anim.SetBool(TerroristParameter.IsShoot, true);
         }
     }
 
@@ -349,8 +352,8 @@ public sealed partial class TerroristController : Component, IKillable
         }
 
         StillAnim(0f);
-        Anim!.SetFloat("StandingPose", 0f);
-        Anim.SetBool("IsReload", false);
+        Anim!.SetFloat(TerroristParameter.StandingPose, 0f);
+        Anim.SetBool(TerroristParameter.IsReload, false);
     }
 
     public void Stopped()
@@ -361,8 +364,8 @@ public sealed partial class TerroristController : Component, IKillable
         }
 
         StillAnim(0.5f);
-        Anim!.SetBool("IsStopRU", true);
-        Anim.SetBool("IsStopLU", true);
+        Anim!.SetBool(TerroristParameter.IsStopRU, true);
+        Anim.SetBool(TerroristParameter.IsStopLU, true);
     }
 
     public void standing()
@@ -376,7 +379,7 @@ public sealed partial class TerroristController : Component, IKillable
         if (StandingAnim.Length > 0)
         {
             var i = randomStanding ? Random.Range(0, StandingAnim.Length) : indexOfStandingAnim;
-            Anim!.SetFloat("StandingPose", StandingAnim[i]);
+            Anim!.SetFloat(TerroristParameter.StandingPose, StandingAnim[i]);
         }
     }
 
@@ -487,7 +490,7 @@ public sealed partial class TerroristController : Component, IKillable
         audioController = GetComponent<AudioSource>();
         FireBurst = FireClipSize;
         Anim = GetComponentInChildren<Animator>() ?? GetComponent<Animator>();
-        Anim?.SetFloat("InputMagnitude", 0f);
+        Anim?.SetFloat(TerroristParameter.InputMagnitude, 0f);
         navAgent = GetComponent<NavAgent>();
     }
 
@@ -534,7 +537,7 @@ public sealed partial class TerroristController : Component, IKillable
                 }
                 else
                 {
-                    Anim!.SetBool("IsShoot", false);
+                    Anim!.SetBool(TerroristParameter.IsShoot, false);
                 }
 
                 break;
@@ -571,7 +574,7 @@ public sealed partial class TerroristController : Component, IKillable
 
                 break;
             case Behave.TacticalMove:
-                Anim!.SetBool("IsShoot", false);
+                Anim!.SetBool(TerroristParameter.IsShoot, false);
                 if (Arrived)
                 {
                     WaitForCoverDelay = false;
@@ -700,7 +703,7 @@ public sealed partial class TerroristController : Component, IKillable
 
     private void Fire()
     {
-        if (!Anim!.GetBool("IsShoot"))
+        if (!Anim!.GetBool(TerroristParameter.IsShoot))
         {
             return;
         }
@@ -739,8 +742,8 @@ public sealed partial class TerroristController : Component, IKillable
         var d = PlayerPosition - Transform.Position;
         d = d.LengthSquared() < 1e-10f ? Vector3.Zero : Vector3.Normalize(d);
         var angle = Mathx.Angle(Transform.Position, PlayerPosition);
-        Anim!.SetFloat("VerAimAngle", angle);
-        Anim.SetFloat("HorAimAngle", angle);
+        Anim!.SetFloat(TerroristParameter.VerAimAngle, angle);
+        Anim.SetFloat(TerroristParameter.HorAimAngle, angle);
         Transform.Rotation = Quaternion.Slerp(Transform.Rotation, Mathx.LookRotation(new Vector3(d.X, 0f, d.Z)), Mathx.Clamp01(10f * Time.DeltaTime));
     }
 
@@ -749,28 +752,28 @@ public sealed partial class TerroristController : Component, IKillable
     {
         navAgent!.Stop();
         DecayAim();
-        Anim!.SetFloat("Vertical", 0f);
-        Anim.SetFloat("Horizontal", 0f);
-        Anim.SetFloat("InputMagnitude", inputMagnitude);
-        Anim.SetBool("IsShoot", false);
+        Anim!.SetFloat(TerroristParameter.Vertical, 0f);
+        Anim.SetFloat(TerroristParameter.Horizontal, 0f);
+        Anim.SetFloat(TerroristParameter.InputMagnitude, inputMagnitude);
+        Anim.SetBool(TerroristParameter.IsShoot, false);
     }
 
     // The moving poses: forward blend and stance, full input, and the stop flags cleared.
     private void MoveAnim(float vertical, float stance)
     {
-        Anim!.SetFloat("Vertical", vertical);
-        Anim.SetFloat("Horizontal", 0f);
-        Anim.SetFloat("InputMagnitude", 1f);
-        Anim.SetFloat("StandingPose", stance);
-        Anim.SetBool("IsStopRU", false);
-        Anim.SetBool("IsStopLU", false);
+        Anim!.SetFloat(TerroristParameter.Vertical, vertical);
+        Anim.SetFloat(TerroristParameter.Horizontal, 0f);
+        Anim.SetFloat(TerroristParameter.InputMagnitude, 1f);
+        Anim.SetFloat(TerroristParameter.StandingPose, stance);
+        Anim.SetBool(TerroristParameter.IsStopRU, false);
+        Anim.SetBool(TerroristParameter.IsStopLU, false);
     }
 
     private void DecayAim()
     {
         var t = Mathx.Clamp01(Time.TimeSinceStart);
-        Anim!.SetFloat("VerAimAngle", Mathx.Lerp(valueAimY, 0f, t));
-        Anim.SetFloat("HorAimAngle", Mathx.Lerp(valueAimX, 0f, t));
+        Anim!.SetFloat(TerroristParameter.VerAimAngle, Mathx.Lerp(valueAimY, 0f, t));
+        Anim.SetFloat(TerroristParameter.HorAimAngle, Mathx.Lerp(valueAimX, 0f, t));
     }
 
     private void Halt()

@@ -5,16 +5,23 @@ using Valdrenn.Kit.Player;
 namespace Valdrenn.Game.Gameplay;
 
 /// <summary>
-/// A volume that tells the objects above it when the player walks in ("ToggleLevel") and while the player stays ("CheckLevel").
-/// Not wired: no scene adds one yet.
+/// A volume that tells the objects above it when the player walks in (<see cref="ToggleLevelMessage"/>) and while
+/// the player stays (<see cref="CheckLevelMessage"/>). Not wired: no scene adds one yet.
 /// </summary>
 public sealed class LevelTrigger : Component
 {
+    /// <summary>Sent up the hierarchy as the player walks in.</summary>
+    public const string ToggleLevelMessage = "ToggleLevel";
+
+    /// <summary>Sent up the hierarchy on every physics step the player stays inside.</summary>
+    public const string CheckLevelMessage = "CheckLevel";
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.CompareTag(PlayerFactory.PlayerTag))
         {
-            SendMessageUpwards("ToggleLevel");
+            // A trigger is put there to tell something above it; one that tells nobody is misplaced.
+            SendMessageUpwards(ToggleLevelMessage, null, MessageOptions.RequireReceiver);
         }
     }
 
@@ -22,7 +29,7 @@ public sealed class LevelTrigger : Component
     {
         if (other.CompareTag(PlayerFactory.PlayerTag))
         {
-            SendMessageUpwards("CheckLevel");
+            SendMessageUpwards(CheckLevelMessage, null, MessageOptions.RequireReceiver);
         }
     }
 }

@@ -70,7 +70,7 @@ public sealed class PlayerShooting : Component
         if (physics.Raycast(origin.Position, forward, out var hit, weaponRange, shotMask))
         {
             laserLine?.SetPosition(1, hit.Point);
-            hit.GameObject.SendMessageUpwards("HitCallback", new HealthManager.DamageInfo(hit.Point, forward, bulletDamage, hit.Collider));
+            hit.GameObject.SendMessageUpwards(nameof(HealthManager.HitCallback), new HealthManager.DamageInfo(hit.Point, forward, bulletDamage, hit.Collider));
         }
         else
         {

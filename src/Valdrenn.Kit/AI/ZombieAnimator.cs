@@ -23,8 +23,11 @@ public static class ZombieAnimator
     /// <summary>Bool: moves bent low (the crawler).</summary>
     public const string Crouch = "Crouch";
 
-    /// <summary>The layer whose "Attack" state times a blow.</summary>
+    /// <summary>The layer whose <see cref="AttackState"/> times a blow.</summary>
     public const string AttackLayer = "Attack";
+
+    /// <summary>The state of <see cref="AttackLayer"/> that lasts as long as one blow.</summary>
+    public const string AttackState = "Attack";
 
     /// <summary>A controller for <paramref name="kind"/> (the blow lasts as long as the kind's attack).</summary>
     public static AnimatorController Controller(ZombieKind kind)
@@ -63,12 +66,12 @@ public static class ZombieAnimator
                     States =
                     [
                         new() { Name = "Ready", Length = 1f, Loop = true },
-                        new() { Name = "Attack", Length = kind.AttackDuration },
+                        new() { Name = AttackState, Length = kind.AttackDuration },
                     ],
                     Transitions =
                     [
-                        new() { From = "Ready", To = "Attack", Duration = 0.05f, Conditions = [Cond(Attack, AnimatorConditionMode.Trigger)] },
-                        new() { From = "Attack", To = "Ready", Duration = 0.1f, ExitTime = 1f },
+                        new() { From = "Ready", To = AttackState, Duration = 0.05f, Conditions = [Cond(Attack, AnimatorConditionMode.Trigger)] },
+                        new() { From = AttackState, To = "Ready", Duration = 0.1f, ExitTime = 1f },
                     ],
                 },
                 new AnimatorLayerDefinition

@@ -55,7 +55,7 @@ public sealed class ZombieArms : Component
         if (attackLayer >= 0)
         {
             var info = animator.GetCurrentStateInfo(attackLayer);
-            if (info.IsName("Attack"))
+            if (info.IsName(ZombieAnimator.AttackState))
             {
                 var t = Mathx.Clamp01(info.NormalizedTime);
                 // Up during the wind-up, down hard at the strike, then back to the reach.

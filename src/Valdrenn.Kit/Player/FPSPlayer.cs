@@ -19,6 +19,12 @@ public sealed class FPSPlayer : Component
     /// <summary>True from the first time hit points fall below 2 until a restart.</summary>
     public bool IsDead { get; private set; }
 
+    /// <summary>
+    /// The message the player sends itself as it dies, for whatever the scene has put on it; nothing has to answer,
+    /// and the game itself listens to <see cref="Died"/> instead.
+    /// </summary>
+    public const string DieMessage = "Die";
+
     /// <summary>Raised once per death, before the game's lost sequence is asked for.</summary>
     public event Action<FPSPlayer>? Died;
 
@@ -38,7 +44,7 @@ public sealed class FPSPlayer : Component
         if (hitPoints < 2f && !IsDead)
         {
             IsDead = true;
-            SendMessage("Die");
+            SendMessage(DieMessage);
             Log.Info("Dead");
             Died?.Invoke(this);
         }

@@ -37,7 +37,7 @@ public static class ShotHits
         ArgumentNullException.ThrowIfNull(engine);
         var collider = hit.Collider;
         var target = collider.GameObject;
-        target.SendMessageUpwards("HitCallback", new HealthManager.DamageInfo(hit.Point, direction, damage, collider, shooter));
+        target.SendMessageUpwards(nameof(HealthManager.HitCallback), new HealthManager.DamageInfo(hit.Point, direction, damage, collider, shooter));
         var effects = KitEffects.Of(engine);
         var bank = SoundBank.For(engine);
         if (IsOrganic(collider))

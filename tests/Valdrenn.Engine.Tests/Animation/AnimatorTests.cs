@@ -1,4 +1,5 @@
 using Valdrenn.Engine.Animation;
+using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Tests.Core;
 using static Valdrenn.Engine.Tests.Animation.AnimatorTestBed;
 
@@ -112,7 +113,7 @@ public class AnimatorTests
                 {
                     Name = "Base",
                     DefaultState = "Reload",
-                    States = [new() { Name = "Reload", Length = 1f, Loop = loop, Events = [new() { Time = at, Method = "EndReloadWeapon" }] }],
+                    States = [new() { Name = "Reload", Length = 1f, Loop = loop, Events = [new() { Time = at, Method = nameof(EventCounter.EndReloadWeapon) }] }],
                 },
             ],
         };
@@ -122,6 +123,31 @@ public class AnimatorTests
         engine.Frames(frames);
 
         Assert.Equal(expected, counter.Calls);
+    }
+
+    [Fact]
+    public void An_event_that_nothing_on_the_object_answers_is_reported()
+    {
+        var engine = EngineFixture.Create();
+        var controller = new AnimatorController
+        {
+            Name = "reload",
+            Layers =
+            [
+                new AnimatorLayerDefinition
+                {
+                    Name = "Base",
+                    DefaultState = "Reload",
+                    States = [new() { Name = "Reload", Length = 1f, Events = [new() { Time = 0.5f, Method = "EndReloadWepaon" }] }],
+                },
+            ],
+        };
+        var animator = engine.Play(controller);
+        animator.GameObject.AddComponent<EventCounter>();
+
+        engine.Frames(60);
+
+        Assert.Single(engine.Log.Captured, l => l.Level == LogLevel.Warning && l.Text.Contains("\"actor\"", StringComparison.Ordinal) && l.Text.Contains("\"EndReloadWepaon\"", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -158,6 +184,29 @@ public class AnimatorTests
         Assert.Equal(0f, animator.GetFloat("Speed"));
         Assert.Equal(2, engine.Log.Captured.Count(l => l.Text.Contains("parameter", StringComparison.Ordinal)));
         Assert.True(engine.Log.HasLine("Animator on actor: parameter \"Speed\" is a Float, not a Bool in controller \"test\"."));
+    }
+
+    [Fact]
+    public void A_bad_name_warns_once_per_controller_however_many_characters_play_a_copy_of_it()
+    {
+        var engine = EngineFixture.Create();
+        var squad = Enumerable.Range(0, 5).Select(_ => engine.Play(TwoStates())).ToList();
+        var other = engine.Play(TwoStates() with { Name = "other" });
+
+        for (var frame = 0; frame < 3; frame++)
+        {
+            squad.ForEach(a => a.SetBool("IsShot", true));
+            other.SetBool("IsShot", true);
+            engine.Frames(1);
+        }
+
+        squad[0].Controller = TwoStates();
+        squad[0].SetBool("IsShot", true);
+
+        var warnings = engine.Log.Captured.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text).ToList();
+        Assert.Equal(2, warnings.Count);
+        Assert.Contains("Animator on actor: parameter \"IsShot\" does not exist in controller \"test\".", warnings);
+        Assert.Contains("Animator on actor: parameter \"IsShot\" does not exist in controller \"other\".", warnings);
     }
 
     [Fact]

@@ -50,15 +50,60 @@ public class ObjectQueryTests
         var leaf = engine.CreateGameObject("leaf", root.Transform);
         var bottom = leaf.AddComponent<Receiver>();
 
-        leaf.SendMessageUpwards("Hit", 12.5f);
-        leaf.SendMessageUpwards("Ping");
+        leaf.SendMessageUpwards(nameof(Receiver.Hit), 12.5f);
+        leaf.SendMessageUpwards(nameof(Receiver.Ping));
         leaf.SendMessageUpwards("NobodyListens", 3);
-        leaf.SendMessage("Hit", 2);
+        leaf.SendMessage(nameof(Receiver.Hit), 2);
 
         Assert.Equal([12.5f, 2f], bottom.Damage);
         Assert.Equal([12.5f], top.Damage);
         Assert.Equal(1, top.Pings);
         Assert.Equal(1, bottom.Pings);
+    }
+
+    [Theory]
+    [InlineData("send")]
+    [InlineData("upwards")]
+    [InlineData("broadcast")]
+    public void A_message_that_needs_a_receiver_warns_when_none_answers_and_is_silent_by_default(string how)
+    {
+        var root = engine.CreateGameObject("root");
+        var mid = engine.CreateGameObject("mid", root.Transform);
+        var leaf = engine.CreateGameObject("leaf", mid.Transform);
+        var answering = how == "broadcast" ? leaf : how == "upwards" ? root : mid;
+        var receiver = answering.AddComponent<Receiver>();
+        void Send(string method, MessageOptions options)
+        {
+            switch (how)
+            {
+                case "send":
+                    mid.SendMessage(method, null, options);
+                    break;
+                case "upwards":
+                    mid.SendMessageUpwards(method, null, options);
+                    break;
+                default:
+                    mid.BroadcastMessage(method, null, options);
+                    break;
+            }
+        }
+
+        Send(nameof(Receiver.Ping), MessageOptions.RequireReceiver);
+        Send("Pong", MessageOptions.DontRequireReceiver);
+        Send("Pong", default);
+        Assert.Equal(1, receiver.Pings);
+        Assert.DoesNotContain(engine.Log.Captured, l => l.Level == LogLevel.Warning);
+
+        Send("Pong", MessageOptions.RequireReceiver);
+        var warning = Assert.Single(engine.Log.Captured, l => l.Level == LogLevel.Warning);
+        Assert.Contains("\"mid\"", warning.Text, StringComparison.Ordinal);
+        Assert.Contains("\"Pong\"", warning.Text, StringComparison.Ordinal);
+
+        // A receiver on a switched-off object does not answer.
+        answering.SetActive(false);
+        Send(nameof(Receiver.Ping), MessageOptions.RequireReceiver);
+        Assert.Equal(1, receiver.Pings);
+        Assert.Single(engine.Log.Captured, l => l.Level == LogLevel.Warning && l.Text.Contains(nameof(Receiver.Ping), StringComparison.Ordinal));
     }
 
     [Fact]

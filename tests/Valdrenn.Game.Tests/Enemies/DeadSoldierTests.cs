@@ -1,5 +1,6 @@
 using Valdrenn.Game.Enemies;
 using Valdrenn.Game.Tests.EndToEnd;
+using TerroristParameter = Valdrenn.Game.Content.TerroristAnimator.Parameters;
 
 namespace Valdrenn.Game.Tests.Enemies;
 
@@ -32,7 +33,7 @@ public sealed class DeadSoldierTests : IDisposable
 
         Assert.False(dead.IsDestroyed);
         Assert.Equal(clip, dead.FireBurst);
-        Assert.False(dead.Anim!.GetBool("IsShoot"));
+        Assert.False(dead.Anim!.GetBool(TerroristParameter.IsShoot));
         Assert.Equal(facing, dead.Transform.Rotation);
         Assert.Equal(at, dead.Transform.Position);
         Assert.Equal(1, rig.Level.enemiesKilled);

@@ -99,7 +99,7 @@ public sealed class EnemyHealthTests
         Assert.Equal("Head", head.GameObject.Tag);
 
         var collider = head.GameObject.GetComponent<Collider>()!;
-        head.GameObject.SendMessageUpwards("HitCallback", new HealthManager.DamageInfo(head.Position, Vector3.UnitZ, 4f, collider));
+        head.GameObject.SendMessageUpwards(nameof(HealthManager.HitCallback), new HealthManager.DamageInfo(head.Position, Vector3.UnitZ, 4f, collider));
 
         Assert.Equal(60f, health.health);
         Assert.Contains(arena.Game.Log.Captured, l => l.Text == "HitCallback");

@@ -3,6 +3,7 @@ using Valdrenn.Engine.Animation;
 using Valdrenn.Engine.Physics;
 using Valdrenn.Game.Enemies;
 using Behave = Valdrenn.Game.Enemies.TerroristController.Behave;
+using TerroristParameter = Valdrenn.Game.Content.TerroristAnimator.Parameters;
 
 namespace Valdrenn.Game.Tests.Enemies;
 
@@ -66,14 +67,14 @@ public class TerroristControllerTests : IDisposable
         arena.Seconds(0.5f);
         var anim = soldier.Anim!;
 
-        anim.SetBool("IsShoot", true);
+        anim.SetBool(TerroristParameter.IsShoot, true);
         arena.Seconds(1.5f);
-        anim.SetBool("IsShoot", false);
+        anim.SetBool(TerroristParameter.IsShoot, false);
         arena.Seconds(4f);
         Assert.Equal(15, soldier.FireBurst);
 
         // 1.5 s were kept through the pause; another 0.6 s of shooting passes 2 s.
-        anim.SetBool("IsShoot", true);
+        anim.SetBool(TerroristParameter.IsShoot, true);
         arena.Seconds(0.6f);
         Assert.Equal(14, soldier.FireBurst);
         arena.Seconds(4.1f);
@@ -87,7 +88,7 @@ public class TerroristControllerTests : IDisposable
     {
         var soldier = arena.Spawn(SoldierArena.Basic with { FireRate = 0.3f, FireSounds = clips }, Vector3.Zero);
         arena.Seconds(0.5f);
-        soldier.Anim!.SetBool("IsShoot", true);
+        soldier.Anim!.SetBool(TerroristParameter.IsShoot, true);
         arena.Seconds(1.6f);
 
         Assert.Equal(10, soldier.FireBurst);

@@ -2,6 +2,8 @@ using System.Numerics;
 using Valdrenn.Game.Content;
 using Valdrenn.Game.Enemies;
 using Behave = Valdrenn.Game.Enemies.TerroristController.Behave;
+using TerroristParameter = Valdrenn.Game.Content.TerroristAnimator.Parameters;
+using TerroristState = Valdrenn.Game.Content.TerroristAnimator.States;
 
 namespace Valdrenn.Game.Tests.Enemies;
 
@@ -79,9 +81,9 @@ public class TerroristRoutineTests : IDisposable
         Record(soldier, 8f, s =>
         {
             var now = s.Time.TimeSinceStart;
-            lastShooting = s.Anim!.GetBool("IsShoot") ? now : lastShooting;
+            lastShooting = s.Anim!.GetBool(TerroristParameter.IsShoot) ? now : lastShooting;
             emptied |= s.FireBurst <= 0;
-            reloading |= emptied && s.Anim.GetCurrentStateInfo(3).IsName("Rifle_Reload_2");
+            reloading |= emptied && s.Anim.GetCurrentStateInfo(TerroristAnimator.ReloadLayer).IsName(TerroristState.RifleReload);
             if (emptied && waited < 0f && s.FireBurst == 15)
             {
                 waited = now - lastShooting;
@@ -111,7 +113,7 @@ public class TerroristRoutineTests : IDisposable
             closest = MathF.Min(closest, Vector3.Distance(s.Transform.Position, new Vector3(6, 0, 0)));
             if (s.CurrentBehave == Behave.TacticalMoveAndFire && s.navAgent!.RemainingDistance > 1f)
             {
-                shootingOnTheWay |= s.Anim!.GetBool("IsShoot");
+                shootingOnTheWay |= s.Anim!.GetBool(TerroristParameter.IsShoot);
                 return true;
             }
 
@@ -128,7 +130,7 @@ public class TerroristRoutineTests : IDisposable
     public void A_rocket_launcher_never_fires()
     {
         var soldier = arena.Spawn(SoldierArena.Basic with { TypeOfEnemies = "rocketLauncher", FireRate = 0.05f, GetAlert = true }, Vector3.Zero);
-        var shooting = Record(soldier, 40f, s => s.Anim!.GetBool("IsShoot"));
+        var shooting = Record(soldier, 40f, s => s.Anim!.GetBool(TerroristParameter.IsShoot));
 
         Assert.Empty(shooting);
         Assert.Equal(15, soldier.FireBurst);
@@ -158,7 +160,7 @@ public class TerroristRoutineTests : IDisposable
             {
                 // The frame the old cycle moved its count on: the new routine has already taken over, yet the
                 // old one's crouch pose came after it.
-                crouchedInTheNewRoutine |= s.Hide_FireCount == 1 && s.CurrentBehave == Behave.TacticalShoot && s.Anim!.GetFloat("StandingPose") > 0.7f;
+                crouchedInTheNewRoutine |= s.Hide_FireCount == 1 && s.CurrentBehave == Behave.TacticalShoot && s.Anim!.GetFloat(TerroristParameter.StandingPose) > 0.7f;
             }
 
             counts.Add(s.Hide_FireCount);

@@ -319,5 +319,26 @@ public class LevelFlowTests
 
         Assert.Equal(1, receiver.Toggles);
         Assert.True(receiver.Checks > 10);
+        Assert.DoesNotContain(rig.Game.Log.Captured, l => l.Level == LogLevel.Warning && l.Text.Contains("\"Volume\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_level_trigger_that_nothing_above_answers_says_so_as_the_player_walks_in()
+    {
+        using var rig = new LevelFlowRig(kitPlayer: true).Load();
+        var volume = rig.Engine.CreateGameObject("Volume", rig.Engine.CreateGameObject("Bare gate").Transform);
+        volume.Transform.Position = rig.Player.Transform.Position + new Vector3(0f, 1f, 0f);
+        volume.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = new Vector3(3f, 3f, 3f);
+            c.IsTrigger = true;
+        });
+        volume.AddComponent<LevelTrigger>();
+
+        rig.Game.Frames(30);
+
+        var unanswered = rig.Game.Log.Captured.Where(l => l.Level == LogLevel.Warning && l.Text.Contains("\"Volume\"", StringComparison.Ordinal)).Select(l => l.Text).ToList();
+        Assert.Contains(unanswered, t => t.Contains($"\"{LevelTrigger.ToggleLevelMessage}\"", StringComparison.Ordinal));
+        Assert.Contains(unanswered, t => t.Contains($"\"{LevelTrigger.CheckLevelMessage}\"", StringComparison.Ordinal));
     }
 }

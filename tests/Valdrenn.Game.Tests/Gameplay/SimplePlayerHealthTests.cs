@@ -27,8 +27,8 @@ public class SimplePlayerHealthTests
         var behind = game.Engine.CreateGameObject("Soldier behind");
         behind.Transform.Position = new Vector3(0, 0, -10);
 
-        obj.SendMessageUpwards("HitCallback", new HealthManager.DamageInfo(Vector3.Zero, Vector3.UnitX, 7f, null, shooter));
-        obj.SendMessageUpwards("HitCallback", new HealthManager.DamageInfo(Vector3.Zero, Vector3.UnitX, 3f, null, shooter));
+        obj.SendMessageUpwards(nameof(HealthManager.HitCallback), new HealthManager.DamageInfo(Vector3.Zero, Vector3.UnitX, 7f, null, shooter));
+        obj.SendMessageUpwards(nameof(HealthManager.HitCallback), new HealthManager.DamageInfo(Vector3.Zero, Vector3.UnitX, 3f, null, shooter));
         health.TakeDamage(Vector3.Zero, Vector3.UnitX, 5f, null, null);
         health.TakeDamage(Vector3.Zero, Vector3.UnitZ, 1f, null, behind);
 

@@ -1,3 +1,4 @@
+using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Services;
 using Valdrenn.Game.Core;
 using Valdrenn.Game.Gameplay;
@@ -27,6 +28,11 @@ public sealed class AutoplayBotTests : IDisposable
         Assert.Equal(report.Enemies, report.Kills);
         Assert.InRange(report.Hits, 1, report.Shots);
         Assert.True(game.Log.HasLine("Objective Completed"));
+
+        // Every animator name the fighters use is one their controller declares, and every message meant to be
+        // answered was.
+        Assert.DoesNotContain(game.Log.Captured, l => l.Level == LogLevel.Warning
+            && (l.Text.StartsWith("Animator on ", StringComparison.Ordinal) || l.Text.Contains("answered the message", StringComparison.Ordinal)));
     }
 
     [Fact]

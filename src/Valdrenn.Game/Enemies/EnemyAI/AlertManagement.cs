@@ -45,7 +45,8 @@ public sealed class AlertManagement : Component
                 continue;
             }
 
-            listener.GameObject.SendMessageUpwards("AlertCallback", target);
+            // No receiver is required: a dead enemy keeps its ears, and passes the noise on, with no one to answer.
+            listener.GameObject.SendMessageUpwards(nameof(StateController.AlertCallback), target);
             AlertNearby(listener.Transform.Position, target, wave + 1);
         }
     }

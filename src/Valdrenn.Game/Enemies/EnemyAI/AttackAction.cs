@@ -5,6 +5,7 @@ using Valdrenn.Engine.Physics;
 using Valdrenn.Engine.Rendering;
 using Valdrenn.Game.Gameplay;
 using Valdrenn.Kit.Combat;
+using SquadParameter = Valdrenn.Game.Content.SquadAnimator.Parameters;
 
 namespace Valdrenn.Game.Enemies.EnemyAI;
 
@@ -24,8 +25,8 @@ public sealed class AttackAction : Action
         v.shotsInRound = controller.Engine.Random.Range(controller.maximumBurst / 2, controller.maximumBurst);
         v.startShootTimer = 0f;
         v.currentShots = 0f;
-        controller.Animator?.ResetTrigger("Shooting");
-        controller.Animator?.SetBool("Crouch", false);
+        controller.Animator?.ResetTrigger(SquadParameter.Shooting);
+        controller.Animator?.SetBool(SquadParameter.Crouch, false);
         v.waitInCoverTimer = 0f;
         controller.enemyAnimation?.ActivatePendingAim();
     }
@@ -79,7 +80,7 @@ public sealed class AttackAction : Action
         var dt = controller.Time.DeltaTime;
         if (controller.Time.TimeScale > 0f && v.shotTimer == 0f)
         {
-            controller.Animator?.SetTrigger("Shooting");
+            controller.Animator?.SetTrigger(SquadParameter.Shooting);
             CastShot(controller);
             v.shotTimer += controller.classStats.shotRateFactor * dt;
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SquadParameter = Valdrenn.Game.Content.SquadAnimator.Parameters;
 
 namespace Valdrenn.Game.Enemies.EnemyAI;
 
@@ -12,7 +13,7 @@ public sealed class FindCoverAction : Action
     {
         controller.focusSight = false;
         controller.enemyAnimation?.AbortPendingAim();
-        controller.Animator?.SetBool("Crouch", false);
+        controller.Animator?.SetBool(SquadParameter.Crouch, false);
 
         var (hash, spot) = controller.coverLookup?.GetBestCoverSpot(controller) ?? (-1, StateController.None);
         if (StateController.IsNone(spot))

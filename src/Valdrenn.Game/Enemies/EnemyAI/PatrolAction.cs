@@ -1,4 +1,5 @@
 using Valdrenn.Engine.Core;
+using SquadParameter = Valdrenn.Game.Content.SquadAnimator.Parameters;
 
 namespace Valdrenn.Game.Enemies.EnemyAI;
 
@@ -8,7 +9,7 @@ public sealed class PatrolAction : Action
     public override void OnEnableAction(StateController controller)
     {
         controller.enemyAnimation?.AbortPendingAim();
-        controller.Animator?.SetBool("Crouch", false);
+        controller.Animator?.SetBool(SquadParameter.Crouch, false);
         controller.personalTarget = StateController.None;
         controller.CoverSpot = StateController.None;
         controller.focusSight = false;

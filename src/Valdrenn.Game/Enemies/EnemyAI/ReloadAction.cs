@@ -1,4 +1,5 @@
 using Valdrenn.Engine.Audio;
+using SquadParameter = Valdrenn.Game.Content.SquadAnimator.Parameters;
 
 namespace Valdrenn.Game.Enemies.EnemyAI;
 
@@ -12,7 +13,7 @@ public sealed class ReloadAction : Action
             return;
         }
 
-        controller.Animator?.SetTrigger("Reload");
+        controller.Animator?.SetTrigger(SquadParameter.Reload);
         controller.reloading = true;
         if (controller.classStats.reloadSound is { } sound)
         {

@@ -1,3 +1,5 @@
+using SquadParameter = Valdrenn.Game.Content.SquadAnimator.Parameters;
+
 namespace Valdrenn.Game.Enemies.EnemyAI;
 
 /// <summary>Gives up its cover and goes to look where the target was last believed to be.</summary>
@@ -7,7 +9,7 @@ public sealed class SearchAction : Action
     {
         controller.focusSight = false;
         controller.enemyAnimation?.AbortPendingAim();
-        controller.Animator?.SetBool("Crouch", false);
+        controller.Animator?.SetBool(SquadParameter.Crouch, false);
         controller.CoverSpot = StateController.None;
     }
 

@@ -6,6 +6,7 @@ using Valdrenn.Engine.Navigation;
 using Valdrenn.Engine.Physics;
 using Valdrenn.Game.Gameplay;
 using Valdrenn.Kit.Combat;
+using SquadParameter = Valdrenn.Game.Content.SquadAnimator.Parameters;
 
 namespace Valdrenn.Game.Enemies.EnemyAI;
 
@@ -77,7 +78,7 @@ public sealed class StateController : Component
         get => strafing;
         set
         {
-            Animator?.SetBool("Strafe", value);
+            Animator?.SetBool(SquadParameter.Strafe, value);
             strafing = value;
         }
     }
@@ -89,7 +90,7 @@ public sealed class StateController : Component
         {
             if (value != aiming)
             {
-                Animator?.SetBool("Aim", value);
+                Animator?.SetBool(SquadParameter.Aim, value);
                 aiming = value;
             }
         }

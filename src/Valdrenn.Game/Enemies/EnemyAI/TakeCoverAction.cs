@@ -1,4 +1,5 @@
 using Valdrenn.Engine.Core;
+using SquadParameter = Valdrenn.Game.Content.SquadAnimator.Parameters;
 
 namespace Valdrenn.Game.Enemies.EnemyAI;
 
@@ -22,7 +23,7 @@ public sealed class TakeCoverAction : Action
         }
         else
         {
-            controller.Animator?.SetBool("Crouch", true);
+            controller.Animator?.SetBool(SquadParameter.Crouch, true);
             v.coverTime = controller.Engine.Random.Range(coverMin, coverMax);
         }
 
@@ -39,7 +40,7 @@ public sealed class TakeCoverAction : Action
         }
 
         v.blindEngageTimer += dt;
-        if (controller.Animator?.GetBool("Crouch") == true && !StateController.IsNone(controller.personalTarget))
+        if (controller.Animator?.GetBool(SquadParameter.Crouch) == true && !StateController.IsNone(controller.personalTarget))
         {
             var t = controller.Transform;
             var toTarget = controller.personalTarget - t.Position;

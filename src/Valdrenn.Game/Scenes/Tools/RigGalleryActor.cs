@@ -2,10 +2,15 @@ using System.Numerics;
 using Valdrenn.Engine.Animation;
 using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Rendering;
+using SquadParameter = Valdrenn.Game.Content.SquadAnimator.Parameters;
+using TerroristParameter = Valdrenn.Game.Content.TerroristAnimator.Parameters;
 
 namespace Valdrenn.Game.Scenes.Tools;
 
-/// <summary>Drives one gallery soldier through its role on a loop, spawning the effects that go with it.</summary>
+/// <summary>
+/// Drives one gallery soldier through its role on a loop, spawning the effects that go with it. Walkers, the
+/// shooter and the one that gets hit wear the squad controller; the rest the terrorist one.
+/// </summary>
 public sealed class RigGalleryActor : Component
 {
     private Animator? animator;
@@ -33,34 +38,34 @@ public sealed class RigGalleryActor : Component
         switch (Role)
         {
             case RigGalleryRole.Idle:
-                a.SetFloat("StandingPose", 0f);
+                a.SetFloat(TerroristParameter.StandingPose, 0f);
                 break;
             case RigGalleryRole.Walk:
-                a.SetFloat("V", 1f);
-                a.SetFloat("Speed", 1.5f);
+                a.SetFloat(SquadParameter.V, 1f);
+                a.SetFloat(SquadParameter.Speed, 1.5f);
                 break;
             case RigGalleryRole.Run:
-                a.SetFloat("V", 1f);
-                a.SetFloat("Speed", 5.5f);
+                a.SetFloat(SquadParameter.V, 1f);
+                a.SetFloat(SquadParameter.Speed, 5.5f);
                 break;
             case RigGalleryRole.Crouch:
-                a.SetFloat("StandingPose", 0.8f);
+                a.SetFloat(TerroristParameter.StandingPose, 0.8f);
                 break;
             case RigGalleryRole.Aim or RigGalleryRole.Reload or RigGalleryRole.Cover:
-                a.SetFloat("StandingPose", 0.1f);
+                a.SetFloat(TerroristParameter.StandingPose, 0.1f);
                 break;
             case RigGalleryRole.Shoot:
-                a.SetBool("Aim", true);
+                a.SetBool(SquadParameter.Aim, true);
                 rig!.AimTarget = ShotTarget;
                 break;
             case RigGalleryRole.Hit:
-                a.SetBool("Aim", true);
+                a.SetBool(SquadParameter.Aim, true);
                 break;
             case RigGalleryRole.Strafe:
-                a.SetBool("Aim", true);
-                a.SetBool("Strafe", true);
-                a.SetFloat("H", 1f);
-                a.SetFloat("Speed", 1.8f);
+                a.SetBool(SquadParameter.Aim, true);
+                a.SetBool(SquadParameter.Strafe, true);
+                a.SetFloat(SquadParameter.H, 1f);
+                a.SetFloat(SquadParameter.Speed, 1.8f);
                 break;
         }
     }
@@ -79,16 +84,16 @@ public sealed class RigGalleryActor : Component
                 break;
             case RigGalleryRole.Shoot when timer >= 0.14f:
                 timer = 0f;
-                a.SetTrigger("Shooting");
+                a.SetTrigger(SquadParameter.Shooting);
                 Fire();
                 break;
             case RigGalleryRole.Reload when timer >= 3f:
                 timer = 0f;
-                a.SetTrigger("ReloadTrg");
+                a.SetTrigger(TerroristParameter.ReloadTrg);
                 break;
             case RigGalleryRole.Hit when timer >= 1.6f:
                 timer = 0f;
-                a.SetTrigger("Hit");
+                a.SetTrigger(SquadParameter.Hit);
                 var chest = a.GetBoneTransform(HumanoidBone.Chest)!;
                 Spawn(ParticlePresets.BloodPuff(), chest.Position + new Vector3(0, 0.2f, -0.15f), Mathx.LookRotation(-Vector3.UnitZ));
                 if (Bar is not null)
@@ -99,11 +104,11 @@ public sealed class RigGalleryActor : Component
                 break;
             case RigGalleryRole.Cover:
                 var side = (int)(phase / 1.8f) % 4;
-                a.SetBool("isCoverRight", side == 1);
-                a.SetBool("isCoverLeft", side == 3);
+                a.SetBool(TerroristParameter.IsCoverRight, side == 1);
+                a.SetBool(TerroristParameter.IsCoverLeft, side == 3);
                 break;
             case RigGalleryRole.Death:
-                a.SetBool("IsDead", phase % 4f < 2.6f && phase % 4f > 0.8f);
+                a.SetBool(TerroristParameter.IsDead, phase % 4f < 2.6f && phase % 4f > 0.8f);
                 break;
             case RigGalleryRole.Patrol:
                 // Up and down a line at walking pace; the rig reads the gait from the real motion.

@@ -118,7 +118,7 @@ public static class RigGalleryScene
 
         var patrol = Soldier(scene, builder, "Patrol soldier", HumanoidOutfit.Random(random), terrorist, new Vector3(0, 0, 6.5f), 90f);
         patrol.AddComponent<RigGalleryActor>(a => a.Role = RigGalleryRole.Patrol);
-        patrol.GetComponent<Animator>()!.SetFloat("StandingPose", 0f);
+        patrol.GetComponent<Animator>()!.SetFloat(TerroristAnimator.Parameters.StandingPose, 0f);
 
         Effect(scene, ParticlePresets.Smoke(), new Vector3(-6f, 0.2f, 7.5f));
         scene.CreateGameObject("Explosions").AddComponent<RigGalleryBlasts>(b => b.Position = new Vector3(6.5f, 0.3f, 8f));

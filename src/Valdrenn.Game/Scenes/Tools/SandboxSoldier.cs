@@ -6,6 +6,7 @@ using Valdrenn.Engine.Navigation;
 using Valdrenn.Engine.Physics;
 using Valdrenn.Engine.Rendering;
 using Valdrenn.Game.Content;
+using TerroristParameter = Valdrenn.Game.Content.TerroristAnimator.Parameters;
 
 namespace Valdrenn.Game.Scenes.Tools;
 
@@ -69,7 +70,7 @@ public sealed class SandboxSoldier : Component
         }
 
         Health -= damage;
-        animator?.SetTrigger("HitTrg");
+        animator?.SetTrigger(TerroristParameter.HitTrg);
         var chest = rig?.GetBone(HumanoidBone.Chest);
         if (chest is not null)
         {
@@ -98,8 +99,8 @@ public sealed class SandboxSoldier : Component
         while (true)
         {
             Activity = "walking";
-            animator!.SetFloat("StandingPose", 0f);
-            animator.SetBool("IsShoot", false);
+            animator!.SetFloat(TerroristParameter.StandingPose, 0f);
+            animator.SetBool(TerroristParameter.IsShoot, false);
             rig!.AimTarget = null;
             agent!.Resume();
             agent.SetDestination(waypoints[next]);
@@ -112,23 +113,23 @@ public sealed class SandboxSoldier : Component
 
             agent.Stop();
             Activity = "crouching";
-            animator.SetFloat("StandingPose", 0.8f);
+            animator.SetFloat(TerroristParameter.StandingPose, 0.8f);
             yield return new WaitForSeconds(1.5f);
 
             Activity = "aiming";
-            animator.SetFloat("StandingPose", 0.1f);
+            animator.SetFloat(TerroristParameter.StandingPose, 0.1f);
             rig.AimTarget = AimPoint;
             yield return new WaitForSeconds(1f);
 
             Activity = "shooting";
-            animator.SetBool("IsShoot", true);
+            animator.SetBool(TerroristParameter.IsShoot, true);
             for (var shot = 0; shot < 8; shot++)
             {
                 Fire();
                 yield return new WaitForSeconds(0.15f);
             }
 
-            animator.SetBool("IsShoot", false);
+            animator.SetBool(TerroristParameter.IsShoot, false);
             yield return new WaitForSeconds(0.6f);
         }
     }

@@ -52,6 +52,6 @@ public sealed class SquadYardMarksman : Component
         var at = chest.Position + new System.Numerics.Vector3(0f, 0.15f, 0f);
         Engine.CreateGameObject("Tracer").AddComponent<Tracer>().Launch(from, at);
         KitHooks.Of(Engine).ShotFired?.Invoke(from);
-        part.GameObject.SendMessageUpwards("HitCallback", new HealthManager.DamageInfo(at, at - from, Damage, part));
+        part.GameObject.SendMessageUpwards(nameof(HealthManager.HitCallback), new HealthManager.DamageInfo(at, at - from, Damage, part));
     }
 }
