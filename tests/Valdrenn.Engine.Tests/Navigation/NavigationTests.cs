@@ -1,6 +1,5 @@
 using System.Numerics;
 using Valdrenn.Engine.Navigation;
-using Valdrenn.Engine.Physics;
 using Valdrenn.Engine.Tests.Core;
 using Valdrenn.Engine.Tests.Physics;
 
@@ -10,27 +9,9 @@ public class NavigationTests
 {
     private readonly PhysicsScene scene = new();
 
-    /// <summary>A 20 × 20 m yard (x, z from -10 to 10) cut by a wall along x = 0 with a gap near z = 8.</summary>
-    private NavGrid Yard()
-    {
-        scene.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
-        scene.Box("wall", new Vector3(0, 1.5f, -1.5f), new Vector3(0.4f, 3, 17));
-        var grid = NavGrid.Bake(scene.World, new NavGridSettings { CellSize = 0.25f, AgentRadius = 0.4f });
-        scene.Engine.Services.Register(grid);
-        return grid;
-    }
+    private NavGrid Yard() => NavYard.Build(scene);
 
-    private NavAgent Agent(Vector3 at, bool withMover)
-    {
-        var obj = scene.Engine.CreateGameObject("agent");
-        obj.Transform.Position = at;
-        if (withMover)
-        {
-            obj.AddComponent<CharacterMover>();
-        }
-
-        return obj.AddComponent<NavAgent>();
-    }
+    private NavAgent Agent(Vector3 at, bool withMover) => NavYard.Agent(scene, at, withMover);
 
     [Fact]
     public void Paths_go_around_walls_through_the_gap()
@@ -167,72 +148,6 @@ public class NavigationTests
         Assert.Equal(3, agents.Count(a => a.PathPending));
         scene.Engine.Frames(2);
         Assert.DoesNotContain(agents, a => a.PathPending);
-    }
-
-    [Fact]
-    public void Agents_keep_apart_from_each_other()
-    {
-        Yard();
-        var a = Agent(new Vector3(-5, 0, -5), withMover: false);
-        var b = Agent(new Vector3(-5.1f, 0, -5), withMover: false);
-
-        scene.Engine.Frames(60);
-
-        Assert.True(Vector3.Distance(a.Transform.Position, b.Transform.Position) > 0.7f);
-    }
-
-    // A zombie shot dead in the middle of a frame switches its agent off while others are still to move; their
-    // neighbour lookups must not point past the end of the grid's agents or at the one that has gone.
-    [Theory]
-    [InlineData("disable")]
-    [InlineData("deactivate")]
-    [InlineData("destroy")]
-    public void An_agent_that_leaves_in_the_middle_of_a_frame_is_no_ones_neighbour_for_the_rest_of_it(string how)
-    {
-        Yard();
-        var first = Agent(new Vector3(-5, 0, -5), withMover: false);
-        var leaving = scene.Engine.CreateGameObject("leaver").AddComponent<Leaver>();
-        var crowd = Enumerable.Range(0, 4).Select(i => Agent(new Vector3(-5f + (0.1f * i), 0, -5.05f), withMover: false)).ToList();
-        scene.Engine.Frames(1);
-
-        leaving.Target = first;
-        leaving.How = how;
-        var before = crowd.Select(a => a.Transform.Position).ToList();
-        scene.Engine.Frames(2);
-
-        Assert.True(first.IsDestroyed || !first.Enabled || !first.GameObject.ActiveSelf);
-        Assert.All(crowd.Zip(before), p => Assert.NotEqual(p.Second, p.First.Transform.Position));
-    }
-
-    /// <summary>In its update, after the first agent has moved, takes that agent out of the frame one way or another.</summary>
-    private sealed class Leaver : Valdrenn.Engine.Core.Component
-    {
-        public NavAgent? Target { get; set; }
-
-        public string How { get; set; } = "";
-
-        protected internal override void Update()
-        {
-            if (Target is not { IsDestroyed: false } agent)
-            {
-                return;
-            }
-
-            switch (How)
-            {
-                case "disable":
-                    agent.Enabled = false;
-                    break;
-                case "destroy":
-                    Engine.DestroyImmediate(agent.GameObject);
-                    break;
-                default:
-                    agent.GameObject.SetActive(false);
-                    break;
-            }
-
-            Target = null;
-        }
     }
 
     [Fact]
