@@ -9,10 +9,6 @@ public class NavCrowdTests
 {
     private readonly PhysicsScene scene = new();
 
-    private NavGrid Yard() => NavYard.Build(scene);
-
-    private NavAgent Agent(Vector3 at, bool withMover) => NavYard.Agent(scene, at, withMover);
-
     // Off the baked area an agent counts in the nearest edge bucket, so those who stray there still part.
     [Theory]
     [InlineData(-5f, -5f)]
@@ -20,9 +16,9 @@ public class NavCrowdTests
     [InlineData(-13f, -16f)]
     public void Agents_keep_apart_from_each_other(float x, float z)
     {
-        Yard();
-        var a = Agent(new Vector3(x, 0, z), withMover: false);
-        var b = Agent(new Vector3(x - 0.1f, 0, z), withMover: false);
+        scene.Yard();
+        var a = scene.Agent(new Vector3(x, 0, z), withMover: false);
+        var b = scene.Agent(new Vector3(x - 0.1f, 0, z), withMover: false);
 
         scene.Engine.Frames(60);
 
@@ -37,10 +33,10 @@ public class NavCrowdTests
     [InlineData("destroy")]
     public void An_agent_that_leaves_in_the_middle_of_a_frame_is_no_ones_neighbour_for_the_rest_of_it(string how)
     {
-        Yard();
-        var first = Agent(new Vector3(-5, 0, -5), withMover: false);
+        scene.Yard();
+        var first = scene.Agent(new Vector3(-5, 0, -5), withMover: false);
         var leaving = scene.Engine.CreateGameObject("leaver").AddComponent<Leaver>();
-        var crowd = Enumerable.Range(0, 4).Select(i => Agent(new Vector3(-5f + (0.1f * i), 0, -5.05f), withMover: false)).ToList();
+        var crowd = Enumerable.Range(0, 4).Select(i => scene.Agent(new Vector3(-5f + (0.1f * i), 0, -5.05f), withMover: false)).ToList();
         scene.Engine.Frames(1);
 
         leaving.Target = first;

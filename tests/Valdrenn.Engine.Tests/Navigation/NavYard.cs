@@ -12,7 +12,7 @@ internal static class NavYard
     /// A 20 × 20 m yard (x, z from -10 to 10) cut by a wall along x = 0 with a gap near z = 8, baked and
     /// registered in the scene's services.
     /// </summary>
-    public static NavGrid Build(PhysicsScene scene)
+    public static NavGrid Yard(this PhysicsScene scene)
     {
         scene.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
         scene.Box("wall", new Vector3(0, 1.5f, -1.5f), new Vector3(0.4f, 3, 17));
@@ -21,7 +21,7 @@ internal static class NavYard
         return grid;
     }
 
-    public static NavAgent Agent(PhysicsScene scene, Vector3 at, bool withMover)
+    public static NavAgent Agent(this PhysicsScene scene, Vector3 at, bool withMover)
     {
         var obj = scene.Engine.CreateGameObject("agent");
         obj.Transform.Position = at;

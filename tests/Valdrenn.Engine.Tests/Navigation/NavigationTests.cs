@@ -9,14 +9,10 @@ public class NavigationTests
 {
     private readonly PhysicsScene scene = new();
 
-    private NavGrid Yard() => NavYard.Build(scene);
-
-    private NavAgent Agent(Vector3 at, bool withMover) => NavYard.Agent(scene, at, withMover);
-
     [Fact]
     public void Paths_go_around_walls_through_the_gap()
     {
-        var grid = Yard();
+        var grid = scene.Yard();
         var path = new List<Vector3>();
 
         Assert.True(grid.FindPath(new Vector3(-5, 0, -5), new Vector3(5, 0, -5), path, out var complete));
@@ -39,7 +35,7 @@ public class NavigationTests
     [Fact]
     public void Sample_position_finds_the_nearest_walkable_point_within_range()
     {
-        var grid = Yard();
+        var grid = scene.Yard();
 
         Assert.True(grid.SamplePosition(new Vector3(0, 1, -3), 2f, out var nearWall));
         Assert.False(grid.SamplePosition(new Vector3(0, 1, -3), 0.3f, out _));
@@ -74,7 +70,7 @@ public class NavigationTests
     [Fact]
     public void An_unreachable_destination_leads_to_the_nearest_reachable_point()
     {
-        var grid = Yard();
+        var grid = scene.Yard();
         scene.Box("crate", new Vector3(5, 1, 5), new Vector3(3, 2, 3));
         grid = NavGrid.Bake(scene.World, new NavGridSettings { CellSize = 0.25f });
         var path = new List<Vector3>();
@@ -93,8 +89,8 @@ public class NavigationTests
     [InlineData(1.5f, true)]
     public void An_agent_arrives_and_stops_within_its_stopping_distance(float stoppingDistance, bool withMover)
     {
-        Yard();
-        var agent = Agent(new Vector3(-5, 0.02f, -5), withMover);
+        scene.Yard();
+        var agent = scene.Agent(new Vector3(-5, 0.02f, -5), withMover);
         agent.StoppingDistance = stoppingDistance;
         Assert.True(agent.SetDestination(new Vector3(5, 0, -5)));
         Assert.True(agent.PathPending);
@@ -115,8 +111,8 @@ public class NavigationTests
     [Fact]
     public void Stopped_agents_hold_still_and_resume_on_the_same_path()
     {
-        Yard();
-        var agent = Agent(new Vector3(-5, 0, 5), withMover: false);
+        scene.Yard();
+        var agent = scene.Agent(new Vector3(-5, 0, 5), withMover: false);
         agent.SetDestination(new Vector3(-5, 0, -5));
         scene.Engine.Frames(30);
         agent.Stop();
@@ -136,9 +132,9 @@ public class NavigationTests
     [Fact]
     public void Paths_are_computed_a_few_per_frame()
     {
-        var grid = Yard();
+        var grid = scene.Yard();
         grid.PathBudgetPerFrame = 2;
-        var agents = Enumerable.Range(0, 5).Select(i => Agent(new Vector3(-8 + (i * 1.5f), 0, 0), withMover: false)).ToList();
+        var agents = Enumerable.Range(0, 5).Select(i => scene.Agent(new Vector3(-8 + (i * 1.5f), 0, 0), withMover: false)).ToList();
         foreach (var a in agents)
         {
             a.SetDestination(new Vector3(-5, 0, -8));
@@ -153,7 +149,7 @@ public class NavigationTests
     [Fact]
     public void An_agent_without_a_grid_says_so_once_and_stays()
     {
-        var agent = Agent(Vector3.Zero, withMover: false);
+        var agent = scene.Agent(Vector3.Zero, withMover: false);
 
         Assert.False(agent.SetDestination(new Vector3(3, 0, 0)));
         scene.Engine.Frames(5);
