@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -9,7 +10,6 @@ public sealed partial class PhysicsWorld
 {
     private const float ShortRay = 10f;
     private readonly List<IDynamicTreeProxy> candidates = [];
-    private readonly List<RigidBodyShape> accepted = [];
     private readonly DynamicTree.SweepCastFilterPre sweepPre;
     private readonly DynamicTree.RayCastFilterPre rayPre;
     private readonly DynamicTree.RayCastFilterPost rayPost;
@@ -65,15 +65,20 @@ public sealed partial class PhysicsWorld
             // A short segment (a bullet's step, a frame's sweep) is best found by its box: the tree's ray query
             // runs the ray to infinity and brings back everything behind the segment's end too.
             var end = o + (d * maxDistance);
-            GatherShapes(new JBoundingBox(JVector.Min(o, end), JVector.Max(o, end)));
+            GatherCandidates(new JBoundingBox(JVector.Min(o, end), JVector.Max(o, end)));
         }
         else
         {
-            GatherShapes(o, d);
+            GatherCandidates(o, d);
         }
 
-        foreach (var shape in accepted)
+        foreach (var proxy in candidates)
         {
+            if (!Accepted(proxy, out var shape))
+            {
+                continue;
+            }
+
             float lambda;
             Vector3 normal;
             if (AxisBox(shape, out var min, out var max))
@@ -233,10 +238,10 @@ public sealed partial class PhysicsWorld
             return results.Count;
         }
 
-        GatherShapes(box);
-        foreach (var shape in accepted)
+        GatherCandidates(box);
+        foreach (var proxy in candidates)
         {
-            if (shape.RigidBody is not { } body)
+            if (!Accepted(proxy, out var shape) || shape.RigidBody is not { } body)
             {
                 continue;
             }
@@ -287,12 +292,17 @@ public sealed partial class PhysicsWorld
         var extent = new JVector(radius, halfLength + radius, radius);
         var from = center.ToJ();
         var to = (center + (dir * distance)).ToJ();
-        GatherShapes(new JBoundingBox(JVector.Min(from, to) - extent, JVector.Max(from, to) + extent));
+        GatherCandidates(new JBoundingBox(JVector.Min(from, to) - extent, JVector.Max(from, to) + extent));
         var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
         var identity = JQuaternion.Identity;
         var jdir = dir.ToJ();
-        foreach (var shape in accepted)
+        foreach (var proxy in candidates)
         {
+            if (!Accepted(proxy, out var shape))
+            {
+                continue;
+            }
+
             var flatBox = AxisBox(shape, out var min, out var max);
             float t;
             Vector3 n;
@@ -508,12 +518,12 @@ public sealed partial class PhysicsWorld
         var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
         var extent = new JVector(radius, radius + halfLength, radius);
         var c = center.ToJ();
-        GatherShapes(new JBoundingBox(c - extent, c + extent));
+        GatherCandidates(new JBoundingBox(c - extent, c + extent));
         var push = Vector3.Zero;
         var identity = JQuaternion.Identity;
-        foreach (var shape in accepted)
+        foreach (var proxy in candidates)
         {
-            if (shape.RigidBody is not { } body)
+            if (!Accepted(proxy, out var shape) || shape.RigidBody is not { } body)
             {
                 continue;
             }
@@ -573,7 +583,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Solves unturned boxes on the way (most of a level) with a slab test and leaves the rest to the library.</summary>
     private bool RayPre(IDynamicTreeProxy proxy)
     {
-        if (!AcceptProxy(proxy) || proxy is not RigidBodyShape shape)
+        if (!Accepted(proxy, out var shape))
         {
             return false;
         }
@@ -770,8 +780,8 @@ public sealed partial class PhysicsWorld
     private bool Accepts(Collider c)
         => c != queryIgnore && !c.GameObject.pendingDestroy && (!c.IsTrigger || queryTriggers == TriggerQuery.Collide);
 
-    /// <summary>The shapes of both trees whose boxes meet <paramref name="box"/> and that the query's filter accepts, into <see cref="accepted"/>.</summary>
-    private void GatherShapes(JBoundingBox box)
+    /// <summary>The entries of both trees whose boxes meet <paramref name="box"/>, into <see cref="candidates"/>, for the caller to filter.</summary>
+    private void GatherCandidates(JBoundingBox box)
     {
         candidates.Clear();
         world.DynamicTree.Query(candidates, box);
@@ -779,12 +789,10 @@ public sealed partial class PhysicsWorld
         {
             lookupWorld.DynamicTree.Query(candidates, box);
         }
-
-        Accept();
     }
 
-    /// <summary>The shapes of both trees whose boxes the endless ray meets and that the query's filter accepts, into <see cref="accepted"/>.</summary>
-    private void GatherShapes(JVector origin, JVector direction)
+    /// <summary>The entries of both trees whose boxes the endless ray meets, into <see cref="candidates"/>, for the caller to filter.</summary>
+    private void GatherCandidates(JVector origin, JVector direction)
     {
         candidates.Clear();
         world.DynamicTree.Query(candidates, origin, direction);
@@ -792,19 +800,12 @@ public sealed partial class PhysicsWorld
         {
             lookupWorld.DynamicTree.Query(candidates, origin, direction);
         }
-
-        Accept();
     }
 
-    private void Accept()
+    /// <summary>Whether a gathered entry is a collider's shape that the query's filter lets through.</summary>
+    private bool Accepted(IDynamicTreeProxy proxy, [NotNullWhen(true)] out RigidBodyShape? shape)
     {
-        accepted.Clear();
-        foreach (var proxy in candidates)
-        {
-            if (AcceptProxy(proxy) && proxy is RigidBodyShape shape)
-            {
-                accepted.Add(shape);
-            }
-        }
+        shape = proxy as RigidBodyShape;
+        return shape is not null && AcceptProxy(proxy);
     }
 }
