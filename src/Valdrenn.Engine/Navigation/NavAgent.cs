@@ -155,7 +155,7 @@ public sealed class NavAgent : Component
 
     protected internal override void OnDisable()
     {
-        registeredGrid?.RemoveAgent(this);
+        registeredGrid?.Crowd.Remove(this);
         registeredGrid = null;
     }
 
@@ -177,7 +177,7 @@ public sealed class NavAgent : Component
 
         var position = Transform.Position;
         var move = Steer(position, dt) * dt;
-        var push = grid.Separation(this, Time.FrameCount);
+        var push = grid.Crowd.Separation(this, Time.FrameCount);
         if (push != Vector3.Zero)
         {
             // Separation only nudges; it never outruns the agent's own walking speed.
@@ -289,8 +289,8 @@ public sealed class NavAgent : Component
         var grid = Grid ?? Engine.Services.TryGet<NavGrid>();
         if (grid != registeredGrid && IsActiveAndEnabled)
         {
-            registeredGrid?.RemoveAgent(this);
-            grid?.AddAgent(this);
+            registeredGrid?.Crowd.Remove(this);
+            grid?.Crowd.Add(this);
             registeredGrid = grid;
         }
 

@@ -17,7 +17,6 @@ public sealed class NavGrid
     private readonly bool[] walkable;
     private readonly int[] regions;
     private readonly float stepHeight;
-    private readonly List<NavAgent> agents = [];
     private float[] cost = [];
     private int[] parent = [];
     private int[] visited = [];
@@ -27,11 +26,6 @@ public sealed class NavGrid
     private int searchStamp;
     private int budgetFrame = -1;
     private int budgetUsed;
-    private int neighbourFrame = -1;
-    private int[] buckets = [];
-    private int[] bucketNext = [];
-    private int bucketsX;
-    private int bucketsZ;
     private readonly List<int> cellPath = [];
 
     private NavGrid(Vector3 origin, float cellSize, int width, int depth, float stepHeight)
@@ -44,6 +38,7 @@ public sealed class NavGrid
         heights = new float[width * depth];
         walkable = new bool[width * depth];
         regions = new int[width * depth];
+        Crowd = new NavCrowd(this);
     }
 
     /// <summary>The corner of cell (0, 0), lowest x and z.</summary>
@@ -59,6 +54,9 @@ public sealed class NavGrid
 
     /// <summary>Number of walkable cells.</summary>
     public int WalkableCount { get; private set; }
+
+    /// <summary>The agents walking on this grid, kept apart from one another.</summary>
+    internal NavCrowd Crowd { get; }
 
     /// <summary>Paths computed per frame at most, shared by every agent; the rest wait with their path pending.</summary>
     public int PathBudgetPerFrame { get; set; } = 2;
@@ -165,93 +163,6 @@ public sealed class NavGrid
 
         budgetUsed++;
         return true;
-    }
-
-    internal void AddAgent(NavAgent agent)
-    {
-        if (!agents.Contains(agent))
-        {
-            agents.Add(agent);
-            neighbourFrame = -1;
-        }
-    }
-
-    // The frame's neighbour buckets hold indices into the agent list; once it changes they are rebuilt, or the
-    // agents still to move this frame would read past its end or push off an agent that has gone.
-    internal void RemoveAgent(NavAgent agent)
-    {
-        if (agents.Remove(agent))
-        {
-            neighbourFrame = -1;
-        }
-    }
-
-    /// <summary>The push that keeps <paramref name="agent"/> from standing inside its neighbours.</summary>
-    internal Vector3 Separation(NavAgent agent, int frame)
-    {
-        if (frame != neighbourFrame)
-        {
-            BuildBuckets();
-            neighbourFrame = frame;
-        }
-
-        var p = agent.Transform.Position;
-        var bx = Math.Clamp((int)((p.X - Origin.X) / 2f), 0, bucketsX - 1);
-        var bz = Math.Clamp((int)((p.Z - Origin.Z) / 2f), 0, bucketsZ - 1);
-        var push = Vector3.Zero;
-        for (var z = Math.Max(0, bz - 1); z <= Math.Min(bucketsZ - 1, bz + 1); z++)
-        {
-            for (var x = Math.Max(0, bx - 1); x <= Math.Min(bucketsX - 1, bx + 1); x++)
-            {
-                for (var i = buckets[(z * bucketsX) + x]; i >= 0; i = bucketNext[i])
-                {
-                    var other = agents[i];
-                    if (other == agent)
-                    {
-                        continue;
-                    }
-
-                    var d = p - other.Transform.Position;
-                    d.Y = 0f;
-                    var reach = agent.Radius + other.Radius;
-                    var dist = d.Length();
-                    if (dist >= reach)
-                    {
-                        continue;
-                    }
-
-                    push += dist > 1e-4f ? d / dist * (reach - dist) : new Vector3(reach, 0f, 0f);
-                }
-            }
-        }
-
-        return push;
-    }
-
-    private void BuildBuckets()
-    {
-        bucketsX = Math.Max(1, (int)MathF.Ceiling(Width * CellSize / 2f));
-        bucketsZ = Math.Max(1, (int)MathF.Ceiling(Depth * CellSize / 2f));
-        if (buckets.Length != bucketsX * bucketsZ)
-        {
-            buckets = new int[bucketsX * bucketsZ];
-        }
-
-        if (bucketNext.Length < agents.Count)
-        {
-            bucketNext = new int[Math.Max(16, agents.Count * 2)];
-        }
-
-        Array.Fill(buckets, -1);
-        for (var i = 0; i < agents.Count; i++)
-        {
-            var p = agents[i].Transform.Position;
-            var bx = Math.Clamp((int)((p.X - Origin.X) / 2f), 0, bucketsX - 1);
-            var bz = Math.Clamp((int)((p.Z - Origin.Z) / 2f), 0, bucketsZ - 1);
-            var b = (bz * bucketsX) + bx;
-            bucketNext[i] = buckets[b];
-            buckets[b] = i;
-        }
     }
 
     private void Build(PhysicsWorld physics, NavGridSettings settings, Rendering.BoundingBox bounds)

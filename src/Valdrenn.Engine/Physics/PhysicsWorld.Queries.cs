@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -35,15 +36,8 @@ public sealed partial class PhysicsWorld
             return false;
         }
 
-        PrepareQuery(layerMask);
-        Filter(layerMask, triggers, null);
-        if (!NearestRay(origin, dir, maxDistance, out var collider, out var normal, out var distance))
-        {
-            return false;
-        }
-
-        hit = new RaycastHit(collider, origin + (dir * distance), normal, distance);
-        return true;
+        BeginQuery(layerMask, triggers);
+        return NearestRay(origin, dir, maxDistance, out hit);
     }
 
     /// <summary>Whether a ray hits anything on <paramref name="layerMask"/> within <paramref name="maxDistance"/>.</summary>
@@ -63,35 +57,24 @@ public sealed partial class PhysicsWorld
             return 0;
         }
 
-        PrepareQuery(layerMask);
-        Filter(layerMask, triggers, null);
+        BeginQuery(layerMask, triggers);
         var o = origin.ToJ();
         var d = dir.ToJ();
-        candidates.Clear();
         if (maxDistance <= ShortRay)
         {
             // A short segment (a bullet's step, a frame's sweep) is best found by its box: the tree's ray query
             // runs the ray to infinity and brings back everything behind the segment's end too.
             var end = o + (d * maxDistance);
-            var segment = new JBoundingBox(JVector.Min(o, end), JVector.Max(o, end));
-            world.DynamicTree.Query(candidates, segment);
-            if (SeesLookup(layerMask))
-            {
-                lookupWorld.DynamicTree.Query(candidates, segment);
-            }
+            GatherCandidates(new JBoundingBox(JVector.Min(o, end), JVector.Max(o, end)));
         }
         else
         {
-            world.DynamicTree.Query(candidates, o, d);
-            if (SeesLookup(layerMask))
-            {
-                lookupWorld.DynamicTree.Query(candidates, o, d);
-            }
+            GatherCandidates(o, d);
         }
 
         foreach (var proxy in candidates)
         {
-            if (!AcceptProxy(proxy) || proxy is not RigidBodyShape shape)
+            if (!Accepted(proxy, out var shape))
             {
                 continue;
             }
@@ -159,42 +142,53 @@ public sealed partial class PhysicsWorld
             return false;
         }
 
-        PrepareQuery(layerMask);
-        Filter(layerMask, triggers, null);
+        BeginQuery(layerMask, triggers);
         var o = origin.ToJ();
         var d = dir.ToJ();
-        IDynamicTreeProxy? proxy;
-        JVector pointB;
-        JVector normal;
-        float lambda;
-        var found = float.IsPositiveInfinity(maxDistance)
-            ? world.DynamicTree.SweepCastSphere(radius, o, d, sweepPre, sweepPost, out proxy, out _, out pointB, out normal, out lambda)
-            : world.DynamicTree.SweepCastSphere(radius, o, d, maxDistance, sweepPre, sweepPost, out proxy, out _, out pointB, out normal, out lambda);
+        var best = new SphereSweep { Lambda = maxDistance };
+        NearestSweepIn(world.DynamicTree, radius, o, d, ref best);
         if (SeesLookup(layerMask))
         {
-            // Only a nearer hit than the simulated world's counts.
-            var reach = found ? lambda : maxDistance;
-            var nearer = float.IsPositiveInfinity(reach)
-                ? lookupWorld.DynamicTree.SweepCastSphere(radius, o, d, sweepPre, sweepPost, out var lookupProxy, out _, out var lookupPoint, out var lookupNormal, out var lookupLambda)
-                : lookupWorld.DynamicTree.SweepCastSphere(radius, o, d, reach, sweepPre, sweepPost, out lookupProxy, out _, out lookupPoint, out lookupNormal, out lookupLambda);
-            if (nearer && (!found || lookupLambda < lambda))
-            {
-                found = true;
-                proxy = lookupProxy;
-                pointB = lookupPoint;
-                normal = lookupNormal;
-                lambda = lookupLambda;
-            }
+            NearestSweepIn(lookupWorld.DynamicTree, radius, o, d, ref best);
         }
 
-        if (!found || proxy is not Shape shape || !owners.TryGetValue(shape, out var collider))
+        if (!best.Found || best.Proxy is not Shape shape || !owners.TryGetValue(shape, out var collider))
         {
             return false;
         }
 
-        var point = pointB.ToNumerics();
-        hit = new RaycastHit(collider, point, SweepNormal(origin + (dir * lambda), point, normal, dir), lambda);
+        var point = best.Point.ToNumerics();
+        hit = new RaycastHit(collider, point, SweepNormal(origin + (dir * best.Lambda), point, best.Normal, dir), best.Lambda);
         return true;
+    }
+
+    /// <summary>The nearest sphere-cast hit so far, across the trees a cast looks in.</summary>
+    private struct SphereSweep
+    {
+        public bool Found;
+        public IDynamicTreeProxy? Proxy;
+        public JVector Point;
+        public JVector Normal;
+        public float Lambda;
+    }
+
+    /// <summary>
+    /// Sweeps the ball through <paramref name="tree"/> no further than the nearest hit so far (or the cast's reach
+    /// before any), and keeps what it meets when that is nearer.
+    /// </summary>
+    private void NearestSweepIn(DynamicTree tree, float radius, JVector o, JVector d, ref SphereSweep best)
+    {
+        IDynamicTreeProxy? proxy;
+        JVector point;
+        JVector normal;
+        float lambda;
+        var found = float.IsPositiveInfinity(best.Lambda)
+            ? tree.SweepCastSphere(radius, o, d, sweepPre, sweepPost, out proxy, out _, out point, out normal, out lambda)
+            : tree.SweepCastSphere(radius, o, d, best.Lambda, sweepPre, sweepPost, out proxy, out _, out point, out normal, out lambda);
+        if (found && (!best.Found || lambda < best.Lambda))
+        {
+            best = new SphereSweep { Found = true, Proxy = proxy, Point = point, Normal = normal, Lambda = lambda };
+        }
     }
 
     /// <summary>
@@ -206,8 +200,7 @@ public sealed partial class PhysicsWorld
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
         radius = Radius(radius);
-        PrepareQuery(layerMask);
-        Filter(layerMask, triggers, null);
+        BeginQuery(layerMask, triggers);
         var c = center.ToJ();
         var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
         var sphere = SupportPrimitives.CreateSphere(radius);
@@ -225,7 +218,7 @@ public sealed partial class PhysicsWorld
 
                 foreach (var collider in layerMembers[layer])
                 {
-                    if (collider == queryIgnore || collider.GameObject.pendingDestroy || (collider.IsTrigger && triggers != TriggerQuery.Collide))
+                    if (!Accepts(collider))
                     {
                         continue;
                     }
@@ -245,16 +238,10 @@ public sealed partial class PhysicsWorld
             return results.Count;
         }
 
-        candidates.Clear();
-        world.DynamicTree.Query(candidates, box);
-        if (SeesLookup(layerMask))
-        {
-            lookupWorld.DynamicTree.Query(candidates, box);
-        }
-
+        GatherCandidates(box);
         foreach (var proxy in candidates)
         {
-            if (!AcceptProxy(proxy) || proxy is not RigidBodyShape shape || shape.RigidBody is not { } body)
+            if (!Accepted(proxy, out var shape) || shape.RigidBody is not { } body)
             {
                 continue;
             }
@@ -305,20 +292,13 @@ public sealed partial class PhysicsWorld
         var extent = new JVector(radius, halfLength + radius, radius);
         var from = center.ToJ();
         var to = (center + (dir * distance)).ToJ();
-        var query = new JBoundingBox(JVector.Min(from, to) - extent, JVector.Max(from, to) + extent);
-        candidates.Clear();
-        world.DynamicTree.Query(candidates, query);
-        if (SeesLookup(mask))
-        {
-            lookupWorld.DynamicTree.Query(candidates, query);
-        }
-
+        GatherCandidates(new JBoundingBox(JVector.Min(from, to) - extent, JVector.Max(from, to) + extent));
         var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
         var identity = JQuaternion.Identity;
         var jdir = dir.ToJ();
         foreach (var proxy in candidates)
         {
-            if (!AcceptProxy(proxy) || proxy is not RigidBodyShape shape)
+            if (!Accepted(proxy, out var shape))
             {
                 continue;
             }
@@ -538,19 +518,12 @@ public sealed partial class PhysicsWorld
         var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
         var extent = new JVector(radius, radius + halfLength, radius);
         var c = center.ToJ();
-        var box = new JBoundingBox(c - extent, c + extent);
-        candidates.Clear();
-        world.DynamicTree.Query(candidates, box);
-        if (SeesLookup(mask))
-        {
-            lookupWorld.DynamicTree.Query(candidates, box);
-        }
-
+        GatherCandidates(new JBoundingBox(c - extent, c + extent));
         var push = Vector3.Zero;
         var identity = JQuaternion.Identity;
         foreach (var proxy in candidates)
         {
-            if (!AcceptProxy(proxy) || proxy is not RigidBodyShape shape || shape.RigidBody is not { } body)
+            if (!Accepted(proxy, out var shape) || shape.RigidBody is not { } body)
             {
                 continue;
             }
@@ -571,7 +544,7 @@ public sealed partial class PhysicsWorld
     /// The nearest accepted hit along a ray. Unturned boxes, most of a level, are solved with a slab test; every
     /// other shape goes to the library.
     /// </summary>
-    private bool NearestRay(Vector3 origin, Vector3 dir, float maxDistance, out Collider collider, out Vector3 normal, out float distance)
+    private bool NearestRay(Vector3 origin, Vector3 dir, float maxDistance, out RaycastHit hit)
     {
         rayOrigin = origin;
         rayDir = dir;
@@ -586,9 +559,7 @@ public sealed partial class PhysicsWorld
             NearestRayIn(lookupWorld.DynamicTree, o, d, dir);
         }
 
-        collider = rayBestCollider!;
-        normal = rayBestNormal;
-        distance = rayBest;
+        hit = rayBestCollider is null ? default : new RaycastHit(rayBestCollider, origin + (dir * rayBest), rayBestNormal, rayBest);
         return rayBestCollider is not null;
     }
 
@@ -612,7 +583,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Solves unturned boxes on the way (most of a level) with a slab test and leaves the rest to the library.</summary>
     private bool RayPre(IDynamicTreeProxy proxy)
     {
-        if (!AcceptProxy(proxy) || proxy is not RigidBodyShape shape)
+        if (!Accepted(proxy, out var shape))
         {
             return false;
         }
@@ -690,17 +661,9 @@ public sealed partial class PhysicsWorld
     /// <summary>A ray against level geometry only (no characters, no rigid bodies), for baking walkable ground.</summary>
     internal bool RaycastStatic(Vector3 origin, Vector3 dir, float maxDistance, int mask, out RaycastHit hit)
     {
-        hit = default;
-        PrepareQuery(mask);
-        Filter(mask, TriggerQuery.Ignore, null);
+        BeginQuery(mask, TriggerQuery.Ignore);
         queryStaticOnly = true;
-        if (!NearestRay(origin, dir, maxDistance, out var collider, out var normal, out var distance))
-        {
-            return false;
-        }
-
-        hit = new RaycastHit(collider, origin + (dir * distance), normal, distance);
-        return true;
+        return NearestRay(origin, dir, maxDistance, out hit);
     }
 
     /// <summary>The box around every static collider, or null when there is none.</summary>
@@ -794,6 +757,13 @@ public sealed partial class PhysicsWorld
         return count <= few;
     }
 
+    /// <summary>Brings the trees up to date for a query on <paramref name="mask"/> and sets its filter.</summary>
+    private void BeginQuery(int mask, TriggerQuery triggers)
+    {
+        PrepareQuery(mask);
+        Filter(mask, triggers, null);
+    }
+
     private void Filter(int mask, TriggerQuery triggers, Collider? ignore)
     {
         queryStaticOnly = false;
@@ -803,13 +773,39 @@ public sealed partial class PhysicsWorld
     }
 
     private bool AcceptProxy(IDynamicTreeProxy proxy)
-    {
-        if (OwnerOf(proxy) is not { } c || c == queryIgnore || c.GameObject.pendingDestroy)
-        {
-            return false;
-        }
-
-        return (queryMask & (1 << c.GameObject.Layer)) != 0 && (!c.IsTrigger || queryTriggers == TriggerQuery.Collide)
+        => OwnerOf(proxy) is { } c && Accepts(c) && (queryMask & (1 << c.GameObject.Layer)) != 0
             && (!queryStaticOnly || c.link!.Kind == BodyKind.Static);
+
+    /// <summary>Whether the query's filter lets <paramref name="c"/> through, its layer aside.</summary>
+    private bool Accepts(Collider c)
+        => c != queryIgnore && !c.GameObject.pendingDestroy && (!c.IsTrigger || queryTriggers == TriggerQuery.Collide);
+
+    /// <summary>The entries of both trees whose boxes meet <paramref name="box"/>, into <see cref="candidates"/>, for the caller to filter.</summary>
+    private void GatherCandidates(JBoundingBox box)
+    {
+        candidates.Clear();
+        world.DynamicTree.Query(candidates, box);
+        if (SeesLookup(queryMask))
+        {
+            lookupWorld.DynamicTree.Query(candidates, box);
+        }
+    }
+
+    /// <summary>The entries of both trees whose boxes the endless ray meets, into <see cref="candidates"/>, for the caller to filter.</summary>
+    private void GatherCandidates(JVector origin, JVector direction)
+    {
+        candidates.Clear();
+        world.DynamicTree.Query(candidates, origin, direction);
+        if (SeesLookup(queryMask))
+        {
+            lookupWorld.DynamicTree.Query(candidates, origin, direction);
+        }
+    }
+
+    /// <summary>Whether a gathered entry is a collider's shape that the query's filter lets through.</summary>
+    private bool Accepted(IDynamicTreeProxy proxy, [NotNullWhen(true)] out RigidBodyShape? shape)
+    {
+        shape = proxy as RigidBodyShape;
+        return shape is not null && AcceptProxy(proxy);
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Valdrenn.Engine.Navigation;
-using Valdrenn.Engine.Physics;
 using Valdrenn.Engine.Tests.Core;
 using Valdrenn.Engine.Tests.Physics;
 
@@ -10,32 +9,10 @@ public class NavigationTests
 {
     private readonly PhysicsScene scene = new();
 
-    /// <summary>A 20 × 20 m yard (x, z from -10 to 10) cut by a wall along x = 0 with a gap near z = 8.</summary>
-    private NavGrid Yard()
-    {
-        scene.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
-        scene.Box("wall", new Vector3(0, 1.5f, -1.5f), new Vector3(0.4f, 3, 17));
-        var grid = NavGrid.Bake(scene.World, new NavGridSettings { CellSize = 0.25f, AgentRadius = 0.4f });
-        scene.Engine.Services.Register(grid);
-        return grid;
-    }
-
-    private NavAgent Agent(Vector3 at, bool withMover)
-    {
-        var obj = scene.Engine.CreateGameObject("agent");
-        obj.Transform.Position = at;
-        if (withMover)
-        {
-            obj.AddComponent<CharacterMover>();
-        }
-
-        return obj.AddComponent<NavAgent>();
-    }
-
     [Fact]
     public void Paths_go_around_walls_through_the_gap()
     {
-        var grid = Yard();
+        var grid = scene.Yard();
         var path = new List<Vector3>();
 
         Assert.True(grid.FindPath(new Vector3(-5, 0, -5), new Vector3(5, 0, -5), path, out var complete));
@@ -58,7 +35,7 @@ public class NavigationTests
     [Fact]
     public void Sample_position_finds_the_nearest_walkable_point_within_range()
     {
-        var grid = Yard();
+        var grid = scene.Yard();
 
         Assert.True(grid.SamplePosition(new Vector3(0, 1, -3), 2f, out var nearWall));
         Assert.False(grid.SamplePosition(new Vector3(0, 1, -3), 0.3f, out _));
@@ -93,7 +70,7 @@ public class NavigationTests
     [Fact]
     public void An_unreachable_destination_leads_to_the_nearest_reachable_point()
     {
-        var grid = Yard();
+        var grid = scene.Yard();
         scene.Box("crate", new Vector3(5, 1, 5), new Vector3(3, 2, 3));
         grid = NavGrid.Bake(scene.World, new NavGridSettings { CellSize = 0.25f });
         var path = new List<Vector3>();
@@ -112,8 +89,8 @@ public class NavigationTests
     [InlineData(1.5f, true)]
     public void An_agent_arrives_and_stops_within_its_stopping_distance(float stoppingDistance, bool withMover)
     {
-        Yard();
-        var agent = Agent(new Vector3(-5, 0.02f, -5), withMover);
+        scene.Yard();
+        var agent = scene.Agent(new Vector3(-5, 0.02f, -5), withMover);
         agent.StoppingDistance = stoppingDistance;
         Assert.True(agent.SetDestination(new Vector3(5, 0, -5)));
         Assert.True(agent.PathPending);
@@ -134,8 +111,8 @@ public class NavigationTests
     [Fact]
     public void Stopped_agents_hold_still_and_resume_on_the_same_path()
     {
-        Yard();
-        var agent = Agent(new Vector3(-5, 0, 5), withMover: false);
+        scene.Yard();
+        var agent = scene.Agent(new Vector3(-5, 0, 5), withMover: false);
         agent.SetDestination(new Vector3(-5, 0, -5));
         scene.Engine.Frames(30);
         agent.Stop();
@@ -155,9 +132,9 @@ public class NavigationTests
     [Fact]
     public void Paths_are_computed_a_few_per_frame()
     {
-        var grid = Yard();
+        var grid = scene.Yard();
         grid.PathBudgetPerFrame = 2;
-        var agents = Enumerable.Range(0, 5).Select(i => Agent(new Vector3(-8 + (i * 1.5f), 0, 0), withMover: false)).ToList();
+        var agents = Enumerable.Range(0, 5).Select(i => scene.Agent(new Vector3(-8 + (i * 1.5f), 0, 0), withMover: false)).ToList();
         foreach (var a in agents)
         {
             a.SetDestination(new Vector3(-5, 0, -8));
@@ -170,75 +147,9 @@ public class NavigationTests
     }
 
     [Fact]
-    public void Agents_keep_apart_from_each_other()
-    {
-        Yard();
-        var a = Agent(new Vector3(-5, 0, -5), withMover: false);
-        var b = Agent(new Vector3(-5.1f, 0, -5), withMover: false);
-
-        scene.Engine.Frames(60);
-
-        Assert.True(Vector3.Distance(a.Transform.Position, b.Transform.Position) > 0.7f);
-    }
-
-    // A zombie shot dead in the middle of a frame switches its agent off while others are still to move; their
-    // neighbour lookups must not point past the end of the grid's agents or at the one that has gone.
-    [Theory]
-    [InlineData("disable")]
-    [InlineData("deactivate")]
-    [InlineData("destroy")]
-    public void An_agent_that_leaves_in_the_middle_of_a_frame_is_no_ones_neighbour_for_the_rest_of_it(string how)
-    {
-        Yard();
-        var first = Agent(new Vector3(-5, 0, -5), withMover: false);
-        var leaving = scene.Engine.CreateGameObject("leaver").AddComponent<Leaver>();
-        var crowd = Enumerable.Range(0, 4).Select(i => Agent(new Vector3(-5f + (0.1f * i), 0, -5.05f), withMover: false)).ToList();
-        scene.Engine.Frames(1);
-
-        leaving.Target = first;
-        leaving.How = how;
-        var before = crowd.Select(a => a.Transform.Position).ToList();
-        scene.Engine.Frames(2);
-
-        Assert.True(first.IsDestroyed || !first.Enabled || !first.GameObject.ActiveSelf);
-        Assert.All(crowd.Zip(before), p => Assert.NotEqual(p.Second, p.First.Transform.Position));
-    }
-
-    /// <summary>In its update, after the first agent has moved, takes that agent out of the frame one way or another.</summary>
-    private sealed class Leaver : Valdrenn.Engine.Core.Component
-    {
-        public NavAgent? Target { get; set; }
-
-        public string How { get; set; } = "";
-
-        protected internal override void Update()
-        {
-            if (Target is not { IsDestroyed: false } agent)
-            {
-                return;
-            }
-
-            switch (How)
-            {
-                case "disable":
-                    agent.Enabled = false;
-                    break;
-                case "destroy":
-                    Engine.DestroyImmediate(agent.GameObject);
-                    break;
-                default:
-                    agent.GameObject.SetActive(false);
-                    break;
-            }
-
-            Target = null;
-        }
-    }
-
-    [Fact]
     public void An_agent_without_a_grid_says_so_once_and_stays()
     {
-        var agent = Agent(Vector3.Zero, withMover: false);
+        var agent = scene.Agent(Vector3.Zero, withMover: false);
 
         Assert.False(agent.SetDestination(new Vector3(3, 0, 0)));
         scene.Engine.Frames(5);

@@ -127,6 +127,32 @@ public class PhysicsQueryTests
         Assert.True(ball.Transform.Position.Y < -1f);
     }
 
+    // Hit-boxes sit in a tree of their own; whichever tree holds the nearer collider, every cast reports that one.
+    [Theory]
+    [InlineData(5f, "head")]
+    [InlineData(10f, "wall")]
+    public void Casts_report_the_nearer_of_a_hitbox_and_a_wall(float headZ, string expected)
+    {
+        const int hitboxes = 20;
+        for (var i = 0; i < 32; i++)
+        {
+            scene.World.Layers.IgnoreCollision(hitboxes, i);
+        }
+
+        scene.Box("head", new Vector3(0, 0, headZ), new Vector3(0.4f, 0.4f, 0.4f), layer: hitboxes);
+        scene.Box("wall", new Vector3(0, 0, 8), new Vector3(4, 4, 0.5f));
+
+        Assert.True(scene.World.Raycast(Vector3.Zero, Vector3.UnitZ, out var ray));
+        Assert.True(scene.World.SphereCast(Vector3.Zero, 0.1f, Vector3.UnitZ, out var swept));
+        Assert.True(scene.World.SphereCast(Vector3.Zero, 0.1f, Vector3.UnitZ, out var near, 20f));
+
+        Assert.Equal(expected, ray.GameObject.Name);
+        Assert.Equal(expected, swept.GameObject.Name);
+        Assert.Equal(expected, near.GameObject.Name);
+        Assert.Equal(ray.Distance - 0.1f, swept.Distance, 2);
+        Assert.Equal(expected, scene.World.RaycastAll(Vector3.Zero, Vector3.UnitZ)[0].GameObject.Name);
+    }
+
     [Fact]
     public void Triggers_are_passed_through_unless_the_query_asks_for_them()
     {
