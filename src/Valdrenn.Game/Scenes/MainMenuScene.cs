@@ -42,16 +42,18 @@ public static class MainMenuScene
 
         // The stores ask the navigator for other panels; it is made last, so they find it when they ask.
         var store = StorePanel.Build(root, isGamePlay: false, id => Show(canvas, id));
+        var main = MainPanel(root, engine, texts.Links);
+        var menu = main.GetComponent<MainMenuUIController>()!;
         var screens = new List<GameObject>
         {
-            MainPanel(root, engine, texts.Links),
+            main,
             SelectionPanels.Missions(root, texts),
             SelectionPanels.Levels(root, texts),
             PopupPanels.Settings(root),
             PopupPanels.Exit(root, texts.Links),
             SelectionPanels.Loading(root),
             store.GameObject,
-            PopupPanels.Reward(root),
+            PopupPanels.Reward(root, menu),
             WeaponStorePanel.Build(root, null, () => Show(canvas, UIScreensHandler.MainMenu), () => Show(canvas, UIScreensHandler.PreLevelStore), store, () => Show(canvas, UIScreensHandler.WeaponStore)).GameObject,
             DailyLoginUIController.Build(root, DailyModels.Wheel(Daily(engine).Wheel)).GameObject,
             TaskPanelUI.Build(root, null, popup).GameObject,
@@ -73,7 +75,7 @@ public static class MainMenuScene
 
         screens[UIScreensHandler.WeaponStore].AddComponent<BackdropGap>(g => g.backdrop = root.Find("Background")?.GameObject);
         screens[UIScreensHandler.MainMenu].SetActive(true);
-        TopBar(root, texts.Links, screens[UIScreensHandler.MainMenu].GetComponent<MainMenuUIController>()!);
+        TopBar(root, texts.Links, menu);
 
         // The loading screen covers everything, the top bar included: there is no way back once the level loads.
         screens[UIScreensHandler.GameplayLoading].Transform.SetAsLastSibling();

@@ -44,8 +44,11 @@ internal static class PopupPanels
         return panel;
     }
 
-    /// <summary>The reward panel: a coin pops in, flies to the coin counter, and the panel returns to the main menu.</summary>
-    public static GameObject Reward(Transform root)
+    /// <summary>
+    /// The reward panel: a coin pops in, flies to the coin counter, and the panel returns to the main menu. Its OK
+    /// goes to <paramref name="menu"/> itself, which the navigator hides while this panel is up.
+    /// </summary>
+    public static GameObject Reward(Transform root, MainMenuUIController menu)
     {
         var panel = Widgets.Screen(root, "Reward", "");
         var card = Widgets.Card(panel.Transform, "Reward Card", new Vector2(0f, -40f), new Vector2(760f, 620f));
@@ -92,7 +95,7 @@ internal static class PopupPanels
 
         // Towards the cash and coin counters in the top right corner.
         var flyers = new[] { Flyer(IconKind.Cash, new Vector2(612f, 540f)), Flyer(IconKind.Coins, new Vector2(722f, 540f)) };
-        Widgets.Accent(c, "Reward Ok", "OK", new Vector2(0f, -230f), new Vector2(260f, 90f), MainMenuActions.WatchVideoOk, a => panel.Engine.FindObjectOfType<MainMenuUIController>()?.ButtonClick(a), 38f);
+        Widgets.Accent(c, "Reward Ok", "OK", new Vector2(0f, -230f), new Vector2(260f, 90f), MainMenuActions.WatchVideoOk, menu.ButtonClick, 38f);
         var group = panel.AddComponent<CanvasGroup>();
         panel.AddComponent<RewardpopupUIController>(r =>
         {

@@ -305,6 +305,20 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
+    public void The_reward_panel_s_OK_takes_the_player_back_to_the_menu_at_once()
+    {
+        var rig = Track(new MenuRig(ads: false)).LaunchMenu();
+        rig.Press("OnFinished");
+        Assert.Equal(UIScreensHandler.Reward, rig.Navigator.screenId);
+
+        // Well before the panel would leave by itself.
+        rig.Press(MainMenuActions.WatchVideoOk);
+        rig.Game.Frames(2);
+
+        Assert.Equal(UIScreensHandler.MainMenu, rig.Navigator.screenId);
+    }
+
+    [Fact]
     public void The_free_coin_pays_once_a_visit_and_again_on_the_next_visit_to_the_menu()
     {
         var rig = Track(new MenuRig(ads: false)).LaunchMenu();
