@@ -122,7 +122,7 @@ public sealed class LevelManager : Component
         Invoke(nameof(SelectGun), SelectGunDelay);
         if (uiController is not null)
         {
-            uiController.missionStartTime = Engine.Clock.Now;
+            uiController.missionStartTime = Engine.Clock.UtcNow;
         }
 
         GameController.Instance.soundController?.PlayInGameMusic();

@@ -516,7 +516,7 @@ public sealed class UIController : Component, IGameplayHud, ILevelHud, IZombieHu
         }
 
         GameController.Instance.uiController = this;
-        missionStartTime = Engine.Clock.Now;
+        missionStartTime = Engine.Clock.UtcNow;
         RegisterHooks();
     }
 

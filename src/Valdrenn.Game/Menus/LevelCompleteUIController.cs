@@ -54,7 +54,7 @@ public sealed class LevelCompleteUIController : BaseUI
         SetText(killCount, Number(kills) + "x 100");
         SetText(headshotsKillCount, Number(headShots) + "x 50");
 
-        var played = hud is null ? TimeSpan.Zero : Engine.Clock.Now - hud.missionStartTime - hud.pauseTime;
+        var played = hud is null ? TimeSpan.Zero : Engine.Clock.UtcNow - hud.missionStartTime - hud.pauseTime;
         SetText(totalTime, PlayTimeText(played));
         ShowVerdict(played);
 

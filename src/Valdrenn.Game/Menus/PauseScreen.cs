@@ -47,7 +47,7 @@ public sealed class PauseScreen : BaseUI
     {
         sensitivitySlider?.SetValueWithoutNotify(LookSettings.StoredSensitivity());
         ShowValue();
-        startPauseTime = Engine.Clock.Now;
+        startPauseTime = Engine.Clock.UtcNow;
 
         // The press that opened the pause is still held; only a new one closes it.
         pauseWasHeld = PlayerInputRecord()?.pausePress ?? false;
@@ -72,7 +72,7 @@ public sealed class PauseScreen : BaseUI
     {
         if (Hud is { } hud)
         {
-            hud.pauseTime += Engine.Clock.Now - startPauseTime;
+            hud.pauseTime += Engine.Clock.UtcNow - startPauseTime;
         }
     }
 

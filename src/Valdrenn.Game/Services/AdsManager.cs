@@ -121,7 +121,7 @@ public sealed class AdsManager : Component, IGameplayAds
         RequestRewardedAd();
     }
 
-    public bool IsAdAvailable => appOpenAd is { } ad && ad.CanShowAd() && Engine.Clock.Now < appOpenAdExpireTime;
+    public bool IsAdAvailable => appOpenAd is { } ad && ad.CanShowAd() && Engine.Clock.UtcNow < appOpenAdExpireTime;
 
     public void ShowAppOpenAd()
     {
@@ -338,7 +338,7 @@ public sealed class AdsManager : Component, IGameplayAds
 
             Analytics?.AdEvent(AdEventAction.Request, AdEventType.OfferWall, Sdk?.Name ?? "", Placement);
             Log.Info("App open ad loaded with response : " + ad.ResponseInfo);
-            appOpenAdExpireTime = Engine.Clock.Now.AddHours(4);
+            appOpenAdExpireTime = Engine.Clock.UtcNow.AddHours(4);
             appOpenAd = ad;
             ad.OnAdPaid += value => Log.Info(string.Format(CultureInfo.InvariantCulture, "App open ad paid {0} {1}.", value.ValueMicros, value.CurrencyCode));
             ad.OnAdImpressionRecorded += () => Log.Info("App open ad recorded an impression.");

@@ -9,7 +9,7 @@ public sealed class DaylightSavingTests
     // A zone of the test's own (UTC+1, an hour more from the last Sunday of March at 02:00 to the last Sunday of
     // October at 03:00), so nothing hangs on the machine's zone or its time-zone data. In 2026 the clocks go forward
     // on 29 March and back on 25 October.
-    private static readonly TimeZoneInfo Zone = TimeZoneInfo.CreateCustomTimeZone(
+    internal static readonly TimeZoneInfo Zone = TimeZoneInfo.CreateCustomTimeZone(
         "Valdrenn Test Time",
         TimeSpan.FromHours(1),
         "Valdrenn Test Time",

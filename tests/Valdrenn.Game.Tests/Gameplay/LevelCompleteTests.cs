@@ -1,4 +1,5 @@
 using Valdrenn.Engine.Audio;
+using Valdrenn.Engine.Core;
 using Valdrenn.Engine.UI;
 using Valdrenn.Game.Core;
 using Valdrenn.Game.Gameplay;
@@ -21,6 +22,23 @@ public sealed class LevelCompleteTests
         rig.Win(3, 0, TimeSpan.FromSeconds(seconds));
 
         Assert.Equal(shown, rig.Read("totalTime"));
+    }
+
+    [Theory]
+    [InlineData(3, 29)] // the clocks go forward an hour at 01:00 UTC
+    [InlineData(10, 25)] // and back an hour at 01:00 UTC
+    public void A_level_played_across_a_clock_change_shows_the_real_time_it_took(int month, int day)
+    {
+        using var rig = new ResultRig(beforeLoad: game =>
+        {
+            var clock = (FakeClock)game.Engine.Clock;
+            clock.Zone = Daily.DaylightSavingTests.Zone;
+            clock.Now = new DateTime(2026, month, day, 0, 59, 40, DateTimeKind.Utc);
+        });
+
+        rig.Win(3, 0, TimeSpan.FromMinutes(1));
+
+        Assert.Equal("1 ' 0 ''", rig.Read("totalTime"));
     }
 
     [Fact]

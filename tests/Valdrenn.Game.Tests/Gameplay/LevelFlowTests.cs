@@ -79,7 +79,7 @@ public class LevelFlowTests
         Assert.True(rig.CampaignPlace.ActiveSelf);
         Assert.Equal(RenderEnvironment.DesertDay.FogEnd, rig.Levels.sky!.Settings.FogEnd);
         Assert.Equal(["0 / 10"], rig.Hud.Calls);
-        Assert.Equal(rig.Engine.Clock.Now, rig.Hud.missionStartTime);
+        Assert.Equal(rig.Engine.Clock.UtcNow, rig.Hud.missionStartTime);
         Assert.Equal([true, false, false], rig.Groups.Select(g => g.ActiveSelf));
 
         rig.Game.Frames(50);

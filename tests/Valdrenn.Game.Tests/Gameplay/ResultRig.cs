@@ -27,7 +27,7 @@ internal sealed class ResultRig : IDisposable
             beforeLoad?.Invoke(game);
         });
         Hud.Frames(2);
-        Start = Clock.Now;
+        Start = Clock.UtcNow;
         Hud.Hud.missionStartTime = Start;
         if (AdsManager.Instance is { } facade)
         {
