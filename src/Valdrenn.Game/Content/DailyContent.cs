@@ -29,20 +29,10 @@ public static class DailyContent
 
     /// <summary>All four files; the first problem stops the load.</summary>
     /// <exception cref="ContentException">A file is missing, malformed or breaks a rule.</exception>
-    public static DailyCatalog Load(string contentFolder)
-    {
-        var problems = new List<ContentException>();
-        var catalog = Read(contentFolder, problems);
-        return problems.Count > 0 ? throw problems[0] : catalog!;
-    }
+    public static DailyCatalog Load(string contentFolder) => ContentReading.Load(contentFolder, Read);
 
     /// <summary>Every problem of the four files; empty when all is well.</summary>
-    public static IReadOnlyList<ContentException> Check(string contentFolder)
-    {
-        var problems = new List<ContentException>();
-        Read(contentFolder, problems);
-        return problems;
-    }
+    public static IReadOnlyList<ContentException> Check(string contentFolder) => ContentReading.Check(contentFolder, Read);
 
     private static DailyCatalog? Read(string contentFolder, List<ContentException> problems)
     {

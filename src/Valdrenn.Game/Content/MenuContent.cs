@@ -15,20 +15,10 @@ public static class MenuContent
 
     /// <summary>The file; the first problem stops the load.</summary>
     /// <exception cref="ContentException">The file is missing, malformed or breaks a rule.</exception>
-    public static MenuTextsRecord Load(string contentFolder)
-    {
-        var problems = new List<ContentException>();
-        var record = Read(contentFolder, problems);
-        return problems.Count > 0 ? throw problems[0] : record!;
-    }
+    public static MenuTextsRecord Load(string contentFolder) => ContentReading.Load(contentFolder, Read);
 
     /// <summary>Every problem of the file; empty when all is well.</summary>
-    public static IReadOnlyList<ContentException> Check(string contentFolder)
-    {
-        var problems = new List<ContentException>();
-        Read(contentFolder, problems);
-        return problems;
-    }
+    public static IReadOnlyList<ContentException> Check(string contentFolder) => ContentReading.Check(contentFolder, Read);
 
     private static MenuTextsRecord? Read(string contentFolder, List<ContentException> problems)
     {

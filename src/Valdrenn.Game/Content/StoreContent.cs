@@ -23,20 +23,10 @@ public static partial class StoreContent
 
     /// <summary>Both catalogues; the first problem stops the load.</summary>
     /// <exception cref="ContentException">A file is missing, malformed or breaks a rule.</exception>
-    public static StoreCatalog Load(string contentFolder)
-    {
-        var problems = new List<ContentException>();
-        var catalog = Read(contentFolder, problems);
-        return problems.Count > 0 ? throw problems[0] : catalog!;
-    }
+    public static StoreCatalog Load(string contentFolder) => ContentReading.Load(contentFolder, Read);
 
     /// <summary>Every problem of both files; empty when all is well.</summary>
-    public static IReadOnlyList<ContentException> Check(string contentFolder)
-    {
-        var problems = new List<ContentException>();
-        Read(contentFolder, problems);
-        return problems;
-    }
+    public static IReadOnlyList<ContentException> Check(string contentFolder) => ContentReading.Check(contentFolder, Read);
 
     private static StoreCatalog? Read(string contentFolder, List<ContentException> problems)
     {

@@ -412,29 +412,18 @@ public sealed class UIController : Component, IGameplayHud, ILevelHud, IZombieHu
     }
 
     /// <summary>The lost sequence, run on the dying player.</summary>
-    public IEnumerator ShowCompaignFailed()
-    {
-        // A death in the moments after the winning kill loses nothing: the won level stays won.
-        if (outcome == Outcome.Won)
-        {
-            yield break;
-        }
-
-        outcome = Outcome.Lost;
-        Sound?.PlayGameOver();
-        if (gameSceneController is not null)
-        {
-            gameSceneController.isGameOver = true;
-        }
-
-        yield return new WaitForSeconds(2f);
-
-        HUD?.SetActive(false);
-        LevelFailed?.SetActive(true);
-    }
+    public IEnumerator ShowCompaignFailed() => Lose(() => LevelFailed?.SetActive(true));
 
     /// <summary>The end of an endless run, run on the dying player: the run's result in place of the level-failed screen.</summary>
-    public IEnumerator ShowEndlessModeResult(string summary)
+    public IEnumerator ShowEndlessModeResult(string summary) => Lose(() =>
+    {
+        SetText(endlessResultText, summary);
+        EndlessModeResult?.SetActive(true);
+    });
+
+    // A death in the moments after the winning kill loses nothing: the won level stays won. Otherwise the enemies
+    // stop, and the player sees the fall for two seconds before the panel comes up in place of the HUD.
+    private IEnumerator Lose(Action showPanel)
     {
         if (outcome == Outcome.Won)
         {
@@ -451,8 +440,7 @@ public sealed class UIController : Component, IGameplayHud, ILevelHud, IZombieHu
         yield return new WaitForSeconds(2f);
 
         HUD?.SetActive(false);
-        SetText(endlessResultText, summary);
-        EndlessModeResult?.SetActive(true);
+        showPanel();
     }
 
     public void Revived()

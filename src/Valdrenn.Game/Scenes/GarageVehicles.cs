@@ -2,6 +2,7 @@ using System.Numerics;
 using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Rendering;
 using Valdrenn.Game.Store;
+using Valdrenn.Kit.Models;
 
 namespace Valdrenn.Game.Scenes;
 
@@ -77,22 +78,10 @@ public static class GarageVehicles
     }
 
     private static void Box(Transform parent, Material material, Vector3 position, Vector3 size, Vector3 euler = default)
-        => Piece(parent, Mesh.Box(size), material, position, euler);
+        => ModelPart.Add(parent, Mesh.Box(size), material, position, euler);
 
     private static void Cylinder(Transform parent, Material material, Vector3 position, float radius, float length, Vector3 euler)
-        => Piece(parent, Mesh.Cylinder(radius, length, 14), material, position, euler);
-
-    private static void Piece(Transform parent, Mesh mesh, Material material, Vector3 position, Vector3 euler)
-    {
-        var obj = parent.Engine.CreateGameObject("Part", parent);
-        obj.Transform.LocalPosition = position;
-        obj.Transform.LocalEulerAngles = euler;
-        obj.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = mesh;
-            r.Material = material;
-        });
-    }
+        => ModelPart.Add(parent, Mesh.Cylinder(radius, length, 14), material, position, euler);
 
     private sealed class Palette
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Rendering;
+using Valdrenn.Kit.Models;
 
 namespace Valdrenn.Kit.Weapons;
 
@@ -124,7 +125,7 @@ public static class GunModels
     private static float BuildGrenade(Transform root, Palette p)
     {
         Box(root, p.Skin, new Vector3(0, -0.05f, -0.02f), new Vector3(0.09f, 0.07f, 0.14f));
-        var body = Piece(root, Mesh.Sphere(0.045f, 10, 8), p.Olive, new Vector3(0, 0.01f, 0.03f), Vector3.Zero);
+        var body = ModelPart.Add(root, Mesh.Sphere(0.045f, 10, 8), p.Olive, new Vector3(0, 0.01f, 0.03f), Vector3.Zero);
         body.LocalScale = new Vector3(1f, 1.25f, 1f);
         Tube(root, p.Metal, new Vector3(0, 0.07f, 0.03f), 0.018f, 0.025f, Vector3.Zero);
         Box(root, p.Metal, new Vector3(0.02f, 0.06f, 0.03f), new Vector3(0.012f, 0.05f, 0.02f), new Vector3(0, 0, -20));
@@ -132,26 +133,13 @@ public static class GunModels
     }
 
     private static void Box(Transform parent, Material material, Vector3 position, Vector3 size, Vector3 euler = default)
-        => Piece(parent, Mesh.Box(size), material, position, euler);
+        => ModelPart.Add(parent, Mesh.Box(size), material, position, euler);
 
     private static void Tube(Transform parent, Material material, Vector3 position, float radius, float length)
         => Tube(parent, material, position, radius, length, new Vector3(90, 0, 0));
 
     private static void Tube(Transform parent, Material material, Vector3 position, float radius, float length, Vector3 euler)
-        => Piece(parent, Mesh.Cylinder(radius, length, 10), material, position, euler);
-
-    private static Transform Piece(Transform parent, Mesh mesh, Material material, Vector3 position, Vector3 euler)
-    {
-        var obj = parent.Engine.CreateGameObject("Part", parent);
-        obj.Transform.LocalPosition = position;
-        obj.Transform.LocalEulerAngles = euler;
-        obj.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = mesh;
-            r.Material = material;
-        });
-        return obj.Transform;
-    }
+        => ModelPart.Add(parent, Mesh.Cylinder(radius, length, 10), material, position, euler);
 
     private sealed class Palette
     {
