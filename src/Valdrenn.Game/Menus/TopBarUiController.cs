@@ -149,7 +149,7 @@ public sealed class TopBarUiController : Component
         refScreenHandler = Engine.FindObjectOfType<UIScreensHandler>();
         ShowBackBtn(false);
         RefreshCounters();
-        if (Constants.getAddsPurchasedStatus() || Store.GetString(AdsManager.RemoveAdsKey, "") == "true")
+        if (AdsManager.AdsRemovedIn(Store))
         {
             CallToStopAllAds();
         }

@@ -66,7 +66,14 @@ public sealed class AdsManager : Component, IGameplayAds
     private bool offerWaiting;
 
     /// <summary>True once the player bought ad removal, by either of the two flags the screens write.</summary>
-    public bool AdsRemoved => Store.GetString(RemoveAdsKey, "false") == "true" || Constants.getAddsPurchasedStatus();
+    public bool AdsRemoved => AdsRemovedIn(Store);
+
+    /// <summary>Whether <paramref name="store"/> holds either flag of a bought ad removal; for callers that may run without the facade.</summary>
+    public static bool AdsRemovedIn(SettingsStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        return store.GetString(RemoveAdsKey, "false") == "true" || store.GetInt(Constants.AdsPurchasedKey, 0) != 0;
+    }
 
     /// <summary>True when something listens to the sign-in result; kept so the declared event is used.</summary>
     public bool HasPlayServicesListeners => onPlayServicesConnectResult is not null;

@@ -151,6 +151,6 @@ public sealed class AppOpenAdManager
     private bool AdsRemoved()
     {
         var store = engine.Services.TryGet<SettingsStore>();
-        return store is not null && (store.GetString(AdsManager.RemoveAdsKey, "false") == "true" || store.GetInt(Constants.AdsPurchasedKey, 0) != 0);
+        return store is not null && AdsManager.AdsRemovedIn(store);
     }
 }
