@@ -59,6 +59,23 @@ public static class WindowIcon
         }
     }
 
+    /// <summary>
+    /// Writes the emblem as a PNG of <paramref name="size"/> pixels; false when it could not be written. Called by
+    /// packaging/linux/make-icon.cs, which sits outside the solution.
+    /// </summary>
+    public static bool Export(string path, int size)
+    {
+        var image = Draw(size);
+        try
+        {
+            return Raylib.ExportImage(image, path);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     private static void Disc(ref Image image, int centre, float radius, Color color) =>
         Raylib.ImageDrawCircle(ref image, centre, centre, (int)(radius * DrawSize), color);
 
