@@ -136,11 +136,13 @@ public sealed class SettingsStore : IDisposable
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return Run(() =>
-        {
-            statements.Exists.Parameters[0].Value = key;
-            return statements.Exists.Command.ExecuteScalar() is not null;
-        });
+        return Run(
+            () =>
+            {
+                statements.Exists.Parameters[0].Value = key;
+                return statements.Exists.Command.ExecuteScalar() is not null;
+            },
+            writes: false);
     }
 
     /// <summary>Removes the value under <paramref name="key"/>; a missing key is not an error.</summary>
@@ -255,12 +257,14 @@ public sealed class SettingsStore : IDisposable
     private object? Read(string key, long kind)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return Run(() =>
-        {
-            statements.Select.Parameters[0].Value = key;
-            statements.Select.Parameters[1].Value = kind;
-            return statements.Select.Command.ExecuteScalar();
-        });
+        return Run(
+            () =>
+            {
+                statements.Select.Parameters[0].Value = key;
+                statements.Select.Parameters[1].Value = kind;
+                return statements.Select.Command.ExecuteScalar();
+            },
+            writes: false);
     }
 
     private void Write(string key, long kind, object value)
@@ -278,9 +282,11 @@ public sealed class SettingsStore : IDisposable
 
     /// <summary>
     /// Runs one statement under the lock. Inside a commit a failing disk goes up to the commit, which starts over;
-    /// outside one the store stops saving and the statement runs again on the copy.
+    /// outside one the store stops saving and the statement runs again on the copy. Only a statement that writes
+    /// looks for a removed file afterwards: reads come many a frame (the sound switch, the HUD's counts), and a
+    /// vanished folder matters only once something is to be kept.
     /// </summary>
-    private T Run<T>(Func<T> statement)
+    private T Run<T>(Func<T> statement, bool writes = true)
     {
         lock (gate)
         {
@@ -296,7 +302,7 @@ public sealed class SettingsStore : IDisposable
                 return statement();
             }
 
-            if (transactionDepth == 0)
+            if (writes && transactionDepth == 0)
             {
                 CheckFileStillThere();
             }
