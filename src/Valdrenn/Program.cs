@@ -237,7 +237,7 @@ using (store)
 
     if (loop.Bot is { } bot)
     {
-        log.Info($"Autoplay fired {bot.ShotsFired} shots and threw {bot.GrenadesThrown} grenades");
+        log.Notice($"Autoplay fired {bot.ShotsFired} shots and threw {bot.GrenadesThrown} grenades");
     }
 
     if (options.Screenshot is not null)

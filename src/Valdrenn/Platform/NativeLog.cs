@@ -55,10 +55,15 @@ internal static unsafe class NativeLog
                 TraceLogLevel.Error or TraceLogLevel.Fatal => LogLevel.Error,
                 _ => LogLevel.Info,
             };
-            target?.Record(severity, "raylib: " + message);
+            // The log shows warnings and errors on the console as it shows the game's own (once, on the stream of
+            // their level, never on a broken console); while the sound device probes, they go to the file only.
             if (severity >= LogLevel.Warning && Volatile.Read(ref probing) == 0)
             {
-                Console.Error.WriteLine($"raylib: {(severity == LogLevel.Error ? "ERROR" : "WARNING")}: {message}");
+                target?.Write(severity, "raylib: " + message);
+            }
+            else
+            {
+                target?.Record(severity, "raylib: " + message);
             }
         }
         catch (Exception)
