@@ -187,7 +187,7 @@ public sealed class LocalAnalytics : IAnalytics
     private void Append(AnalyticsEventKind kind, string name, Dictionary<string, string> data)
     {
         ArgumentNullException.ThrowIfNull(name);
-        var stamp = clock.Now.ToUniversalTime().ToString(TimeFormat, CultureInfo.InvariantCulture);
+        var stamp = clock.UtcNow.ToString(TimeFormat, CultureInfo.InvariantCulture);
         var json = JsonSerializer.Serialize(data);
         store.Use(connection =>
         {

@@ -188,7 +188,7 @@ public sealed class LocalPurchasingService : IPurchasingService, IPurchaseContro
             return;
         }
 
-        var transaction = "sandbox-" + (++transactions).ToString(CultureInfo.InvariantCulture) + "-" + engine.Clock.Now.ToUniversalTime().Ticks.ToString(CultureInfo.InvariantCulture);
+        var transaction = "sandbox-" + (++transactions).ToString(CultureInfo.InvariantCulture) + "-" + engine.Clock.UtcNow.Ticks.ToString(CultureInfo.InvariantCulture);
         // The receipt and what the game pays for it are one commit, so a kill in between can neither leave a
         // product owned but never delivered nor deliver one the store forgot.
         PurchaseCompletion? completion = null;
@@ -249,7 +249,7 @@ public sealed class LocalPurchasingService : IPurchasingService, IPurchaseContro
         command.CommandText = $"INSERT OR IGNORE INTO {OwnedTable} (product_id, transaction_id, purchased_at) VALUES ($id, $transaction, $at)";
         command.Parameters.Add(new SqliteParameter("$id", productId));
         command.Parameters.Add(new SqliteParameter("$transaction", transaction));
-        command.Parameters.Add(new SqliteParameter("$at", engine.Clock.Now.ToUniversalTime().ToString("o", CultureInfo.InvariantCulture)));
+        command.Parameters.Add(new SqliteParameter("$at", engine.Clock.UtcNow.ToString("o", CultureInfo.InvariantCulture)));
         return command.ExecuteNonQuery();
     });
 

@@ -48,7 +48,7 @@ public sealed class AppOpenAdManager
 
     public bool IsAdAvailable => ad is not null && UtcNow - loadTime < Lifetime;
 
-    private DateTime UtcNow => engine.Clock.Now.ToUniversalTime();
+    private DateTime UtcNow => engine.Clock.UtcNow;
 
     private Log Log => engine.Log;
 
