@@ -10,10 +10,14 @@ internal sealed class MessageDispatcher(GameEngine engine)
 {
     private readonly Dictionary<(Type, string), Receiver> receivers = [];
 
+    // A slip between a sender and its receivers repeats with every send (an event on a looping clip, a trigger
+    // the player stands in), so each object and message is reported once.
+    private readonly HashSet<(string Object, string Method)> reported = [];
+
     /// <summary>Says so when a message that had to be answered was not; <paramref name="answered"/> is what the sends returned.</summary>
     public void Report(GameObject target, string methodName, MessageOptions options, bool answered, string how)
     {
-        if (options == MessageOptions.RequireReceiver && !answered)
+        if (options == MessageOptions.RequireReceiver && !answered && reported.Add((target.Name, methodName)))
         {
             engine.Log.Warn($"No component {how} \"{target.Name}\" answered the message \"{methodName}\".");
         }
