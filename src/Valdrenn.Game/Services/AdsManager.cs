@@ -358,6 +358,13 @@ public sealed class AdsManager : Component, IGameplayAds
             };
             ad.OnAdFullScreenContentFailed += failure =>
             {
+                // A show the pacing held back is no fault: the ad stays loaded for a later start, as interstitials do.
+                if (failure.Code == AdError.FrequencyCapped)
+                {
+                    Log.Info("App open ad did not show: " + failure);
+                    return;
+                }
+
                 Log.Error("App open ad failed to open full screen content with error : " + failure);
                 RequestAppOpenAd();
             };
