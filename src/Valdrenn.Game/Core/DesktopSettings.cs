@@ -96,7 +96,7 @@ public static class DesktopSettings
     /// <summary>Keeps a sensitivity inside the sliders' range; a stored value outside it reads as the nearest end.</summary>
     public static float ClampSensitivity(float value) => Clamp(value, MinSensitivity, MaxSensitivity, Constants.DefaultSensitivity);
 
-    /// <summary>Forgets every listener; the class-wide reset between scene loads and tests calls it.</summary>
+    /// <summary>Forgets every listener; the class-wide reset at start-up and between tests calls it.</summary>
     public static void Reset() => Changed = null;
 
     private static float Clamp(float value, float min, float max, float fallback) =>

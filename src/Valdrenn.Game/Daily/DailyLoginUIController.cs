@@ -33,7 +33,7 @@ public sealed class DailyLoginUIController : Component
 
     private SettingsStore Store => Engine.Services.Get<SettingsStore>();
 
-    /// <summary>The prize message and grant of each prize id.</summary>
+    /// <summary>The message each prize id is announced with; <see cref="PendingSpin"/> grants the prize itself.</summary>
     public static string? PrizeMessage(int choice) => choice switch
     {
         1 => "you have got 300 cash",

@@ -32,7 +32,7 @@ public static class PersistentManagers
             source.Bus = AudioBus.Music;
         });
         sound.AddComponent<SoundController>(controller => UseBankClips(controller, SoundBank.For(engine)));
-        var catalog = StoreCatalogOf(engine);
+        var catalog = GameSetup.Catalogue<StoreCatalog>(engine);
         engine.CreateGameObject(nameof(WeaponManagerStore)).AddComponent<WeaponManagerStore>(w => w.gunModels = catalog.BuildGunModels());
         engine.CreateGameObject(nameof(VehicleStoreManager)).AddComponent<VehicleStoreManager>(v => v.carModels = catalog.BuildCarModels());
 
@@ -94,9 +94,6 @@ public static class PersistentManagers
             return obj;
         }
     }
-
-    /// <summary>The gun and vehicle catalogues registered at start-up.</summary>
-    public static StoreCatalog StoreCatalogOf(GameEngine engine) => GameSetup.Catalogue<StoreCatalog>(engine);
 
     /// <summary>Gives the controller the bank's clip for each of its sounds.</summary>
     public static void UseBankClips(SoundController controller, SoundBank bank)

@@ -8,7 +8,7 @@ using Valdrenn.Game.UI;
 
 namespace Valdrenn.Game.Scenes;
 
-/// <summary>The menu's card panels: settings, exit confirmation, the reward popup, the rate-us prompt and the panels still to come.</summary>
+/// <summary>The menu's card panels: settings, exit confirmation, the reward popup and the rate-us prompt.</summary>
 internal static class PopupPanels
 {
     public static GameObject Settings(Transform root) => SettingsPanel.Build(root);

@@ -111,8 +111,8 @@ internal static class SelectionPanels
         var current = Sprite.Panel(18f, 5f, UiTheme.Accent, "Level current");
 
         var grid = Widgets.Card(t, "Levels", new Vector2(-250f, -20f), new Vector2(1340f, 640f));
-        var images = new Image[27];
-        var highlights = new GameObject[27];
+        var images = new Image[GameController.TotalLevels];
+        var highlights = new GameObject[GameController.TotalLevels];
         for (var j = 0; j < images.Length; j++)
         {
             var x = -585f + (j % 9 * 146f);

@@ -2,6 +2,8 @@ using System.Numerics;
 using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Rendering;
 using Valdrenn.Engine.UI;
+using Valdrenn.Game.Content;
+using Valdrenn.Game.Startup;
 using Valdrenn.Game.Store;
 using Valdrenn.Game.UI;
 
@@ -39,7 +41,7 @@ public static class StoreScene
         void Press(string action) => controller?.OnButton(action);
 
         // The managers wake once the scene is built, so the screen is laid out from the catalogue itself.
-        var models = PersistentManagers.StoreCatalogOf(engine)?.BuildCarModels() ?? [];
+        var models = GameSetup.Catalogue<StoreCatalog>(engine).BuildCarModels();
         var count = models.Count;
         Widgets.Label(root, "Title", "GARAGE", new Vector2(-700f, 470f), new Vector2(440f, 80f), 60f, TextAnchor.MiddleLeft, bold: true, color: UiTheme.Accent);
 

@@ -18,10 +18,20 @@ public sealed class SaveFaultNotice : OverlayDrawer
     private static readonly Color TextColor = new(255, 245, 240);
 
     /// <summary>Why the save stopped, as the store put it.</summary>
-    public string Fault { get; private set; } = "";
+    public string Fault
+    {
+        get;
+        private set
+        {
+            field = value;
+
+            // Built once: the strip is drawn every frame for the rest of the run.
+            Line = $"Not saving: {value}. Nothing earned from now on will be kept.";
+        }
+    } = "";
 
     /// <summary>The line the strip shows.</summary>
-    public string Line => $"Not saving: {Fault}. Nothing earned from now on will be kept.";
+    public string Line { get; private set; } = "";
 
     /// <summary>True once the dialog has been opened.</summary>
     public bool DialogShown { get; private set; }

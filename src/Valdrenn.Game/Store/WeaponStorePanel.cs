@@ -4,6 +4,7 @@ using Valdrenn.Engine.Rendering;
 using Valdrenn.Engine.UI;
 using Valdrenn.Game.Content;
 using Valdrenn.Game.Scenes;
+using Valdrenn.Game.Startup;
 using Valdrenn.Game.UI;
 using Valdrenn.Kit.Weapons;
 
@@ -39,8 +40,8 @@ public static class WeaponStorePanel
         void Press(string action) => controller?.OnButton(action);
 
         // The managers may wake only once the scene is built, so the screen is laid out from the catalogue itself.
-        var catalogue = Scenes.PersistentManagers.StoreCatalogOf(engine);
-        var count = catalogue?.Guns.Guns.Length ?? Enum.GetValues<GunName>().Length;
+        var catalogue = GameSetup.Catalogue<StoreCatalog>(engine);
+        var count = catalogue.Guns.Guns.Length;
         var root = Widgets.Backdrop(parent, Name, new Color(8, 12, 18, 90));
         Widgets.Label(root.Transform, "Title", "WEAPONS", new Vector2(-700f, 470f), new Vector2(440f, 80f), 60f, TextAnchor.MiddleLeft, bold: true, color: UiTheme.Accent);
         var chip = Widgets.Card(root.Transform, "Cash Chip", new Vector2(780f, 470f), new Vector2(240f, 72f), UiTheme.Panel, 36f).Transform;
@@ -54,7 +55,7 @@ public static class WeaponStorePanel
         {
             var at = new Vector2(0f, 320f - (i * 160f));
             markers[i] = Widgets.Marker(list, "selectedItem " + i, at, new Vector2(240f, 140f), 20f);
-            var entry = Widgets.Quiet(list, "Gun " + i, catalogue?.Guns.Guns[i].Name ?? ((GunName)i).ToString(), at, new Vector2(240f, 140f), StoreActions.Of(StoreScreenActions.Pick, i), Press, 24f);
+            var entry = Widgets.Quiet(list, "Gun " + i, catalogue.Guns.Guns[i].Name, at, new Vector2(240f, 140f), StoreActions.Of(StoreScreenActions.Pick, i), Press, 24f);
 
             // The gun's name sits under its picture, muted, so the picture leads.
             var caption = entry.GetComponentInChildren<Text>()!;
@@ -81,7 +82,7 @@ public static class WeaponStorePanel
             w.gunsNameText = secondName;
             w.upgradeItemsArray = rowUis;
             w.selectedItem = markers;
-            w.gunsNames = catalogue?.GunsNames ?? [];
+            w.gunsNames = catalogue.GunsNames;
             w.storeUI = store;
             w.backRequested = backRequested;
             w.notEnoughShown = notEnoughShown;

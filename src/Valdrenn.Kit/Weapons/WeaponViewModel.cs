@@ -47,9 +47,6 @@ public sealed class WeaponViewModel : Component
     /// <summary>True while the zoom pose is wanted.</summary>
     public bool Zoomed { get; set; }
 
-    /// <summary>How far the reload dip has gone, 0..1, or −1 when none runs.</summary>
-    public float ReloadProgress => action == Action.Reload && actionLength > 0f ? Math.Clamp(actionTime / actionLength, 0f, 1f) : -1f;
-
     /// <summary>Pushes the gun back as a shot goes off; <paramref name="strength"/> 1 is a rifle round.</summary>
     public void Kick(float strength) => kick = MathF.Min(kick + strength, 2.5f);
 
