@@ -23,19 +23,10 @@ public static class ServiceContent
 
     /// <summary>All three files; the first problem stops the load.</summary>
     /// <exception cref="ContentException">A file is missing, malformed or breaks a rule.</exception>
-    public static ServiceCatalog Load(string contentFolder)
-    {
-        var problems = Check(contentFolder);
-        return problems.Count > 0 ? throw problems[0] : Read(contentFolder, [])!;
-    }
+    public static ServiceCatalog Load(string contentFolder) => ContentReading.Load(contentFolder, Read);
 
     /// <summary>Every problem of the three files; empty when all is well.</summary>
-    public static IReadOnlyList<ContentException> Check(string contentFolder)
-    {
-        var problems = new List<ContentException>();
-        Read(contentFolder, problems);
-        return problems;
-    }
+    public static IReadOnlyList<ContentException> Check(string contentFolder) => ContentReading.Check(contentFolder, Read);
 
     private static ServiceCatalog? Read(string contentFolder, List<ContentException> problems)
     {

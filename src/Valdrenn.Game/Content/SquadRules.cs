@@ -252,14 +252,14 @@ internal sealed class SquadRules(string file, IReadOnlyCollection<string> soundN
             Fail(at + ".coverMin", $"is {piece.CoverMin}; it cannot be negative");
         }
 
-        if (piece.CoverMax is { } coverMax)
-        {
-            ContentRanges.Check(coverMax, 1, (long)ContentRanges.MaxSeconds, at + ".coverMax", Fail);
-        }
-
+        // One problem for one value: an order that is wrong is told as such, and only then the range.
         if ((piece.CoverMin ?? 2) >= (piece.CoverMax ?? 5))
         {
             Fail(at + ".coverMax", $"is {piece.CoverMax ?? 5}; it must be above coverMin ({piece.CoverMin ?? 2}), as the stay is drawn from coverMin up to but not including coverMax");
+        }
+        else if (piece.CoverMax is { } coverMax)
+        {
+            ContentRanges.Check(coverMax, 1, (long)ContentRanges.MaxSeconds, at + ".coverMax", Fail);
         }
     }
 
