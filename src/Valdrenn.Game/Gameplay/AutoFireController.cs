@@ -46,16 +46,21 @@ public sealed class AutoFireController : Component
             hud = GameController.Instance.uiController as IGameplayHud;
         }
 
-        // A result panel or a dialog over the level holds the trigger as it holds every other control, and a
-        // fallen player's gun stays quiet however the camera lies.
+        if (controls is null || controls.IsDestroyed)
+        {
+            // The on-screen controls live on the HUD's own canvas.
+            controls = (hud as Component)?.GetComponent<OnScreenControls>();
+        }
+
         // Auto-fire is a touch aid, switched by a button of the on-screen controls: with those put away, the
         // player at the mouse fires by hand and is never surprised by shots it did not ask for.
-        controls ??= Engine.FindObjectOfType<OnScreenControls>();
         if (controls is { IsDestroyed: false, Shown: false })
         {
             return;
         }
 
+        // A result panel or a dialog over the level holds the trigger as it holds every other control, and a
+        // fallen player's gun stays quiet however the camera lies.
         if (hud is null || !hud.autoFireEnabled || now - shotTime <= 0.01f || input is { uiBlocking: true } || player is { IsDead: true })
         {
             return;

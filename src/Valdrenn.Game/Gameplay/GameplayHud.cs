@@ -98,7 +98,7 @@ public static class GameplayHud
                 refs.Bind(ui);
             });
             failed.hud = completed.hud = paused.hud = endless.hud = controller;
-            canvas.GameObject.AddComponent<OnScreenControls>(o =>
+            refs.Ammo!.controls = canvas.GameObject.AddComponent<OnScreenControls>(o =>
             {
                 o.controls = [.. refs.TouchGroups];
                 o.desktopOnly = refs.DesktopGroups.ToArray();
@@ -106,7 +106,6 @@ public static class GameplayHud
                 o.ammoBesideControls = AmmoBesideControls;
                 o.ammoAlone = AmmoAlone;
             });
-            refs.Ammo!.controls = canvas.GameObject.GetComponent<OnScreenControls>();
             return controller;
         }
     }
@@ -282,12 +281,12 @@ public static class GameplayHud
         var medikit = Round(hud, "Medikit Button", new Vector2(-100f, 630f), 124f, corner, out _);
         Ui.Image(medikit, "Icon", Vector2.Zero, new Vector2(74f), Sprite.ForIcon(IconKind.Medikit)).RaycastTarget = false;
         refs.Medikits = Badge(medikit, "mediKitCountText");
-        medikit.GameObject.AddComponent<Button>(b => b.Bind(_ => touch.GetMediKit(), nameof(MobleInputController.GetMediKit)));
+        medikit.GameObject.AddComponent<Button>(b => b.Bind(_ => touch.GetMediKit(), HudActions.GetMediKit));
 
         var armour = Round(hud, "Armour Button", new Vector2(-100f, 785f), 124f, corner, out _);
         refs.ArmourImage = Ui.Image(armour, "armourImage", Vector2.Zero, new Vector2(74f), Sprite.ForIcon(IconKind.Armour));
         refs.ArmourImage.RaycastTarget = false;
-        armour.GameObject.AddComponent<Button>(b => b.Bind(_ => touch.GetArmourKit(), nameof(MobleInputController.GetArmourKit)));
+        armour.GameObject.AddComponent<Button>(b => b.Bind(_ => touch.GetArmourKit(), HudActions.GetArmourKit));
 
         var topRight = Vector2.One;
         var pause = Round(hudRoot, "Pause Button", new Vector2(-80f, -76f), 100f, topRight, out _);

@@ -1,8 +1,9 @@
 namespace Valdrenn.Game.Gameplay;
 
 /// <summary>
-/// The actions the HUD's buttons carry to <see cref="UIController.OnButton"/>, named here once for the builder,
-/// the dispatch and the tests; most are the names of the HUD methods they call.
+/// The actions the HUD's buttons carry, named here once for the builder, the dispatch and the tests; most go to
+/// <see cref="UIController.OnButton"/>, and most are the names of the HUD methods they call. The medikit and armour
+/// buttons answer through the touch controls, which offer a video when the stock is out.
 /// </summary>
 public static class HudActions
 {
@@ -12,7 +13,4 @@ public static class HudActions
     public const string GetArmourKit = nameof(UIController.GetArmourKit);
     public const string ShowPauseScreen = nameof(UIController.ShowPauseScreen);
     public const string Zoom = "Zoom";
-
-    /// <summary>Every action above, for checks that walk them all.</summary>
-    public static IReadOnlyList<string> All { get; } = [AutoFireToggle, ThrowGrenade, GetMediKit, GetArmourKit, ShowPauseScreen, Zoom];
 }
