@@ -16,6 +16,20 @@ public sealed class FPSPlayer : Component
     /// <summary>Damage is ignored while true (cheats, cut-scenes).</summary>
     public bool invulnerable;
 
+    /// <summary>Seconds after a revival in which nothing can hurt the player: time to see what killed them and move.</summary>
+    public const float ReviveGraceSeconds = 3f;
+
+    private float protectedUntil = float.NegativeInfinity;
+
+    /// <summary>True in the grace after a revival, when hits do no damage.</summary>
+    public bool IsProtected => Time.TimeSinceStart < protectedUntil;
+
+    /// <summary>Seconds of the revival's grace left, 0 outside it.</summary>
+    public float ProtectionLeft => MathF.Max(0f, protectedUntil - Time.TimeSinceStart);
+
+    /// <summary>Raised once per revival, after the player is back on full health and the grace has begun.</summary>
+    public event Action<FPSPlayer>? Revived;
+
     /// <summary>True from the first time hit points fall below 2 until a restart.</summary>
     public bool IsDead { get; private set; }
 
@@ -35,7 +49,7 @@ public sealed class FPSPlayer : Component
     public void ApplyDamage(float damage, Transform? attacker, bool flag)
     {
         var hooks = KitHooks.Of(Engine);
-        if (!invulnerable && !(hooks.IsArmourActivated?.Invoke() ?? false))
+        if (!invulnerable && !IsProtected && !(hooks.IsArmourActivated?.Invoke() ?? false))
         {
             hitPoints -= damage;
         }
@@ -56,10 +70,15 @@ public sealed class FPSPlayer : Component
     /// <summary>Sets the hit points (a medikit fills them to 100).</summary>
     public void SetHitPoints(float value) => hitPoints = Math.Clamp(value, 0f, maximumHitPoints);
 
-    /// <summary>Brings a dead player back with full health; the restart sequence calls it behind the fade.</summary>
+    /// <summary>
+    /// Brings a dead player back with full health and a few seconds of grace; the restart sequence calls it behind
+    /// the fade.
+    /// </summary>
     public void Revive()
     {
         IsDead = false;
         hitPoints = maximumHitPoints;
+        protectedUntil = Time.TimeSinceStart + ReviveGraceSeconds;
+        Revived?.Invoke(this);
     }
 }
