@@ -7,8 +7,9 @@ namespace Valdrenn.Kit.Player;
 
 /// <summary>
 /// Turns the player's camera from the look deltas of the input record: yaw about the world up axis, pitch about
-/// the negative right axis, both scaled by the player's sensitivity, with the weapons' recoil on top, pitch kept
-/// inside its limits and the turn smoothed except just after the kit moved the player. Look deltas are per frame:
+/// the negative right axis, both scaled by the player's sensitivity, with the weapons' recoil as an offset on top
+/// that settles back, pitch (recoil included) kept inside its limits and the turn smoothed except just after the
+/// kit moved the player. Look deltas are per frame:
 /// they are used up here once applied (or ignored while paused), so a delta left behind by a drag that stopped
 /// never keeps turning the view.
 /// </summary>
@@ -50,15 +51,38 @@ public sealed class SmoothMouseLook : Component, IRecoilReceiver
     public Quaternion originalRotation = Quaternion.Identity;
     public Transform? myTransform;
 
-    /// <summary>Recoil written by the weapons, degrees.</summary>
+    /// <summary>Sideways recoil on top of the yaw, degrees (positive turns right); settles back to 0.</summary>
     public float recoilX;
+
+    /// <summary>Upward recoil on top of the pitch, degrees; settles back to 0 and never lifts the view past its limits.</summary>
     public float recoilY;
 
-    /// <summary>The weapons' kick: added on top of the look and worked off by the next look update.</summary>
-    public void AddRecoil(float x, float y)
+    /// <summary>Seconds the recoil takes to settle, from the last kick.</summary>
+    public float recoilRecovery = 0.3f;
+
+    // Share of the recoil left after its recovery time: small enough to read as back on the aim.
+    private const float SettledShare = 0.05f;
+
+    /// <summary>
+    /// The weapons' kick: <paramref name="x"/> lifts the view, <paramref name="y"/> turns it right. It is kept
+    /// apart from the player's own look and settles back over <paramref name="recovery"/> seconds, so the aim
+    /// comes back to where the player put it.
+    /// </summary>
+    public void AddRecoil(float x, float y, float recovery)
     {
-        recoilX += x;
-        recoilY += y;
+        if (!float.IsFinite(x) || !float.IsFinite(y))
+        {
+            throw new ArgumentOutOfRangeException(nameof(x), $"A recoil kick is a number of degrees, not ({x}, {y}).");
+        }
+
+        if (!float.IsFinite(recovery) || recovery <= 0f)
+        {
+            throw new ArgumentOutOfRangeException(nameof(recovery), recovery, "A recoil recovery is a positive number of seconds.");
+        }
+
+        recoilY += x;
+        recoilX += y;
+        recoilRecovery = recovery;
     }
 
     /// <summary>Dead-zone aiming: look deltas are not applied to the rotation.</summary>
@@ -153,24 +177,17 @@ public sealed class SmoothMouseLook : Component, IRecoilReceiver
             rotationY += invertVerticalLook ? -lookY * s : lookY * s;
         }
 
-        if (recoilY > maximumY - (lookY * s))
-        {
-            rotationY += recoilY;
-            recoilY = 0f;
-        }
-
-        if (recoilX > maximumX - (lookX * s))
-        {
-            rotationX += recoilX;
-            recoilX = 0f;
-        }
-
         rotationX = ClampAngle(rotationX, minimumX, maximumX);
-        rotationY = ClampAngle(rotationY, minimumY - recoilY, maximumY - recoilY);
+        rotationY = ClampAngle(rotationY, minimumY, maximumY);
+
+        // A kick at the top of the pitch range is lost rather than folded into the aim: the view must come back
+        // to where the player looked.
+        recoilY = Math.Clamp(recoilY, minimumY - rotationY, maximumY - rotationY);
         inputY = recoilY + rotationY;
 
         xQuaternion = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (rotationX + recoilX) * Mathx.Deg2Rad);
         yQuaternion = Quaternion.CreateFromAxisAngle(-Vector3.UnitX, (rotationY + recoilY) * Mathx.Deg2Rad);
+        SettleRecoil(Time.DeltaTime);
 
         var turned = Math.Clamp(rotationX - previous - (MathF.Floor((rotationX - previous) / 360f) * 360f), 0f, 360f);
         horizontalDelta = turned > 180f ? turned - 360f : turned;
@@ -188,5 +205,19 @@ public sealed class SmoothMouseLook : Component, IRecoilReceiver
         // Slerp between two roll-free rotations can still pick up a little roll; the view must stay level.
         var euler = Mathx.ToEuler(rotation);
         Transform.Rotation = Mathx.Euler(euler.X, euler.Y, 0f);
+    }
+
+    // Eases the kick back after the frame that showed it, by the same share each second whatever the frame rate,
+    // so a burst settles on the aim and a single heavy kick comes down smoothly.
+    private void SettleRecoil(float dt)
+    {
+        if (recoilX == 0f && recoilY == 0f)
+        {
+            return;
+        }
+
+        var left = MathF.Pow(SettledShare, dt / recoilRecovery);
+        recoilX = MathF.Abs(recoilX * left) < 1e-4f ? 0f : recoilX * left;
+        recoilY = MathF.Abs(recoilY * left) < 1e-4f ? 0f : recoilY * left;
     }
 }

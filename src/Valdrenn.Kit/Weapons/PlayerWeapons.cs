@@ -461,7 +461,9 @@ public sealed class PlayerWeapons : Component, IPlayerWeapons
         }
 
         weapon.view?.Kick(Math.Clamp(stats.recoil, 0.4f, 2.5f));
-        recoil?.AddRecoil(stats.recoil * (zoomed ? 0.6f : 1f), Engine.Random.Range(-0.35f, 0.35f) * stats.recoil);
+        // Braced on the sights, the gun climbs less; the side is drawn evenly both ways so a burst stays on the aim.
+        var kick = stats.recoil * (zoomed ? 0.6f : 1f);
+        recoil?.AddRecoil(kick, Engine.Random.Range(-stats.recoilSide, stats.recoilSide) * kick, stats.recoilRecovery);
         Play(SoundBank.Shot(stats.name), 0.9f, muzzlePoint);
     }
 

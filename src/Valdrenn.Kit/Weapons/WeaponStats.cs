@@ -30,6 +30,15 @@ public sealed class WeaponStats
     /// <summary>Degrees the view kicks up per shot.</summary>
     public float recoil = 1f;
 
+    /// <summary>
+    /// Widest sideways kick of one shot, as a share of <see cref="recoil"/>; each shot draws its side at random, so
+    /// a burst wanders about the aim instead of leaving it.
+    /// </summary>
+    public float recoilSide = 0.3f;
+
+    /// <summary>Seconds the view takes to settle back from a kick once the shots stop.</summary>
+    public float recoilRecovery = 0.3f;
+
     /// <summary>How far a bullet reaches, in metres.</summary>
     public float range = 120f;
 
@@ -51,11 +60,11 @@ public sealed class WeaponStats
     /// <summary>The kit's default numbers for a gun name ("Mp5", "Ak47", "M4", "Sniper", "ShotGun").</summary>
     public static WeaponStats Default(string gunName) => gunName switch
     {
-        "Mp5" => new WeaponStats { name = gunName, clipSize = 30, damage = 14f, reloadTime = 1.6f, zoomFov = 45f, fireRate = 13f, spread = 1.3f, recoil = 0.55f, range = 80f },
-        "Ak47" => new WeaponStats { name = gunName, clipSize = 30, damage = 24f, reloadTime = 2.2f, zoomFov = 42f, fireRate = 10f, spread = 1.6f, recoil = 1.2f, range = 130f },
-        "M4" => new WeaponStats { name = gunName, clipSize = 30, damage = 20f, reloadTime = 2f, zoomFov = 38f, fireRate = 12f, spread = 1f, recoil = 0.85f, range = 150f },
-        "Sniper" => new WeaponStats { name = gunName, clipSize = 5, damage = 95f, reloadTime = 2.8f, zoomFov = 14f, fireRate = 0.9f, spread = 1.5f, recoil = 4f, range = 400f, automatic = false, scope = true },
-        "ShotGun" => new WeaponStats { name = gunName, clipSize = 6, damage = 12f, reloadTime = 2.6f, zoomFov = 52f, fireRate = 1.25f, spread = 5f, recoil = 3.5f, range = 40f, pellets = 8, automatic = false },
+        "Mp5" => new WeaponStats { name = gunName, clipSize = 30, damage = 14f, reloadTime = 1.6f, zoomFov = 45f, fireRate = 13f, spread = 1.3f, recoil = 0.55f, recoilSide = 0.35f, recoilRecovery = 0.22f, range = 80f },
+        "Ak47" => new WeaponStats { name = gunName, clipSize = 30, damage = 24f, reloadTime = 2.2f, zoomFov = 42f, fireRate = 10f, spread = 1.6f, recoil = 1.2f, recoilSide = 0.35f, recoilRecovery = 0.3f, range = 130f },
+        "M4" => new WeaponStats { name = gunName, clipSize = 30, damage = 20f, reloadTime = 2f, zoomFov = 38f, fireRate = 12f, spread = 1f, recoil = 0.85f, recoilSide = 0.25f, recoilRecovery = 0.25f, range = 150f },
+        "Sniper" => new WeaponStats { name = gunName, clipSize = 5, damage = 95f, reloadTime = 2.8f, zoomFov = 14f, fireRate = 0.9f, spread = 1.5f, recoil = 4f, recoilSide = 0.12f, recoilRecovery = 0.4f, range = 400f, automatic = false, scope = true },
+        "ShotGun" => new WeaponStats { name = gunName, clipSize = 6, damage = 12f, reloadTime = 2.6f, zoomFov = 52f, fireRate = 1.25f, spread = 5f, recoil = 3.5f, recoilSide = 0.3f, recoilRecovery = 0.35f, range = 40f, pellets = 8, automatic = false },
         _ => throw new ArgumentException($"No default stats for gun \"{gunName}\".", nameof(gunName)),
     };
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Input;
 using Valdrenn.Game.Core;
 using Valdrenn.Game.Tests.Kit;
@@ -50,32 +49,6 @@ public class LookTests
         var held = rig.Look.rotationX;
         rig.Frames(10);
         Assert.Equal(held, rig.Look.rotationX);
-    }
-
-    [Theory]
-    [InlineData(0f)]
-    [InlineData(6f)]
-    [InlineData(-4f)]
-    public void Pitch_never_leaves_its_limits_less_the_vertical_recoil(float recoil)
-    {
-        using var rig = new PlayerRig();
-        rig.Look.recoilY = recoil;
-        foreach (var direction in new[] { 1f, -1f })
-        {
-            for (var i = 0; i < 20; i++)
-            {
-                rig.Look.setMouseData(0f, 12f * direction);
-                rig.Frames(1);
-                Assert.InRange(rig.Look.rotationY, -85f - recoil, 85f - recoil);
-                Assert.InRange(rig.Look.inputY, -85.001f, 85.001f);
-            }
-
-            Assert.Equal((85f * direction) - recoil, rig.Look.rotationY, 3);
-        }
-
-        rig.Frames(60);
-        var pitch = Mathx.NormalizeAngle(-rig.Camera.EulerAngles.X);
-        Assert.InRange(pitch > 180f ? pitch - 360f : pitch, -85.1f, 85.1f);
     }
 
     [Fact]

@@ -9,7 +9,7 @@ internal sealed class RecordingRecoil : Component, IRecoilReceiver
     public float recoilX;
     public float recoilY;
 
-    public void AddRecoil(float x, float y)
+    public void AddRecoil(float x, float y, float recovery)
     {
         recoilX += x;
         recoilY += y;
