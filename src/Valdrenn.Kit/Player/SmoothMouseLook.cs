@@ -9,9 +9,8 @@ namespace Valdrenn.Kit.Player;
 /// Turns the player's camera from the look deltas of the input record: yaw about the world up axis, pitch about
 /// the negative right axis, both scaled by the player's sensitivity, with the weapons' recoil as an offset on top
 /// that settles back, pitch (recoil included) kept inside its limits and the turn smoothed except just after the
-/// kit moved the player. Look deltas are per frame:
-/// they are used up here once applied (or ignored while paused), so a delta left behind by a drag that stopped
-/// never keeps turning the view.
+/// kit moved the player. Look deltas are per frame: they are used up here once applied (or ignored while paused),
+/// so a delta left behind by a drag that stopped never keeps turning the view.
 /// </summary>
 public sealed class SmoothMouseLook : Component, IRecoilReceiver
 {

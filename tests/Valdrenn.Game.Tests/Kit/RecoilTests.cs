@@ -114,6 +114,24 @@ public class RecoilTests
         Assert.InRange(Heading(rig).Y, (85f * direction) - 0.5f, (85f * direction) + 0.5f);
     }
 
+    [Theory]
+    [InlineData(float.NaN, 0f, 0.3f)]
+    [InlineData(1f, float.PositiveInfinity, 0.3f)]
+    [InlineData(1f, 0f, 0f)]
+    [InlineData(1f, 0f, float.NaN)]
+    public void A_kick_that_is_not_a_number_is_refused_and_the_look_keeps_its_recoil(float up, float side, float recovery)
+    {
+        using var rig = new PlayerRig();
+        rig.Look.AddRecoil(1f, 0.2f, 0.3f);
+        var before = (rig.Look.recoilX, rig.Look.recoilY, rig.Look.recoilRecovery);
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => rig.Look.AddRecoil(up, side, recovery));
+
+        Assert.Equal(before, (rig.Look.recoilX, rig.Look.recoilY, rig.Look.recoilRecovery));
+        rig.Frames(1);
+        Assert.True(float.IsFinite(rig.Camera.Forward.Y));
+    }
+
     private static Weapon TakeGun(PlayerRig rig, int slot)
     {
         rig.Input.selectWeaponSlot = slot;
