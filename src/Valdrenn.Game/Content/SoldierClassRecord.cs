@@ -89,5 +89,13 @@ public sealed record SoldierClassRecord
 
     public required float HealthBarOffset { get; init; }
 
+    /// <summary>Half-angle in degrees of the cone a standing player's chest is aimed into; it widens by <see cref="Fire"/>'s factors.</summary>
+    public required float AimError { get; init; }
+
+    /// <summary>Damage of one bullet that hits, [min, max] on Normal.</summary>
+    public required float[] Damage { get; init; }
+
+    public required EnemyFireRecord Fire { get; init; }
+
     public required SoldierLookRecord Look { get; init; }
 }

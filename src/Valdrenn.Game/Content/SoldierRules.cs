@@ -14,6 +14,10 @@ internal sealed class SoldierRules(string file, IReadOnlyCollection<string> soun
     private const float MaxMultiplier = 100f;
     private const float MaxOffset = 10f;
 
+    // A cone wider than this misses everything; a bullet stronger than this kills through any armour in one hit.
+    private const float MaxAimError = 45f;
+    private const float MaxDamage = 100f;
+
     /// <summary>The names set-up gives each class; the alert routine is picked by that name.</summary>
     public static readonly IReadOnlyDictionary<string, string> SetupNames = new Dictionary<string, string>(StringComparer.Ordinal)
     {
@@ -111,6 +115,17 @@ internal sealed class SoldierRules(string file, IReadOnlyCollection<string> soun
         Positive(s.BodyMultiplier, MaxMultiplier, at + ".bodyMultiplier");
         Positive(s.LegsMultiplier, MaxMultiplier, at + ".legsMultiplier");
         Positive(s.HealthBarOffset, MaxOffset, at + ".healthBarOffset");
+        if (!float.IsFinite(s.AimError) || s.AimError < 0f || s.AimError > MaxAimError)
+        {
+            Fail(at + ".aimError", $"is {Show(s.AimError)}; an aim error is 0 to {ContentRanges.Show(MaxAimError)} degrees");
+        }
+
+        if (s.Damage is not { Length: 2 } || !float.IsFinite(s.Damage[0]) || !float.IsFinite(s.Damage[1]) || s.Damage[0] < 0f || s.Damage[1] < s.Damage[0] || s.Damage[1] > MaxDamage)
+        {
+            Fail(at + ".damage", $"is [{string.Join(", ", (s.Damage ?? []).Select(Show))}]; a bullet's damage is [min, max] with 0 <= min <= max <= {ContentRanges.Show(MaxDamage)}");
+        }
+
+        EnemyFireRules.Check(s.Fire, at + ".fire", Fail);
         CheckLook(s.Look, at + ".look");
     }
 

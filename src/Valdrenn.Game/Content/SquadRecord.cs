@@ -10,6 +10,9 @@ public sealed record SquadRecord
 
     public required SquadEnemyRecord Enemy { get; init; }
 
+    /// <summary>The squad enemies' fair fire; their aim error and damage are their weapon class's.</summary>
+    public required EnemyFireRecord Fire { get; init; }
+
     /// <summary>How far the noise of a shot carries to each listener, and how many rings it passes on.</summary>
     public required float AlertRadius { get; init; }
 

@@ -49,6 +49,7 @@ internal sealed class SquadRules(string file, IReadOnlyCollection<string> soundN
     {
         CheckStats(squad.GeneralStats, "$.generalStats");
         CheckEnemy(squad.Enemy, "$.enemy");
+        EnemyFireRules.Check(squad.Fire, "$.fire", Fail);
         Positive(squad.AlertRadius, "$.alertRadius");
         if (squad.ExtraWaves is < 0 or > 5)
         {

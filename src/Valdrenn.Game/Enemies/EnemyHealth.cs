@@ -50,6 +50,11 @@ public sealed class EnemyHealth : HealthManager
             damage *= 10f;
         }
 
+        if (GetComponent<EnemyAI.StateController>()?.fireRules is { } rules)
+        {
+            Gameplay.PlayerAwareness.Of(Engine).Heard(GameObject, Transform.Position, rules.GunfireHearing);
+        }
+
         Hurt(location, direction, damage, bodyPart);
     }
 

@@ -163,6 +163,9 @@ public sealed class SoldierFactory
             c.indexOfStandingAnim = record.IndexOfStandingAnim;
             c.randomStanding = record.RandomStanding;
             c.GetAlert = record.GetAlert;
+            c.AimError = record.AimError;
+            c.BulletDamage = [.. record.Damage];
+            c.FireRules = record.Fire;
             c.bullet = engine.Templates.Get(BulletTemplate);
             c.bulletSpawnPoint = root.Transform.FindDeep(HumanoidBoneNames.Muzzle);
             c.FireSound = Clips(bank, record.FireSounds);

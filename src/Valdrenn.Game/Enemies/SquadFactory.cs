@@ -284,6 +284,7 @@ public sealed class SquadFactory
             c.perceptionRadius = enemy.PerceptionRadius;
             c.maximumBurst = enemy.MaximumBurst;
             c.blindEngageTime = enemy.BlindEngageTime;
+            c.fireRules = squad.Fire;
         });
         root.AddComponent<EnemyHealth>(h =>
         {

@@ -221,6 +221,7 @@ public sealed partial class TerroristController : Component, IKillable
     public void damageHit(float dmg, Transform? attacker, Vector3 attackerPos, Vector3 attackDir, bool isPlayer, bool isExplosion)
     {
         GetAlert = false;
+        Gameplay.PlayerAwareness.Of(Engine).Heard(GameObject, Transform.Position, FireRules.GunfireHearing);
         Anim!.SetTrigger(TerroristParameter.HitTrg);
         PlayOnce(HitSound);
         Health -= dmg;
@@ -419,8 +420,10 @@ public sealed partial class TerroristController : Component, IKillable
             return;
         }
 
-        navAgent!.SetDestination(CoverPoints[CurrentCoverPoint].Position);
+        var cover = CoverPoints[CurrentCoverPoint].Position;
+        navAgent!.SetDestination(cover);
         RunningAnim();
+        Log.Info($"Soldier {Name} takes cover at ({cover.X:0.0}, {cover.Y:0.0}, {cover.Z:0.0})");
         if (CurrentCoverPoint < CoverPoints.Length - 1)
         {
             CurrentCoverPoint++;
@@ -501,8 +504,11 @@ public sealed partial class TerroristController : Component, IKillable
     protected override void Start()
     {
         player ??= Engine.FindWithTag(Kit.Player.PlayerFactory.PlayerTag);
+        WireFairFire();
         Invoke(nameof(setup), 0.2f);
     }
+
+    protected override void OnDestroy() => UnwireFairFire();
 
     protected override void Update()
     {
@@ -701,49 +707,14 @@ public sealed partial class TerroristController : Component, IKillable
         Engine.Destroy(GameObject);
     }
 
-    private void Fire()
-    {
-        if (!Anim!.GetBool(TerroristParameter.IsShoot))
-        {
-            return;
-        }
-
-        bulletTime += Time.DeltaTime;
-        if (bulletTime <= fireRate)
-        {
-            return;
-        }
-
-        bulletTime = 0f;
-        FireBurst -= 1;
-        if (bullet is not null && bulletSpawnPoint is not null)
-        {
-            var shot = Engine.Spawn(bullet, bulletSpawnPoint.Position, bulletSpawnPoint.Rotation);
-            shot.Transform.LookAt(PlayerPosition);
-            if (shot.GetComponent<Gameplay.bulletNormal>() is { } round)
-            {
-                round.shooter = GameObject;
-            }
-        }
-
-        if (index < FireSound.Length)
-        {
-            audioController?.PlayOneShot(FireSound[index]);
-            index += 1;
-            if (index > FireSound.Length - 1)
-            {
-                index = 0;
-            }
-        }
-    }
-
     private void FacePlayer()
     {
         var d = PlayerPosition - Transform.Position;
         d = d.LengthSquared() < 1e-10f ? Vector3.Zero : Vector3.Normalize(d);
-        var angle = Mathx.Angle(Transform.Position, PlayerPosition);
-        Anim!.SetFloat(TerroristParameter.VerAimAngle, angle);
-        Anim.SetFloat(TerroristParameter.HorAimAngle, angle);
+
+        // The rig aims the rifle at the player itself; extra aim angles here only tilted it off him.
+        Anim!.SetFloat(TerroristParameter.VerAimAngle, 0f);
+        Anim.SetFloat(TerroristParameter.HorAimAngle, 0f);
         Transform.Rotation = Quaternion.Slerp(Transform.Rotation, Mathx.LookRotation(new Vector3(d.X, 0f, d.Z)), Mathx.Clamp01(10f * Time.DeltaTime));
     }
 

@@ -61,8 +61,23 @@ internal sealed class SoldierArena : IDisposable
         BodyMultiplier = 1f,
         LegsMultiplier = 0.6f,
         HealthBarOffset = 2.1f,
+        AimError = 2.6f,
+        Damage = [3f, 5f],
+        Fire = new EnemyFireRecord
+        {
+            FirstShotDelay = 1f,
+            MovingTargetError = 1.8f,
+            CrouchedTargetError = 1.4f,
+            BurstStartError = 1.8f,
+            BurstStartSeconds = 1f,
+            GunfireHearing = 40f,
+            FootstepHearing = 10f,
+        },
         Look = new SoldierLookRecord { Shirts = ["#55603F", "#806A50"], Trousers = "#3C3A30", Headgear = "#2E302C", Boots = "#2C2622", Skins = ["#C89870"] },
     };
+
+    /// <summary><see cref="Basic"/> without the aim before the first shot, for tests of the firing rhythm alone.</summary>
+    public static SoldierClassRecord NoTell => Basic with { Fire = Basic.Fire with { FirstShotDelay = 0f } };
 
     private int made;
 

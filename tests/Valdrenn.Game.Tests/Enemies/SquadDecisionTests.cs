@@ -35,6 +35,7 @@ public sealed class SquadDecisionTests
         enemy.personalTarget = enemy.aimTarget!.Position;
         var attack = new AttackAction { startShootDelay = 0f, aimAngleGap = 180f };
         attack.OnEnableAction(enemy);
+        enemy.toldFirstShot = true;
         enemy.variables.shotsInRound = 100f;
         enemy.Aiming = true;
 

@@ -63,7 +63,7 @@ public class TerroristControllerTests : IDisposable
     [Fact]
     public void Shooting_time_builds_up_across_pauses_and_a_bullet_leaves_each_time_it_passes_the_fire_rate()
     {
-        var soldier = arena.Spawn(SoldierArena.Basic with { FireRate = 2f }, Vector3.Zero);
+        var soldier = arena.Spawn(SoldierArena.NoTell with { FireRate = 2f }, Vector3.Zero);
         arena.Seconds(0.5f);
         var anim = soldier.Anim!;
 
@@ -86,7 +86,7 @@ public class TerroristControllerTests : IDisposable
     [InlineData(new string[0], new string[0])]
     public void Shots_play_the_fire_sounds_in_turn(string[] clips, string[] heard)
     {
-        var soldier = arena.Spawn(SoldierArena.Basic with { FireRate = 0.3f, FireSounds = clips }, Vector3.Zero);
+        var soldier = arena.Spawn(SoldierArena.NoTell with { FireRate = 0.3f, FireSounds = clips }, Vector3.Zero);
         arena.Seconds(0.5f);
         soldier.Anim!.SetBool(TerroristParameter.IsShoot, true);
         arena.Seconds(1.6f);

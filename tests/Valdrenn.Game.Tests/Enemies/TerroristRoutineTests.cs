@@ -73,7 +73,7 @@ public class TerroristRoutineTests : IDisposable
     [Fact]
     public void An_emptied_clip_is_refilled_two_seconds_after_its_firing_phase_with_the_reload_trigger()
     {
-        var soldier = Tactical(SoldierArena.Basic with { FireClipSize = 15, FireRate = 0.1f, FireTime = [3, 3], CoverDelay = [5, 5], IsFireWhileRunning = true }, alertPoints: 1, cover: true);
+        var soldier = Tactical(SoldierArena.NoTell with { FireClipSize = 15, FireRate = 0.1f, FireTime = [3, 3], CoverDelay = [5, 5], IsFireWhileRunning = true }, alertPoints: 1, cover: true);
         var lastShooting = -1f;
         var emptied = false;
         var reloading = false;

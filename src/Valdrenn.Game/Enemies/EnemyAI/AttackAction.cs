@@ -3,8 +3,10 @@ using Valdrenn.Engine.Audio;
 using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Physics;
 using Valdrenn.Engine.Rendering;
+using Valdrenn.Game.Core;
 using Valdrenn.Game.Gameplay;
 using Valdrenn.Kit.Combat;
+using Valdrenn.Kit.Player;
 using SquadParameter = Valdrenn.Game.Content.SquadAnimator.Parameters;
 
 namespace Valdrenn.Game.Enemies.EnemyAI;
@@ -28,6 +30,7 @@ public sealed class AttackAction : Action
         controller.Animator?.ResetTrigger(SquadParameter.Shooting);
         controller.Animator?.SetBool(SquadParameter.Crouch, false);
         v.waitInCoverTimer = 0f;
+        v.burstStartedAt = controller.Time.TimeSinceStart;
         controller.enemyAnimation?.ActivatePendingAim();
     }
 
@@ -59,9 +62,23 @@ public sealed class AttackAction : Action
             return false;
         }
 
-        var v = controller.variables;
-        if (v.startShootTimer >= startShootDelay)
+        if (controller.Time.TimeSinceStart < controller.holdFireUntil)
         {
+            return false;
+        }
+
+        // The first burst at a player just found waits out the whole tell: the raised, aimed rifle is his warning.
+        var v = controller.variables;
+        var delay = startShootDelay;
+        if (!controller.toldFirstShot && controller.fireRules is { } rules)
+        {
+            v.scale = Difficulty.ScaleOf(controller.Engine);
+            delay = MathF.Max(delay, rules.FirstShotDelay) * v.scale.Reaction;
+        }
+
+        if (v.startShootTimer >= delay)
+        {
+            controller.toldFirstShot = true;
             return true;
         }
 
@@ -103,17 +120,14 @@ public sealed class AttackAction : Action
             return;
         }
 
-        var stats = controller.classStats;
-        var random = controller.Engine.Random;
-        var t = controller.Transform;
-        var spread = (random.Range(-stats.shotErrorRate, stats.shotErrorRate) * t.Right) + (random.Range(-stats.shotErrorRate, stats.shotErrorRate) * t.Up);
         var aim = controller.personalTarget - muzzle.Position;
         if (aim.LengthSquared() < 1e-10f)
         {
             return;
         }
 
-        var direction = Vector3.Normalize(Vector3.Normalize(aim) + spread);
+        var direction = Vector3.Normalize(Vector3.Normalize(aim) + Spread(controller, aim.Length()));
+        PlayerAwareness.Of(controller.Engine).Heard(controller.GameObject, muzzle.Position, controller.fireRules?.GunfireHearing ?? 0f);
         if (PhysicsWorld.Of(controller.Engine).Raycast(muzzle.Position, direction, out var hit, controller.viewRadius, controller.generalStats.shotMask))
         {
             var organic = (controller.generalStats.targetMask & (1 << hit.Transform.Root.GameObject.Layer)) != 0;
@@ -123,6 +137,38 @@ public sealed class AttackAction : Action
         {
             FireShot(controller, muzzle, direction, muzzle.Position + (direction * 500f), Vector3.Zero, false, null);
         }
+    }
+
+    // The error is an offset on the unit aim, so an angle: the same error misses by more the farther the target.
+    private static Vector3 Spread(StateController controller, float distance)
+    {
+        var t = controller.Transform;
+        var random = controller.Engine.Random;
+        if (controller.TargetIsPlayer && !PlayerAwareness.Of(controller.Engine).Knows(controller.GameObject))
+        {
+            // Unknown to the player, it shoots wide on purpose: about 2 m off at any range, clear of the capsule.
+            var off = random.Range(1.4f, 2.4f) / MathF.Max(distance, 1f);
+            var turn = random.Range(0f, MathF.Tau);
+            return off * ((MathF.Cos(turn) * t.Right) + (MathF.Sin(turn) * t.Up));
+        }
+
+        var v = controller.variables;
+        var error = controller.classStats.shotErrorRate * v.scale.Spread;
+        if (controller.fireRules is { } rules)
+        {
+            if (controller.aimTarget?.GameObject.GetComponentInParent<PlayerMotor>() is { } motor)
+            {
+                error *= motor.HorizontalSpeed > 0.5f ? rules.MovingTargetError : 1f;
+                error *= motor.IsCrouched ? rules.CrouchedTargetError : 1f;
+            }
+
+            if (controller.Time.TimeSinceStart - v.burstStartedAt < rules.BurstStartSeconds)
+            {
+                error *= rules.BurstStartError;
+            }
+        }
+
+        return (random.Range(-error, error) * t.Right) + (random.Range(-error, error) * t.Up);
     }
 
     private static void FireShot(StateController controller, Transform muzzle, Vector3 direction, Vector3 point, Vector3 normal, bool organic, Collider? target)
@@ -164,7 +210,7 @@ public sealed class AttackAction : Action
         }
         else if (target is not null && target.GameObject.GetComponentInParent<HealthManager>() is { } health)
         {
-            health.TakeDamage(point, direction, stats.bulletDamage, target, controller.GameObject);
+            health.TakeDamage(point, direction, stats.bulletDamage * controller.variables.scale.Damage, target, controller.GameObject);
         }
 
         if (stats.shotSound is { } sound)

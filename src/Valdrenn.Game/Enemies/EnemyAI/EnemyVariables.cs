@@ -16,4 +16,8 @@ public sealed class EnemyVariables
     public float currentShots;
     public float shotsInRound;
     public float blindEngageTimer;
+    public float burstStartedAt;
+
+    /// <summary>The difficulty's factors, read as the enemy starts to aim.</summary>
+    public Valdrenn.Game.Core.DifficultyScale scale = Valdrenn.Game.Core.DifficultyScale.Normal;
 }

@@ -4,8 +4,10 @@ using Valdrenn.Engine.Animation;
 using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Navigation;
 using Valdrenn.Engine.Physics;
+using Valdrenn.Game.Content;
 using Valdrenn.Game.Gameplay;
 using Valdrenn.Kit.Combat;
+using Valdrenn.Kit.Player;
 using SquadParameter = Valdrenn.Game.Content.SquadAnimator.Parameters;
 
 namespace Valdrenn.Game.Enemies.EnemyAI;
@@ -49,6 +51,15 @@ public sealed class StateController : Component
     public int magBullets;
     public bool aiActive;
 
+    /// <summary>The fair-fire settings: the tell before the first shot, the wider aim and how far the enemy is heard.</summary>
+    public EnemyFireRecord? fireRules;
+
+    /// <summary>Until this time (scaled seconds) the enemy holds fire: the grace after the player's revival.</summary>
+    public float holdFireUntil = float.NegativeInfinity;
+
+    /// <summary>Whether the enemy has been through its tell since it last lost the target or the player came back.</summary>
+    public bool toldFirstShot;
+
     /// <summary>Every enemy's chosen cover spot, so that two enemies never crowd one spot.</summary>
     public static Dictionary<StateController, Vector3>? coverSpot;
 
@@ -61,6 +72,10 @@ public sealed class StateController : Component
     private Collider[] targets = [];
     private Vector3? requestedDestination;
     private Animator? animator;
+    private FPSPlayer? revivable;
+    private Action<FPSPlayer>? onRevived;
+    private float nextLook;
+    private float nextFootstep;
 
     /// <summary>This enemy's cover spot; <see cref="None"/> when it has none.</summary>
     public Vector3 CoverSpot
@@ -95,6 +110,9 @@ public sealed class StateController : Component
             }
         }
     }
+
+    /// <summary>Whether the aim target is the player (not a practice target), whom unseen shots must spare.</summary>
+    public bool TargetIsPlayer => revivable is not null;
 
     /// <summary>The enemy's animator.</summary>
     public Animator? Animator => animator ??= GetComponent<Animator>();
@@ -261,11 +279,39 @@ public sealed class StateController : Component
         playerHealthManager = aimTarget?.GameObject.GetComponentInParent<HealthManager>();
     }
 
-    protected override void Start() => currentState?.OnEnableActions(this);
+    protected override void Start()
+    {
+        revivable = aimTarget?.GameObject.GetComponentInParent<FPSPlayer>();
+        if (revivable is not null)
+        {
+            onRevived = OnPlayerRevived;
+            revivable.Revived += onRevived;
+        }
+
+        currentState?.OnEnableActions(this);
+    }
 
     protected override void Update()
     {
         checkedOnLoop = false;
+        if (aiActive && !targetInSight)
+        {
+            toldFirstShot = false;
+        }
+
+        var now = Time.TimeSinceStart;
+        if (now >= nextLook)
+        {
+            nextLook = now + 0.2f;
+            var awareness = PlayerAwareness.Of(Engine);
+            awareness.Look(GameObject, Transform.Position + (Vector3.UnitY * 1.6f));
+            if (fireRules is not null && nav is { } agent && agent.Velocity.LengthSquared() > 0.25f && now >= nextFootstep)
+            {
+                nextFootstep = now + 0.5f;
+                awareness.Heard(GameObject, Transform.Position, fireRules.FootstepHearing);
+            }
+        }
+
         if (aiActive && currentState is not null)
         {
             currentState.DoActions(this);
@@ -273,5 +319,19 @@ public sealed class StateController : Component
         }
     }
 
-    protected override void OnDestroy() => coverSpot?.Remove(this);
+    protected override void OnDestroy()
+    {
+        coverSpot?.Remove(this);
+        if (revivable is not null && onRevived is not null)
+        {
+            revivable.Revived -= onRevived;
+        }
+    }
+
+    // Hold fire through the revival's grace, then aim again before the first shot.
+    private void OnPlayerRevived(FPSPlayer revived)
+    {
+        holdFireUntil = Time.TimeSinceStart + FPSPlayer.ReviveGraceSeconds;
+        toldFirstShot = false;
+    }
 }
