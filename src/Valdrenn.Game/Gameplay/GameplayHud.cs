@@ -5,6 +5,7 @@ using Valdrenn.Engine.Rendering;
 using Valdrenn.Engine.UI;
 using Valdrenn.Game.Menus;
 using Valdrenn.Kit.Input;
+using Valdrenn.Kit.Player;
 
 namespace Valdrenn.Game.Gameplay;
 
@@ -30,6 +31,7 @@ public static class GameplayHud
     private static readonly Color HealthFull = Color.FromHex("#57D16B");
     private static readonly Color HealthLow = Color.FromHex("#E5383B");
     private static readonly Color ArmourBlue = Color.FromHex("#3D8BFD");
+    private static readonly Color GraceGlow = Color.FromHex("#9FF5FF");
 
     /// <summary>
     /// Makes the canvas and its controller. <paramref name="input"/> is the player's input record the touch
@@ -60,6 +62,7 @@ public static class GameplayHud
             Counters(hudRoot.Transform, refs);
             Buttons(hudRoot.Transform, refs, touch);
             Ammunition(hudRoot.Transform, refs);
+            Grace(hudRoot.Transform, refs, input);
             GameplayStoreHud.Build(hudRoot.Transform, root, input);
 
             var failed = ResultPanels.LevelFailed(root);
@@ -341,6 +344,27 @@ public static class GameplayHud
 
         Ui.Image(cross.Transform, "Dot", Vector2.Zero, new Vector2(6f), Sprite.Circle(), UiTheme.Accent).RaycastTarget = false;
         Ui.Element(cross.Transform, "Hit Marker", Vector2.Zero, new Vector2(96f)).GameObject.AddComponent<HitMarker>();
+    }
+
+    // Just under the crosshair, above the empty-clip hint: the eyes are there when the screen clears.
+    private static void Grace(Transform hud, Refs refs, PlayerInput? input)
+    {
+        var group = Ui.Element(hud, "Grace", new Vector2(0f, -74f), new Vector2(420f, 40f));
+        var text = Ui.Text(group.Transform, "Protected Text", GraceIndicator.Describe(FPSPlayer.ReviveGraceSeconds), Vector2.Zero, new Vector2(420f, 40f), 32f, bold: true);
+        text.Color = GraceGlow;
+        text.GameObject.SetActive(false);
+        var bar = refs.Health?.Transform.Parent?.GameObject.GetComponent<HudBar>();
+        if (bar is not null)
+        {
+            bar.glowColor = GraceGlow;
+        }
+
+        group.GameObject.AddComponent<GraceIndicator>(g =>
+        {
+            g.text = text;
+            g.healthBar = bar;
+            g.input = input;
+        });
     }
 
     // The gun's rounds at the lower right, by the gun, with the grenades and medikits above them while their

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Valdrenn.Engine.Core;
+using Valdrenn.Engine.Storage;
 using Valdrenn.Engine.UI;
 using Valdrenn.Game.Content;
 using Valdrenn.Game.Core;
@@ -9,7 +10,8 @@ namespace Valdrenn.Game.Menus;
 
 /// <summary>
 /// The level panel: one button per level, locked above the game type's unlock progress, the newest unlocked level
-/// preselected, its objective text and the coins it pays; Next takes the chosen level to the pre-level store.
+/// preselected, its objective text and the coins it pays, and the difficulty it will be fought at, which a click
+/// steps on; Next takes the chosen level to the pre-level store.
 /// </summary>
 public sealed class LevelSelectionUI : Component
 {
@@ -24,6 +26,12 @@ public sealed class LevelSelectionUI : Component
     public Text? cash;
     public int unlockedLevels = 1;
     public int currentLevelId = 1;
+
+    /// <summary>The label of the difficulty button ("Difficulty: Normal").</summary>
+    public Text? difficultyText;
+
+    /// <summary>The action of the difficulty button.</summary>
+    public const string DifficultyAction = "Difficulty";
 
     /// <summary>The coins of level 1 and the step per later level (designer data).</summary>
     public LevelRewardRecord reward = new(300, 20);
@@ -59,6 +67,17 @@ public sealed class LevelSelectionUI : Component
         MenuSound.Click();
         Navigator(Engine)?.setScreen(UIScreensHandler.PreLevelStore);
     }
+
+    /// <summary>Steps the stored difficulty on (Easy, Normal, Hard, then Easy again) and shows it.</summary>
+    public void DifficultyClicked()
+    {
+        MenuSound.Click();
+        Difficulty.Set(Store, Difficulty.Next(Difficulty.Current(Store)));
+        ShowDifficulty();
+    }
+
+    /// <summary>What the difficulty button says for <paramref name="difficulty"/>.</summary>
+    public static string DifficultyLabel(GameDifficulty difficulty) => "Difficulty: " + difficulty;
 
     public void BackClicked()
     {
@@ -157,6 +176,17 @@ public sealed class LevelSelectionUI : Component
         StartCoroutine(ShowLocks());
         setDetails();
         setTextures();
+        ShowDifficulty();
+    }
+
+    private SettingsStore Store => Engine.Services.Get<SettingsStore>();
+
+    private void ShowDifficulty()
+    {
+        if (difficultyText is not null)
+        {
+            difficultyText.Content = DifficultyLabel(Difficulty.Current(Store));
+        }
     }
 
     private IEnumerator ShowLocks()

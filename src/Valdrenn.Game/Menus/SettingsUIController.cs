@@ -23,6 +23,7 @@ public sealed class SettingsUIController : Component
 
     private const string OnScreenControlsAction = "OnScreen ";
     private const string FrameCapAction = "FrameCap ";
+    private const string DifficultyAction = "Difficulty ";
     private const string TabAction = "Tab ";
 
     public static readonly IReadOnlyList<string> Tabs = [GameTab, VideoTab, SoundTab, ControlsTab];
@@ -43,6 +44,9 @@ public sealed class SettingsUIController : Component
 
     /// <summary>The Auto, On and Off choices of the on-screen controls, in that order.</summary>
     public Button[] onScreenControlsChoices = [];
+
+    /// <summary>The Easy, Normal and Hard choices, in that order.</summary>
+    public Button[] difficultyChoices = [];
 
     /// <summary>One choice per entry of <see cref="DesktopSettings.FrameCaps"/>, in that order.</summary>
     public Button[] frameCapChoices = [];
@@ -83,6 +87,18 @@ public sealed class SettingsUIController : Component
             MenuSound.Click();
             DesktopSettings.FrameCap = cap;
         }
+        else if (action.StartsWith(DifficultyAction, StringComparison.Ordinal)
+            && Enum.TryParse<GameDifficulty>(action[DifficultyAction.Length..], out var difficulty) && Enum.IsDefined(difficulty)
+            && !int.TryParse(action[DifficultyAction.Length..], out _))
+        {
+            MenuSound.Click();
+            Difficulty.Set(Store, difficulty);
+            ShowDifficulty();
+        }
+        else
+        {
+            Log.Warn($"The settings panel has no action \"{action}\"; the press did nothing");
+        }
     }
 
     /// <summary>The action of the button that shows <paramref name="tab"/>.</summary>
@@ -90,6 +106,9 @@ public sealed class SettingsUIController : Component
 
     /// <summary>The action of the on-screen controls choice <paramref name="mode"/>.</summary>
     public static string OnScreenControlsActionOf(OnScreenControlsMode mode) => OnScreenControlsAction + mode;
+
+    /// <summary>The action of the difficulty choice <paramref name="difficulty"/>.</summary>
+    public static string DifficultyActionOf(GameDifficulty difficulty) => DifficultyAction + difficulty;
 
     /// <summary>The action of the frame cap choice <paramref name="cap"/> (0 is unlimited).</summary>
     public static string FrameCapActionOf(int cap) => FrameCapAction + cap.ToString(CultureInfo.InvariantCulture);
@@ -176,6 +195,7 @@ public sealed class SettingsUIController : Component
         sensitivitySlider?.SetValueWithoutNotify(sensitivity);
         SetText(sensitivityValue, PauseScreen.FormatSensitivity(sensitivity));
         ShowTab(CurrentTab);
+        ShowDifficulty();
         foreach (var key in (ReadOnlySpan<string>)[DesktopSettings.FieldOfViewKey, DesktopSettings.InvertYKey, DesktopSettings.FullscreenKey, DesktopSettings.VsyncKey, DesktopSettings.FrameCapKey, DesktopSettings.MasterVolumeKey, DesktopSettings.OnScreenControlsKey])
         {
             Refresh(key);
@@ -226,6 +246,15 @@ public sealed class SettingsUIController : Component
                 }
 
                 break;
+        }
+    }
+
+    private void ShowDifficulty()
+    {
+        var chosen = (int)Difficulty.Current(Store);
+        for (var i = 0; i < difficultyChoices.Length; i++)
+        {
+            Mark(difficultyChoices[i], i == chosen);
         }
     }
 

@@ -148,6 +148,7 @@ internal static class SelectionPanels
         Ui.Image(detail.Transform, "Reward Icon", new Vector2(-100f, -150f), new Vector2(70f, 70f), Sprite.ForIcon(IconKind.Coins));
         var reward = Widgets.Label(detail.Transform, "Reward", "0", new Vector2(50f, -150f), new Vector2(180f, 70f), 48f, TextAnchor.MiddleLeft, bold: true);
         reward.Wrap = false;
+        var difficulty = Widgets.Quiet(detail.Transform, "Difficulty Button", LevelSelectionUI.DifficultyLabel(GameDifficulty.Normal), new Vector2(0f, -222f), new Vector2(420f, 58f), LevelSelectionUI.DifficultyAction, _ => ui!.DifficultyClicked(), 28f);
 
         Widgets.Quiet(t, "Level Back", "BACK", new Vector2(560f, -390f), new Vector2(200f, 96f), "Back", _ => ui!.BackClicked(), 34f);
         Widgets.Accent(t, "Level Next", "NEXT", new Vector2(810f, -390f), new Vector2(260f, 96f), "Next", _ => ui!.NextButton(), 38f);
@@ -163,6 +164,7 @@ internal static class SelectionPanels
             l.objectives = objective;
             l.cash = reward;
             l.reward = texts.LevelReward;
+            l.difficultyText = difficulty.GetComponentInChildren<Text>(includeInactive: true);
         });
         return panel;
     }

@@ -96,6 +96,7 @@ internal static class SettingsPanel
         fov.Slider.WholeNumbers = true;
         var invert = Switch(game, "Invert Y", "Invert vertical look", RowY[2], "InvertY", () => ui!.InvertYClicked());
         var onScreen = Choices(game, "On-screen Controls", "On-screen controls", RowY[3], [.. Enum.GetValues<OnScreenControlsMode>().Select(m => (m.ToString(), SettingsUIController.OnScreenControlsActionOf(m)))]);
+        var difficulty = Choices(game, "Difficulty", "Difficulty", RowY[4], [.. Enum.GetValues<GameDifficulty>().Select(d => (d.ToString(), SettingsUIController.DifficultyActionOf(d)))]);
 
         var video = pages[1].Transform;
         var fullscreen = Switch(video, "Fullscreen", "Fullscreen", RowY[0], "Fullscreen", () => ui!.FullscreenClicked());
@@ -128,6 +129,7 @@ internal static class SettingsPanel
             s.masterVolumeSlider = volume.Slider;
             s.masterVolumeValue = volume.Value;
             s.onScreenControlsChoices = onScreen;
+            s.difficultyChoices = difficulty;
             s.frameCapChoices = caps;
             s.tabButtons = tabs;
             s.tabPages = pages;

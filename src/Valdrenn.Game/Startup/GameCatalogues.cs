@@ -5,12 +5,13 @@ namespace Valdrenn.Game.Startup;
 
 /// <summary>
 /// Every catalogue of designer data the game starts from, read from one content folder whole or not at all:
-/// the level lists, the soldier classes, the squads, the daily features, the menu texts, the store's guns and
+/// the level lists, the soldier classes, the difficulties, the squads, the daily features, the menu texts, the store's guns and
 /// vehicles, and the settings of the platform services.
 /// </summary>
 public sealed record GameCatalogues(
     LevelCatalog Levels,
     SoldierCatalog Soldiers,
+    DifficultyListRecord Difficulty,
     SquadRecord Squad,
     DailyCatalog Daily,
     MenuTextsRecord Menus,
@@ -27,6 +28,7 @@ public sealed record GameCatalogues(
         return new GameCatalogues(
             game.Levels,
             game.Soldiers,
+            game.Difficulty,
             SquadContent.Load(contentFolder, soundNames),
             DailyContent.Load(contentFolder),
             MenuContent.Load(contentFolder),

@@ -36,6 +36,7 @@ public static class GameSetup
         SoundBank.For(engine);
         engine.Services.Register(catalogues.Levels);
         engine.Services.Register(catalogues.Soldiers);
+        engine.Services.Register(catalogues.Difficulty);
         engine.Services.Register(catalogues.Squad);
         engine.Services.Register(catalogues.Daily);
         engine.Services.Register(catalogues.Menus);

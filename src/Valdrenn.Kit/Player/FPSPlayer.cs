@@ -21,13 +21,16 @@ public sealed class FPSPlayer : Component
 
     private float protectedUntil = float.NegativeInfinity;
 
-    /// <summary>True in the grace after a revival, when hits do no damage.</summary>
+    /// <summary>True in the grace after a revival (and while its start is held back), when hits do no damage.</summary>
     public bool IsProtected => Time.TimeSinceStart < protectedUntil;
 
-    /// <summary>Seconds of the revival's grace left, 0 outside it.</summary>
-    public float ProtectionLeft => MathF.Max(0f, protectedUntil - Time.TimeSinceStart);
+    /// <summary>
+    /// Seconds of the revival's grace left, 0 outside it; it stays at <see cref="ReviveGraceSeconds"/> while the start
+    /// of the grace is held back.
+    /// </summary>
+    public float ProtectionLeft => Math.Clamp(protectedUntil - Time.TimeSinceStart, 0f, ReviveGraceSeconds);
 
-    /// <summary>Raised once per revival, after the player is back on full health and the grace has begun.</summary>
+    /// <summary>Raised once per revival, after the player is back on full health and protected.</summary>
     public event Action<FPSPlayer>? Revived;
 
     /// <summary>True from the first time hit points fall below 2 until a restart.</summary>
@@ -71,14 +74,21 @@ public sealed class FPSPlayer : Component
     public void SetHitPoints(float value) => hitPoints = Math.Clamp(value, 0f, maximumHitPoints);
 
     /// <summary>
-    /// Brings a dead player back with full health and a few seconds of grace; the restart sequence calls it behind
-    /// the fade.
+    /// Brings a dead player back with full health and <see cref="ReviveGraceSeconds"/> of grace. The restart sequence
+    /// calls it behind the fade and holds the grace back by <paramref name="graceStartsIn"/> seconds, the fade back
+    /// in: the player is protected meanwhile, and the grace is counted only once they can see to use it.
     /// </summary>
-    public void Revive()
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="graceStartsIn"/> is negative or not finite.</exception>
+    public void Revive(float graceStartsIn = 0f)
     {
+        if (!float.IsFinite(graceStartsIn) || graceStartsIn < 0f)
+        {
+            throw new ArgumentOutOfRangeException(nameof(graceStartsIn), graceStartsIn, "The grace starts now or some seconds from now.");
+        }
+
         IsDead = false;
         hitPoints = maximumHitPoints;
-        protectedUntil = Time.TimeSinceStart + ReviveGraceSeconds;
+        protectedUntil = Time.TimeSinceStart + graceStartsIn + ReviveGraceSeconds;
         Revived?.Invoke(this);
     }
 }

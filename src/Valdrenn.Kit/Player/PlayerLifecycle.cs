@@ -32,7 +32,8 @@ public sealed class PlayerLifecycle : Component
 
     /// <summary>
     /// Brings the player back after a revival: time runs again, the screen fades to black, the player is healed to
-    /// full and can move again, the game hears of it, and a second later the level re-equips the gun.
+    /// full, protected, and can move again, the game hears of it, and a second later the level re-equips the gun. The
+    /// <see cref="FPSPlayer.ReviveGraceSeconds"/> of grace are counted from the end of the fade back in.
     /// </summary>
     public void Restart()
     {
@@ -127,7 +128,8 @@ public sealed class PlayerLifecycle : Component
         fade?.FadeTo(1f, RestartFadeSeconds);
         yield return new WaitForSeconds(RestartFadeSeconds);
 
-        player?.Revive();
+        // The fade back in is not the player's to use: the grace they are given starts once they can see.
+        player?.Revive(graceStartsIn: LevelStartFadeSeconds);
         GetComponent<PlayerMotor>()?.ResetMotion();
         SetControls(true);
         var look = GetComponentInChildren<SmoothMouseLook>();

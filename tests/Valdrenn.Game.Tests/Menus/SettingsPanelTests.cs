@@ -41,6 +41,7 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.Equal("87°", rig.Read("Field Of View Value"));
         rig.Press("InvertY");
         rig.Press(SettingsUIController.OnScreenControlsActionOf(OnScreenControlsMode.Off));
+        rig.Press(SettingsUIController.DifficultyActionOf(GameDifficulty.Easy));
         rig.Press("Tab Video");
         rig.Press("Fullscreen");
         rig.Press("Vsync");
@@ -61,6 +62,7 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.Equal(87f, DesktopSettings.FieldOfView);
         Assert.True(DesktopSettings.InvertY);
         Assert.Equal(OnScreenControlsMode.Off, DesktopSettings.OnScreenControls);
+        Assert.Equal(GameDifficulty.Easy, Difficulty.Current(rig.Game.Store));
         Assert.Equal(0.4f, DesktopSettings.MasterVolume, 3);
         Assert.False(Constants.isMusicOn());
         Assert.False(Constants.isSoundOn());
@@ -71,6 +73,7 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.Equal(87f, Settings.fieldOfViewSlider!.Value);
         Assert.Same(Settings.onOffSprite[0], Settings.InvertY!.Sprite);
         Assert.Equal(UiTheme.Accent, Settings.onScreenControlsChoices[(int)OnScreenControlsMode.Off].GetComponent<Image>()!.Color);
+        Assert.Equal(UiTheme.Accent, Settings.difficultyChoices[(int)GameDifficulty.Easy].GetComponent<Image>()!.Color);
         Assert.Same(Settings.onOffSprite[0], Settings.Fullscreen!.Sprite);
         Assert.Same(Settings.onOffSprite[0], Settings.Vsync!.Sprite);
         Assert.Equal(UiTheme.Accent, Settings.frameCapChoices[3].GetComponent<Image>()!.Color);
