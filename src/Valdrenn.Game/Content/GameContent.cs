@@ -3,10 +3,10 @@ using Valdrenn.Game.Scenes;
 namespace Valdrenn.Game.Content;
 
 /// <summary>
-/// The designer data the game starts from: the level lists and the soldier classes their slots name. Start-up
-/// loads it whole or not at all; the content check lists every problem of every file.
+/// The designer data the game starts from: the level lists, the soldier classes their slots name and the zombies'
+/// tuning. Start-up loads it whole or not at all; the content check lists every problem of every file.
 /// </summary>
-public sealed record GameContent(LevelCatalog Levels, SoldierCatalog Soldiers)
+public sealed record GameContent(LevelCatalog Levels, SoldierCatalog Soldiers, ZombieTuningRecord Zombies)
 {
     /// <summary>Both catalogues, checked against each other; the first problem found stops the load.</summary>
     /// <exception cref="ContentException">A file is missing, malformed or breaks a rule, or a slot names what is not there.</exception>
@@ -14,7 +14,8 @@ public sealed record GameContent(LevelCatalog Levels, SoldierCatalog Soldiers)
     {
         var levels = LevelContent.Load(contentFolder, environments);
         var soldiers = SoldierContent.Load(contentFolder, sounds);
-        return SoldierContent.CheckLevels(levels, soldiers) is [var first, ..] ? throw first : new GameContent(levels, soldiers);
+        var zombies = ZombieContent.Load(contentFolder);
+        return SoldierContent.CheckLevels(levels, soldiers) is [var first, ..] ? throw first : new GameContent(levels, soldiers, zombies);
     }
 
     /// <summary>
@@ -26,7 +27,7 @@ public sealed record GameContent(LevelCatalog Levels, SoldierCatalog Soldiers)
     {
         var levelProblems = LevelContent.Check(contentFolder, environments);
         var soldierProblems = SoldierContent.Check(contentFolder, sounds);
-        var problems = levelProblems.Concat(soldierProblems).ToList();
+        var problems = levelProblems.Concat(soldierProblems).Concat(ZombieContent.Check(contentFolder)).ToList();
 
         // Points and slots are held against the ground and the classes only once their files read clean, so one
         // fault is not told twice.

@@ -30,9 +30,9 @@ public static class SoldierContent
         var files = new List<string> { Path.Combine(folder, SoldiersFile) };
         if (Directory.Exists(folder))
         {
-            // The squad enemies' file shares the folder but has its own reader.
+            // The squad enemies' and the zombies' files share the folder but have their own readers.
             files.AddRange(Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal)
-                .Where(f => !files.Contains(f) && Path.GetFileName(f) != SquadContent.SquadFile));
+                .Where(f => !files.Contains(f) && Path.GetFileName(f) is not SquadContent.SquadFile and not ZombieContent.ZombiesFile));
         }
 
         var names = sounds ?? BankNames();

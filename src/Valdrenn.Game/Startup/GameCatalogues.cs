@@ -6,7 +6,7 @@ namespace Valdrenn.Game.Startup;
 /// <summary>
 /// Every catalogue of designer data the game starts from, read from one content folder whole or not at all:
 /// the level lists, the soldier classes, the squads, the daily features, the menu texts, the store's guns and
-/// vehicles, and the settings of the platform services.
+/// vehicles, the settings of the platform services and the zombies' tuning.
 /// </summary>
 public sealed record GameCatalogues(
     LevelCatalog Levels,
@@ -15,7 +15,8 @@ public sealed record GameCatalogues(
     DailyCatalog Daily,
     MenuTextsRecord Menus,
     StoreCatalog Store,
-    ServiceCatalog Services)
+    ServiceCatalog Services,
+    ZombieTuningRecord Zombies)
 {
     /// <summary>Reads every catalogue in <paramref name="contentFolder"/>; squad sounds are held against <paramref name="soundNames"/>.</summary>
     /// <exception cref="ContentException">A file is missing, malformed or breaks a rule; the first problem found stops the load.</exception>
@@ -31,6 +32,7 @@ public sealed record GameCatalogues(
             DailyContent.Load(contentFolder),
             MenuContent.Load(contentFolder),
             StoreContent.Load(contentFolder),
-            ServiceContent.Load(contentFolder));
+            ServiceContent.Load(contentFolder),
+            game.Zombies);
     }
 }
