@@ -52,6 +52,7 @@ public static class ZombieContent
         void Range(double value, double min, double max, string path) => ContentRanges.Check(value, min, max, path, Fail);
 
         var seen = new Dictionary<string, int>(StringComparer.Ordinal);
+        var misnamed = false;
         for (var i = 0; i < tuning.Kinds.Length; i++)
         {
             var at = $"$.kinds[{i}]";
@@ -59,10 +60,12 @@ public static class ZombieContent
             if (!RequiredKinds.Contains(kind.Name, StringComparer.Ordinal))
             {
                 Fail(at + ".name", $"\"{kind.Name}\" is not a zombie kind the game spawns ({string.Join(", ", RequiredKinds)})");
+                misnamed = true;
             }
             else if (!seen.TryAdd(kind.Name, i))
             {
                 Fail(at + ".name", $"\"{kind.Name}\" is already the name of $.kinds[{seen[kind.Name]}]; names must be unique");
+                misnamed = true;
             }
 
             Range(kind.HitPoints, 1, MaxHealth, at + ".hitPoints");
@@ -85,7 +88,8 @@ public static class ZombieContent
             }
         }
 
-        foreach (var name in RequiredKinds.Where(n => !seen.ContainsKey(n)))
+        // A kind misnamed is already told; the one it leaves missing is the same fault.
+        foreach (var name in RequiredKinds.Where(n => !misnamed && !seen.ContainsKey(n)))
         {
             Fail("$.kinds", $"has no \"{name}\"; the spawners need every one of {string.Join(", ", RequiredKinds)}");
         }
