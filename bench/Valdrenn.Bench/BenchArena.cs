@@ -62,7 +62,7 @@ internal static class BenchArena
     {
         for (var i = 0; i < count; i++)
         {
-            var kind = ZombieKind.All[i % ZombieKind.All.Count].Name;
+            var kind = ZombieContent.RequiredKinds[i % ZombieContent.RequiredKinds.Count];
             var at = new Vector3(-18 + ((i % 10) * 4f), 0, firstRowZ + ((i / 10) * 2.5f));
             engine.Instantiate(kind, at, Quaternion.Identity).GetComponent<CharacterAI>()!.followPlayer = true;
         }

@@ -52,7 +52,7 @@ public static class MixedStepBench
         engine.Scenes.LoadSceneNow("Mixed");
         var catalog = SoldierContent.Load(content);
         SoldierFactory.RegisterTemplates(engine, catalog.Classes);
-        ZombieFactory.RegisterTemplates(engine);
+        ZombieFactory.RegisterTemplates(engine, ZombieContent.Load(content).ToKinds());
         engine.Step(1f / 60f);
 
         BenchArena.PlaceSoldiers(engine, catalog, soldiers);

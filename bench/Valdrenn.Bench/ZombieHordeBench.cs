@@ -1,5 +1,6 @@
 using System.Numerics;
 using Valdrenn.Engine.Core;
+using Valdrenn.Game.Content;
 using Valdrenn.Kit.AI;
 
 namespace Valdrenn.Bench;
@@ -17,7 +18,7 @@ public static class ZombieHordeBench
         var engine = new GameEngine(new Log { WriteToConsole = false }, new FakeClock(), new GameRandom(1));
         engine.Scenes.Register("Horde", scene => BenchArena.Build(scene, 60, Vector3.Zero));
         engine.Scenes.LoadSceneNow("Horde");
-        ZombieFactory.RegisterTemplates(engine);
+        ZombieFactory.RegisterTemplates(engine, ZombieContent.Load(ContentFolder.Find(LevelContent.LevelsFolder)!).ToKinds());
         engine.Step(1f / 60f);
         BenchArena.PlaceZombies(engine, zombies, 12);
 

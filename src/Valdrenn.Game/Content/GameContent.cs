@@ -3,11 +3,11 @@ using Valdrenn.Game.Scenes;
 namespace Valdrenn.Game.Content;
 
 /// <summary>
-/// The designer data the game starts from: the level lists, the soldier classes their slots name and what each
-/// difficulty does to the enemies. Start-up loads it whole or not at all; the content check lists every problem of
-/// every file.
+/// The designer data the game starts from: the level lists, the soldier classes their slots name, what each
+/// difficulty does to the enemies and the zombies' tuning. Start-up loads it whole or not at all; the content check
+/// lists every problem of every file.
 /// </summary>
-public sealed record GameContent(LevelCatalog Levels, SoldierCatalog Soldiers, DifficultyListRecord Difficulty)
+public sealed record GameContent(LevelCatalog Levels, SoldierCatalog Soldiers, DifficultyListRecord Difficulty, ZombieTuningRecord Zombies)
 {
     /// <summary>Both catalogues, checked against each other; the first problem found stops the load.</summary>
     /// <exception cref="ContentException">A file is missing, malformed or breaks a rule, or a slot names what is not there.</exception>
@@ -16,7 +16,8 @@ public sealed record GameContent(LevelCatalog Levels, SoldierCatalog Soldiers, D
         var levels = LevelContent.Load(contentFolder, environments);
         var soldiers = SoldierContent.Load(contentFolder, sounds);
         var difficulty = DifficultyContent.Load(contentFolder);
-        return SoldierContent.CheckLevels(levels, soldiers) is [var first, ..] ? throw first : new GameContent(levels, soldiers, difficulty);
+        var zombies = ZombieContent.Load(contentFolder);
+        return SoldierContent.CheckLevels(levels, soldiers) is [var first, ..] ? throw first : new GameContent(levels, soldiers, difficulty, zombies);
     }
 
     /// <summary>
@@ -28,7 +29,7 @@ public sealed record GameContent(LevelCatalog Levels, SoldierCatalog Soldiers, D
     {
         var levelProblems = LevelContent.Check(contentFolder, environments);
         var soldierProblems = SoldierContent.Check(contentFolder, sounds);
-        var problems = levelProblems.Concat(soldierProblems).Concat(DifficultyContent.Check(contentFolder)).ToList();
+        var problems = levelProblems.Concat(soldierProblems).Concat(DifficultyContent.Check(contentFolder)).Concat(ZombieContent.Check(contentFolder)).ToList();
 
         // Points and slots are held against the ground and the classes only once their files read clean, so one
         // fault is not told twice.

@@ -30,9 +30,9 @@ public static class SoldierContent
         var files = new List<string> { Path.Combine(folder, SoldiersFile) };
         if (Directory.Exists(folder))
         {
-            // The squad enemies' and the difficulties' files share the folder but have their own readers.
+            // The squad enemies', the difficulties' and the zombies' files share the folder but have their own readers.
             files.AddRange(Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal)
-                .Where(f => !files.Contains(f) && Path.GetFileName(f) is not SquadContent.SquadFile and not DifficultyContent.File));
+                .Where(f => !files.Contains(f) && Path.GetFileName(f) is not SquadContent.SquadFile and not DifficultyContent.File and not ZombieContent.ZombiesFile));
         }
 
         var names = sounds ?? BankNames();

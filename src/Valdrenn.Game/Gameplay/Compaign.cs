@@ -144,9 +144,11 @@ public sealed class Compaign : Component
             return;
         }
 
-        foreach (var index in ZombieSpawning.DistinctPoints(Engine, count, points.Length, kind))
+        var picked = ZombieSpawning.DistinctPoints(Engine, count, points.Length, kind);
+        var taken = new HashSet<int>(picked);
+        foreach (var index in picked)
         {
-            ZombieSpawning.Spawn(Engine, templates[Engine.Random.Range(0, templates.Length)], points[index]);
+            ZombieSpawning.Spawn(this, templates[Engine.Random.Range(0, templates.Length)], points, index, taken);
         }
     }
 }

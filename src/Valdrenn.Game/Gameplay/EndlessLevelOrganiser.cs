@@ -46,26 +46,30 @@ public sealed class EndlessLevelOrganiser : Component
 
     public void SpawnFirstWave()
     {
-        foreach (var index in ZombieSpawning.DistinctPoints(Engine, firstWaveEnemies, firstWaveSpawningPoints.Length, "first wave"))
+        var picked = ZombieSpawning.DistinctPoints(Engine, firstWaveEnemies, firstWaveSpawningPoints.Length, "first wave");
+        var taken = new HashSet<int>(picked);
+        foreach (var index in picked)
         {
             // The last variant is kept for the later groups.
             var template = zombies[Engine.Random.Range(0, zombies.Length - 1)];
-            ZombieSpawning.Spawn(Engine, template, firstWaveSpawningPoints[index]);
+            ZombieSpawning.Spawn(this, template, firstWaveSpawningPoints, index, taken);
         }
     }
 
     public void SpawnNew()
     {
         var n = Engine.Random.Range(0, 3);
-        foreach (var index in ZombieSpawning.DistinctPoints(Engine, n, waveSpawningPoints.Length, "endless group"))
+        var picked = ZombieSpawning.DistinctPoints(Engine, n, waveSpawningPoints.Length, "endless group");
+        var taken = new HashSet<int>(picked);
+        foreach (var index in picked)
         {
-            ZombieSpawning.Spawn(Engine, zombies[Engine.Random.Range(0, zombies.Length)], waveSpawningPoints[index]);
+            ZombieSpawning.Spawn(this, zombies[Engine.Random.Range(0, zombies.Length)], waveSpawningPoints, index, taken);
         }
 
         if (n == 0 && zombieDogs.Length > 0 && waveSpawningPoints.Length > 0)
         {
-            var point = waveSpawningPoints[Engine.Random.Range(0, waveSpawningPoints.Length)];
-            ZombieSpawning.Spawn(Engine, zombieDogs[Engine.Random.Range(0, zombieDogs.Length)], point);
+            var point = Engine.Random.Range(0, waveSpawningPoints.Length);
+            ZombieSpawning.Spawn(this, zombieDogs[Engine.Random.Range(0, zombieDogs.Length)], waveSpawningPoints, point);
         }
     }
 

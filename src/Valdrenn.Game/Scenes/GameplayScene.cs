@@ -7,7 +7,6 @@ using Valdrenn.Game.Enemies;
 using Valdrenn.Game.Gameplay;
 using Valdrenn.Game.Startup;
 using Valdrenn.Kit;
-using Valdrenn.Kit.AI;
 using Valdrenn.Kit.Input;
 using Valdrenn.Kit.Player;
 using Valdrenn.Kit.UI;
@@ -91,19 +90,16 @@ public static class GameplayScene
     private static void Spawner(Scene scene, LevelListRecord list, LevelManager[] levels, GameSceneController controller)
     {
         var engine = scene.Engine;
-        if (!engine.Templates.Contains(ZombieKind.Zombie.Name))
-        {
-            ZombieFactory.RegisterTemplates(engine);
-        }
+        ZombieSpawning.RegisterKinds(engine);
 
         foreach (var level in levels)
         {
             level.spawnerRunsObjective = true;
         }
 
-        string[] zombies = [ZombieKind.Zombie.Name];
-        string[] animals = [ZombieKind.ZombieAnimal.Name];
-        string[] big = [ZombieKind.BigZombie.Name];
+        string[] zombies = [Compaign.ZombieKind];
+        string[] animals = [Compaign.ZombieAnimalKind];
+        string[] big = [Compaign.BigZombieKind];
         if (GameController.Instance.endlessMode)
         {
             controller.gameType = SceneGameType.endless;
@@ -111,7 +107,7 @@ public static class GameplayScene
             {
                 // The first wave never uses the last variant, so the plain zombie is listed twice: the first
                 // wave is all plain zombies, the later groups may bring anything.
-                o.zombies = [ZombieKind.Zombie.Name, ZombieKind.Zombie.Name, ZombieKind.BigZombie.Name];
+                o.zombies = [Compaign.ZombieKind, Compaign.ZombieKind, Compaign.BigZombieKind];
                 o.zombieDogs = animals;
                 o.bigZombies = big;
                 o.firstWaveEnemies = EndlessFirstWave;

@@ -5,8 +5,8 @@ namespace Valdrenn.Game.Startup;
 
 /// <summary>
 /// Every catalogue of designer data the game starts from, read from one content folder whole or not at all:
-/// the level lists, the soldier classes, the difficulties, the squads, the daily features, the menu texts, the store's guns and
-/// vehicles, and the settings of the platform services.
+/// the level lists, the soldier classes, the difficulties, the squads, the daily features, the menu texts, the store's
+/// guns and vehicles, the settings of the platform services and the zombies' tuning.
 /// </summary>
 public sealed record GameCatalogues(
     LevelCatalog Levels,
@@ -16,7 +16,8 @@ public sealed record GameCatalogues(
     DailyCatalog Daily,
     MenuTextsRecord Menus,
     StoreCatalog Store,
-    ServiceCatalog Services)
+    ServiceCatalog Services,
+    ZombieTuningRecord Zombies)
 {
     /// <summary>Reads every catalogue in <paramref name="contentFolder"/>; squad sounds are held against <paramref name="soundNames"/>.</summary>
     /// <exception cref="ContentException">A file is missing, malformed or breaks a rule; the first problem found stops the load.</exception>
@@ -33,6 +34,7 @@ public sealed record GameCatalogues(
             DailyContent.Load(contentFolder),
             MenuContent.Load(contentFolder),
             StoreContent.Load(contentFolder),
-            ServiceContent.Load(contentFolder));
+            ServiceContent.Load(contentFolder),
+            game.Zombies);
     }
 }

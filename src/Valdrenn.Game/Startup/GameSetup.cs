@@ -41,6 +41,7 @@ public static class GameSetup
         engine.Services.Register(catalogues.Daily);
         engine.Services.Register(catalogues.Menus);
         engine.Services.Register(catalogues.Store);
+        engine.Services.Register(catalogues.Zombies);
         if (dailyFeatures)
         {
             engine.Services.Register(new DailyFeatures(catalogues.Daily));

@@ -12,9 +12,11 @@ namespace Valdrenn.Kit.AI;
 
 /// <summary>
 /// The kit's simple character AI. With <see cref="followPlayer"/> set it hunts the player over the navigation
-/// grid and, once within reach, swings at it: a wind-up, a blow that lands only if the player is still in reach
-/// and in front, then a cooldown. Without the flag it shuffles about near where it stands. It groans now and
-/// then, and gives up once the player is dead.
+/// grid and, once within reach and holding one of the crowd's turns (<see cref="ZombieCrowd"/>), swings at it: arms
+/// rising through a wind-up, a blow that lands only if the player is still in reach and in front as they fall, then
+/// a cooldown. Without a turn it circles a little beyond reach. A revival throws back those standing close, and
+/// nothing it does hurts the player during the revival's grace. Without the flag it shuffles about near where it
+/// stands. It groans now and then, and gives up once the player is dead.
 /// </summary>
 public sealed class CharacterAI : Component
 {
@@ -48,11 +50,19 @@ public sealed class CharacterAI : Component
     private float nextGroan;
     private float lastGaitPhase;
     private float nextPlayerSearch;
+    private float attackStarted = float.NaN;
+    private float restUntil;
+    private float staggerUntil;
+    private float shoveUntil;
+    private Vector3 shoveVelocity;
+    private float circleSign = 1f;
+    private ZombieCrowd? crowd;
+    private FPSPlayer? watched;
 
-    /// <summary>The stats this character fights with.</summary>
-    public ZombieKind Kind { get; set; } = ZombieKind.Zombie;
+    /// <summary>The stats this character fights with; the factory sets them from the kind it builds.</summary>
+    public ZombieKind Kind { get; set; } = null!;
 
-    /// <summary>What it is doing now: "idle", "wandering", "chasing", "attacking" or "dead".</summary>
+    /// <summary>What it is doing now: "idle", "wandering", "chasing", "waiting", "attacking", "staggered" or "dead".</summary>
     public string State { get; private set; } = "idle";
 
     /// <summary>Blows that landed on the player.</summary>
@@ -60,6 +70,9 @@ public sealed class CharacterAI : Component
 
     /// <summary>Dead characters neither move nor attack again.</summary>
     public bool IsDead { get; private set; }
+
+    /// <summary>Seconds since the blow under way began (its wind-up first), or a negative number when none is.</summary>
+    public float AttackElapsed => float.IsNaN(attackStarted) ? -1f : Time.TimeSinceStart - attackStarted;
 
     /// <summary>Stops everything for good: the character's body is about to fall.</summary>
     public void Die()
@@ -72,6 +85,8 @@ public sealed class CharacterAI : Component
         IsDead = true;
         State = "dead";
         StopAllCoroutines();
+        attackStarted = float.NaN;
+        crowd?.GiveBackTurn(this);
         animator?.SetBool(ZombieAnimator.Chasing, false);
         if (agent is not null)
         {
@@ -88,7 +103,14 @@ public sealed class CharacterAI : Component
         animator = GetComponent<Animator>();
         voice = GetComponent<AudioSource>();
         rig = GetComponent<HumanoidRig>();
+        if (Kind is null)
+        {
+            throw new InvalidOperationException($"{GameObject.Name} has a character AI without a zombie kind; build it through {nameof(ZombieFactory)}.");
+        }
+
         home = Transform.Position;
+        crowd = ZombieCrowd.Of(Engine);
+        circleSign = Engine.Random.Range(0, 2) == 0 ? -1f : 1f;
         animator?.SetBool(ZombieAnimator.Crouch, Kind.Crawler);
         var now = Time.TimeSinceStart;
         nextGroan = now + Engine.Random.Range(0.5f, 4f);
@@ -108,9 +130,14 @@ public sealed class CharacterAI : Component
         if (player is null || player.IsDestroyed)
         {
             player = FindPlayer(now);
+            Watch(player);
         }
 
-        if (!followPlayer)
+        if (now < staggerUntil)
+        {
+            Stagger(now);
+        }
+        else if (!followPlayer)
         {
             Wander(now);
         }
@@ -121,6 +148,7 @@ public sealed class CharacterAI : Component
         else if (State is not "attacking")
         {
             // Nothing left to hunt: stand where it is.
+            crowd?.GiveBackTurn(this);
             animator?.SetBool(ZombieAnimator.Chasing, false);
             agent.Stop();
             State = "idle";
@@ -162,6 +190,86 @@ public sealed class CharacterAI : Component
         }
     }
 
+    protected override void OnDisable() => crowd?.GiveBackTurn(this);
+
+    protected override void OnDestroy() => Watch(null);
+
+    private void Watch(FPSPlayer? target)
+    {
+        if (watched == target)
+        {
+            return;
+        }
+
+        if (watched is not null)
+        {
+            watched.Revived -= OnRevived;
+        }
+
+        watched = target;
+        if (target is not null)
+        {
+            target.Revived += OnRevived;
+        }
+    }
+
+    // The player is back on their feet: whoever stood over the body is thrown back and reels for a moment, so the
+    // player gets to see and answer the crowd before it comes on again.
+    private void OnRevived(FPSPlayer revived)
+    {
+        if (IsDead || IsDestroyed || crowd is null || agent is null)
+        {
+            return;
+        }
+
+        var away = Flat(Transform.Position - revived.Transform.Position);
+        var distance = away.Length();
+        if (distance > crowd.ShoveRadius)
+        {
+            return;
+        }
+
+        var direction = distance > 1e-3f ? away / distance : -Flat(Transform.Forward);
+        if (direction.LengthSquared() < 1e-6f)
+        {
+            direction = Vector3.UnitZ;
+        }
+
+        direction = Vector3.Normalize(direction);
+        StopAllCoroutines();
+        attackStarted = float.NaN;
+        crowd.GiveBackTurn(this);
+        var now = Time.TimeSinceStart;
+        var shoveTime = MathF.Min(0.4f, crowd.StaggerSeconds);
+        shoveUntil = now + shoveTime;
+        staggerUntil = now + MathF.Max(crowd.StaggerSeconds, shoveTime);
+        shoveVelocity = shoveTime > 0f ? direction * (crowd.ShoveDistance / shoveTime) : Vector3.Zero;
+        nextAttack = MathF.Max(nextAttack, staggerUntil);
+        State = "staggered";
+        agent.ResetPath();
+        agent.UpdateRotation = false;
+        animator?.SetTrigger(ZombieAnimator.Hit);
+    }
+
+    // The shove goes through the walking capsule's collide-and-slide, so a wall stops it as it stops a walk.
+    private void Stagger(float now)
+    {
+        var agent = this.agent!;
+        State = "staggered";
+        if (now < shoveUntil)
+        {
+            agent.Velocity = shoveVelocity;
+            return;
+        }
+
+        agent.UpdateRotation = true;
+        agent.Stop();
+        if (player is not null)
+        {
+            Face(player.Transform.Position);
+        }
+    }
+
     private FPSPlayer? FindPlayer(float now)
     {
         // The player may come later than the zombies (a level places it at start); look now and then, not every frame.
@@ -184,14 +292,38 @@ public sealed class CharacterAI : Component
         }
 
         var agent = this.agent!;
-        agent.Speed = Kind.RunSpeed;
+        var crowd = this.crowd!;
         var targetPosition = target.Transform.Position;
+        var distance = Flat(targetPosition - Transform.Position).Length();
+        var ring = Kind.Reach + crowd.WaitGap;
+
+        // Near the player it needs a turn to close in; far off it gives back any it held for someone nearer.
+        var hasTurn = false;
+        if (distance > ring + 1f)
+        {
+            crowd.GiveBackTurn(this);
+        }
+        else if (now >= restUntil)
+        {
+            hasTurn = crowd.TryTakeTurn(this);
+        }
+
+        if (distance <= ring + 1f && !hasTurn)
+        {
+            Circle(now, targetPosition, ring);
+            return;
+        }
+
+        agent.Speed = Kind.RunSpeed;
+        agent.StoppingDistance = Kind.Reach * 0.6f;
         if (InReach(target))
         {
             agent.Stop();
             Face(targetPosition);
             State = "chasing";
-            if (now >= nextAttack)
+
+            // No blow begins in the grace after a revival: the player is given those seconds to get their bearings.
+            if (now >= nextAttack && !target.IsProtected)
             {
                 StartCoroutine(Strike(target));
             }
@@ -209,15 +341,42 @@ public sealed class CharacterAI : Component
         }
     }
 
+    // Waiting for a turn: a slow sidestep round the player at a little more than reach, facing in.
+    private void Circle(float now, Vector3 targetPosition, float ring)
+    {
+        var agent = this.agent!;
+        State = "waiting";
+        agent.Speed = MathF.Min(Kind.RunSpeed, MathF.Max(Kind.WalkSpeed, 1.2f));
+        agent.StoppingDistance = 0.15f;
+        agent.Resume();
+        if (now >= nextRepath || Vector3.DistanceSquared(targetPosition, lastTarget) > 1f)
+        {
+            nextRepath = now + repathInterval;
+            lastTarget = targetPosition;
+            var from = Flat(Transform.Position - targetPosition);
+            var bearing = from.LengthSquared() > 1e-4f ? MathF.Atan2(from.X, from.Z) : Engine.Random.Range(0f, MathF.Tau);
+            bearing += circleSign * 0.3f;
+            var spot = targetPosition + (new Vector3(MathF.Sin(bearing), 0f, MathF.Cos(bearing)) * ring);
+            agent.SetDestination(spot);
+        }
+
+        if (Flat(agent.Velocity).LengthSquared() < 0.04f)
+        {
+            Face(targetPosition);
+        }
+    }
+
     private IEnumerator Strike(FPSPlayer target)
     {
         State = "attacking";
-        nextAttack = Time.TimeSinceStart + Kind.AttackInterval;
+        attackStarted = Time.TimeSinceStart;
+        nextAttack = attackStarted + Kind.AttackInterval;
         animator?.SetTrigger(ZombieAnimator.Attack);
         yield return new WaitForSeconds(Kind.WindUp);
 
-        // The player may have stepped back or round us during the wind-up: then the swing misses.
-        if (!target.IsDestroyed && !target.IsDead && InReach(target) && InFront(target.Transform.Position))
+        // The player may have stepped back or round us during the wind-up: then the swing misses. A player revived
+        // meanwhile is in their grace, and the blow goes by too.
+        if (!target.IsDestroyed && !target.IsDead && !target.IsProtected && InReach(target) && InFront(target.Transform.Position))
         {
             HitsLanded++;
             target.ApplyDamage(Kind.Damage, Transform, false);
@@ -225,8 +384,16 @@ public sealed class CharacterAI : Component
             PlayOneShot(SoundBank.HitFlesh, 0.8f);
         }
 
-        yield return new WaitForSeconds(MathF.Max(0f, Kind.AttackDuration - Kind.WindUp));
+        yield return new WaitForSeconds(Kind.FollowThrough);
+        attackStarted = float.NaN;
         State = "chasing";
+
+        // Its turn is over when others wait for one; it steps back among them for a while.
+        if (crowd is { SomeoneWaiting: true } && crowd.Attackers.Count >= crowd.MaxAttackers)
+        {
+            crowd.GiveBackTurn(this);
+            restUntil = Time.TimeSinceStart + Kind.AttackInterval;
+        }
     }
 
     private void Wander(float now)

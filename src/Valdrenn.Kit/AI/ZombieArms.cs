@@ -13,7 +13,7 @@ public sealed class ZombieArms : Component
 {
     private Animator? animator;
     private HumanoidRig? rig;
-    private int attackLayer = -1;
+    private CharacterAI? ai;
     private float reach;
     private float alive = 1f;
     private float phase;
@@ -21,14 +21,17 @@ public sealed class ZombieArms : Component
     /// <summary>Bent low on its arms (the crawler).</summary>
     public bool Crawler { get; set; }
 
-    /// <summary>Fraction of the blow's length at which it lands.</summary>
-    public float StrikeAt { get; set; } = 0.55f;
+    /// <summary>
+    /// Where the arms are in a blow: rising from 0 to 1 through the wind-up, -1 (down hard) the moment it falls,
+    /// back to 0 through the follow-through; 0 with no blow under way.
+    /// </summary>
+    public float Swing { get; private set; }
 
     protected override void Start()
     {
         animator = GetComponent<Animator>();
         rig = GetComponent<HumanoidRig>();
-        attackLayer = animator?.GetLayerIndex(ZombieAnimator.AttackLayer) ?? -1;
+        ai = GetComponent<CharacterAI>();
         phase = Engine.Random.Range(0f, 10f);
     }
 
@@ -51,17 +54,17 @@ public sealed class ZombieArms : Component
         var chasing = animator.GetBool(ZombieAnimator.Chasing) ? 1f : 0f;
         reach += (chasing - reach) * (1f - MathF.Exp(-5f * dt));
 
+        // Timed from the AI's own blow, not the animator's clip, so the arms fall exactly when the blow is judged,
+        // whatever the wind-up the zombie was given.
         var swing = 0f;
-        if (attackLayer >= 0)
+        if (ai is { AttackElapsed: >= 0f } striking)
         {
-            var info = animator.GetCurrentStateInfo(attackLayer);
-            if (info.IsName(ZombieAnimator.AttackState))
-            {
-                var t = Mathx.Clamp01(info.NormalizedTime);
-                // Up during the wind-up, down hard at the strike, then back to the reach.
-                swing = t < StrikeAt ? Smooth(t / StrikeAt) : -(1f - Smooth((t - StrikeAt) / (1f - StrikeAt)));
-            }
+            var t = striking.AttackElapsed;
+            var kind = striking.Kind;
+            swing = t < kind.WindUp ? Smooth(t / kind.WindUp) : -(1f - Smooth((t - kind.WindUp) / MathF.Max(kind.FollowThrough, 1e-3f)));
         }
+
+        Swing = swing;
 
         var chest = rig.GetBone(HumanoidBone.Chest);
         var spine = rig.GetBone(HumanoidBone.Spine);

@@ -12,7 +12,7 @@ namespace Valdrenn.Kit.AI;
 /// <summary>
 /// Builds zombies: a weaponless humanoid body in rotten colours, its walking capsule and agent, hit-boxes on
 /// the head, body and legs, the character AI and damage, and its off-screen indicator. <see cref="RegisterTemplates"/>
-/// makes the three kinds available to spawners by name.
+/// makes the kinds the game hands in available to spawners by name.
 /// </summary>
 public sealed class ZombieFactory
 {
@@ -43,12 +43,13 @@ public sealed class ZombieFactory
     private readonly Material eyeGlow = new(new Color(226, 214, 120)) { Name = "eyes" };
     private readonly Material gore = new(new Color(84, 18, 16)) { Name = "gore" };
 
-    /// <summary>Registers "Zombie", "ZombieAnimal" and "BigZombie" with <paramref name="engine"/>'s templates.</summary>
-    public static void RegisterTemplates(GameEngine engine)
+    /// <summary>Registers a template for each of <paramref name="kinds"/> with <paramref name="engine"/>, named after the kind.</summary>
+    public static void RegisterTemplates(GameEngine engine, IEnumerable<ZombieKind> kinds)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(kinds);
         var factory = new ZombieFactory();
-        foreach (var kind in ZombieKind.All)
+        foreach (var kind in kinds)
         {
             engine.Templates.Register(kind.Name, e => factory.Build(e, kind));
         }
@@ -96,7 +97,7 @@ public sealed class ZombieFactory
         root.Tag = "NPC";
         root.Layer = CharacterLayer;
         var outfit = Outfit(engine.Random);
-        if (kind.Name == ZombieKind.BigZombie.Name)
+        if (kind.Brute)
         {
             // The brute wears a butcher's stained apron over bare grey skin, so it reads apart at a glance.
             outfit = outfit with { Shirt = new Color(120, 112, 96), Trousers = new Color(50, 44, 40) };
@@ -132,13 +133,9 @@ public sealed class ZombieFactory
         root.AddComponent<AudioSource>(s =>
         {
             s.SpatialBlend = 1f;
-            s.Pitch = kind.Name == ZombieKind.BigZombie.Name ? 0.7f : kind.Crawler ? 1.35f : 1f;
+            s.Pitch = kind.Brute ? 0.7f : kind.Crawler ? 1.35f : 1f;
         });
-        root.AddComponent<ZombieArms>(z =>
-        {
-            z.Crawler = kind.Crawler;
-            z.StrikeAt = kind.WindUp / kind.AttackDuration;
-        });
+        root.AddComponent<ZombieArms>(z => z.Crawler = kind.Crawler);
         root.AddComponent<CharacterAI>(ai => ai.Kind = kind);
         root.AddComponent<CharacterDamage>(d => d.hitPoints = kind.HitPoints);
         root.AddComponent<OffScreenIndicatorTarget>(t =>

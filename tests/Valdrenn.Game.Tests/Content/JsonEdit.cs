@@ -11,7 +11,7 @@ internal static class JsonEdit
 {
     public static void ApplyToFile(string path, string edit)
     {
-        var root = JsonNode.Parse(File.ReadAllText(path))!;
+        var root = JsonNode.Parse(File.ReadAllText(path), documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
         foreach (var step in edit.Split(';'))
         {
             Apply(root, step);

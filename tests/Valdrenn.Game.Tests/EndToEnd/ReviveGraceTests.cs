@@ -44,8 +44,16 @@ public sealed class ReviveGraceTests : IDisposable
             Assert.Equal(FPSPlayer.ReviveGraceSeconds, rig.Fps.ProtectionLeft);
         }
 
+        var struckInGrace = false;
         while (rig.Fps.IsProtected)
         {
+            // The zombies hold their blows in the grace; anything else that strikes (a stray round, a blast) is shrugged off too.
+            if (!struckInGrace && rig.Fps.ProtectionLeft < FPSPlayer.ReviveGraceSeconds / 2f)
+            {
+                rig.Fps.ApplyDamage(30f, null, false);
+                struckInGrace = true;
+            }
+
             Assert.Equal(100f, rig.Fps.hitPoints);
             var text = Protected();
             Assert.True(text.GameObject.ActiveInHierarchy, "the grace is not shown");
@@ -60,7 +68,8 @@ public sealed class ReviveGraceTests : IDisposable
         var graceLasted = rig.Engine.Time.TimeSinceStart - revivedAt;
         Assert.InRange(graceLasted, PlayerLifecycle.LevelStartFadeSeconds + FPSPlayer.ReviveGraceSeconds - 0.05f, PlayerLifecycle.LevelStartFadeSeconds + FPSPlayer.ReviveGraceSeconds + 0.05f);
         Assert.Equal(["Protected 3", "Protected 2", "Protected 1"], shown);
-        Assert.True(HitsLanded > hitsBefore, "no zombie swung at the protected player, so the grace was not put to the test");
+        Assert.True(struckInGrace);
+        Assert.Equal(hitsBefore, HitsLanded);
 
         rig.Game.Frames(1);
         Assert.False(Protected().GameObject.ActiveInHierarchy);

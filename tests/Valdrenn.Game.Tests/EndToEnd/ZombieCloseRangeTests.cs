@@ -32,10 +32,10 @@ public sealed class ZombieCloseRangeTests : IDisposable
         rig.Fps.invulnerable = true;
         var input = rig.Player.GetComponent<PlayerInput>()!;
         var nearest = float.PositiveInfinity;
-        for (var frame = 0; frame < 60 * 16; frame++)
+        for (var frame = 0; frame < 60 * 18; frame++)
         {
-            // Standing still while they come, then walking into them.
-            input.moveY = frame >= 60 * 11 ? 1f : 0f;
+            // Standing still while they come and take their turns, then walking into them.
+            input.moveY = frame >= 60 * 13 ? 1f : 0f;
             rig.Game.Frames(1);
             nearest = MathF.Min(nearest, NearestZombieToTheEye());
         }

@@ -26,14 +26,14 @@ public class CharacterAITests
 
         Assert.False(crossedWall, "the zombie walked through the wall");
         Assert.Equal(4, hits.Count);
-        Assert.All(hits, h => Assert.Equal(ZombieKind.Zombie.Damage, h.Damage));
-        Assert.Equal(1000f - (4 * ZombieKind.Zombie.Damage), arena.Player.hitPoints);
+        Assert.All(hits, h => Assert.Equal(ZombieArena.Zombie.Damage, h.Damage));
+        Assert.Equal(1000f - (4 * ZombieArena.Zombie.Damage), arena.Player.hitPoints);
         Assert.NotEmpty(arena.Game.Audio.PlaysOf(SoundBank.ZombieGroan));
         Assert.Contains(arena.Game.Audio.Plays, r => r.ClipName.StartsWith(SoundBank.FootstepPrefix, StringComparison.Ordinal));
         Assert.Equal(4, arena.Game.Audio.PlaysOf(SoundBank.HitFlesh).Count());
         for (var i = 1; i < hits.Count; i++)
         {
-            Assert.InRange(hits[i].Time - hits[i - 1].Time, ZombieKind.Zombie.AttackInterval - 0.02f, ZombieKind.Zombie.AttackInterval + 0.3f);
+            Assert.InRange(hits[i].Time - hits[i - 1].Time, ZombieArena.Zombie.AttackInterval - 0.02f, ZombieArena.Zombie.AttackInterval + 0.3f);
         }
 
         arena.Player.hitPoints = 5f;
@@ -87,7 +87,7 @@ public class CharacterAITests
 
         Assert.Equal("attacking", zombie.State);
         arena.Player.Transform.Position = new Vector3(0, 0, -8);
-        arena.Seconds(ZombieKind.BigZombie.WindUp + 0.1f);
+        arena.Seconds(ZombieArena.BigZombie.WindUp + 0.1f);
 
         Assert.Equal(0, damaged);
         Assert.Equal(0, zombie.HitsLanded);
@@ -129,7 +129,7 @@ public class CharacterAITests
         Assert.True(covered[animal] > covered[zombie] && covered[zombie] > covered[big], $"covered {string.Join(", ", covered)}");
         var hitPoints = zombies.Select(z => z.GetComponent<CharacterDamage>()!.hitPoints).ToArray();
         Assert.True(hitPoints[big] > hitPoints[zombie] && hitPoints[zombie] > hitPoints[animal]);
-        Assert.True(ZombieKind.BigZombie.Damage > ZombieKind.Zombie.Damage && ZombieKind.Zombie.Damage > ZombieKind.ZombieAnimal.Damage);
+        Assert.True(ZombieArena.BigZombie.Damage > ZombieArena.Zombie.Damage && ZombieArena.Zombie.Damage > ZombieArena.ZombieAnimal.Damage);
         var heights = zombies.Select(z => z.GetComponent<Valdrenn.Engine.Physics.CharacterMover>()!.Height).ToArray();
         Assert.True(heights[big] > heights[zombie] && heights[zombie] > heights[animal]);
         var headHeight = zombies.Select(z => z.Transform.FindDeep("Head")!.Position.Y).ToArray();

@@ -22,7 +22,7 @@ public class CharacterDamageTests
 
         Box(zombie, part).ApplyDamage(10f, Vector3.UnitZ, Vector3.Zero, arena.Player.Transform, true, false);
 
-        Assert.Equal(ZombieKind.Zombie.HitPoints - expected, damage.hitPoints, 3);
+        Assert.Equal(ZombieArena.Zombie.HitPoints - expected, damage.hitPoints, 3);
     }
 
     [Fact]
@@ -55,7 +55,7 @@ public class CharacterDamageTests
         var damage = zombie.GetComponent<CharacterDamage>()!;
 
         var head = Box(zombie, "Head");
-        head.ApplyDamage(ZombieKind.ZombieAnimal.HitPoints, Vector3.UnitZ, Vector3.Zero, null, true, false);
+        head.ApplyDamage(ZombieArena.ZombieAnimal.HitPoints, Vector3.UnitZ, Vector3.Zero, null, true, false);
         head.ApplyDamage(50f, Vector3.UnitZ, Vector3.Zero, null, true, false);
         foreach (var box in zombie.GetComponentsInChildren<CharacterHitbox>())
         {
@@ -90,10 +90,10 @@ public class CharacterDamageTests
             box.ApplyDamage(100f, Vector3.UnitZ, Vector3.Zero, null, true, true);
         }
 
-        Assert.Equal(ZombieKind.BigZombie.HitPoints - 100f, damage.hitPoints, 3);
+        Assert.Equal(ZombieArena.BigZombie.HitPoints - 100f, damage.hitPoints, 3);
         arena.Game.Frames(1);
         Box(zombie, "Legs").ApplyDamage(100f, Vector3.UnitZ, Vector3.Zero, null, true, true);
-        Assert.Equal(ZombieKind.BigZombie.HitPoints - 200f, damage.hitPoints, 3);
+        Assert.Equal(ZombieArena.BigZombie.HitPoints - 200f, damage.hitPoints, 3);
     }
 
     [Fact]

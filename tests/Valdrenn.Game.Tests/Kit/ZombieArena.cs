@@ -38,9 +38,17 @@ internal sealed class ZombieArena : IDisposable
             Player = player.AddComponent<FPSPlayer>();
         });
         Engine.Scenes.LoadSceneNow("Arena");
-        ZombieFactory.RegisterTemplates(Engine);
+        ZombieFactory.RegisterTemplates(Engine, GameFixture.Content.Zombies.ToKinds());
+        GameFixture.Content.Zombies.Apply(ZombieCrowd.Of(Engine));
         Game.Frames(1);
     }
+
+    /// <summary>The shipped kinds, as the game hands them to the kit.</summary>
+    public static ZombieKind Zombie => GameFixture.Content.Zombies.Kind("Zombie").ToKind();
+
+    public static ZombieKind ZombieAnimal => GameFixture.Content.Zombies.Kind("ZombieAnimal").ToKind();
+
+    public static ZombieKind BigZombie => GameFixture.Content.Zombies.Kind("BigZombie").ToKind();
 
     public static Vector3 WallCentre => new(0, 1, 3);
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Valdrenn.Engine.Core;
+using Valdrenn.Game.Content;
+using Valdrenn.Game.Gameplay;
 using Valdrenn.Kit;
 using Valdrenn.Kit.AI;
 
@@ -26,10 +28,7 @@ public sealed class SandboxZombies : Component
 
     protected override void Start()
     {
-        if (!Engine.Templates.Contains(ZombieKind.All[0].Name))
-        {
-            ZombieFactory.RegisterTemplates(Engine);
-        }
+        ZombieSpawning.RegisterKinds(Engine);
 
         killedClaim = KitHooks.Of(Engine).Claim(KitHookSlots.CharacterKilled, dead =>
         {
@@ -43,9 +42,9 @@ public sealed class SandboxZombies : Component
 
     private void FirstComers()
     {
-        for (var i = 0; i < ZombieKind.All.Count; i++)
+        for (var i = 0; i < ZombieContent.RequiredKinds.Count; i++)
         {
-            Spawn(ZombieKind.All[i].Name, -8f + (i * 8f));
+            Spawn(ZombieContent.RequiredKinds[i], -8f + (i * 8f));
         }
     }
 
@@ -57,7 +56,7 @@ public sealed class SandboxZombies : Component
         }
 
         Killed++;
-        var kind = dead.GetComponent<CharacterAI>()?.Kind.Name ?? ZombieKind.All[0].Name;
+        var kind = dead.GetComponent<CharacterAI>()?.Kind.Name ?? ZombieContent.RequiredKinds[0];
         StartCoroutine(Replace(kind));
     }
 

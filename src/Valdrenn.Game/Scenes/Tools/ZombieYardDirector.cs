@@ -1,6 +1,8 @@
 using System.Numerics;
 using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Rendering;
+using Valdrenn.Game.Content;
+using Valdrenn.Game.Gameplay;
 using Valdrenn.Kit;
 using Valdrenn.Kit.AI;
 using Valdrenn.Kit.Player;
@@ -38,7 +40,7 @@ public sealed class ZombieYardDirector : OverlayDrawer
 
     protected override void Start()
     {
-        ZombieFactory.RegisterTemplates(Engine);
+        ZombieSpawning.RegisterKinds(Engine);
         player = Engine.FindWithTag(PlayerFactory.PlayerTag)?.GetComponent<FPSPlayer>();
         killedClaim = KitHooks.Of(Engine).Claim(KitHookSlots.CharacterKilled, body =>
         {
@@ -81,7 +83,7 @@ public sealed class ZombieYardDirector : OverlayDrawer
             nextSpawn = now + 5f;
             if (zombies.Count(z => !z.IsDead) < 7)
             {
-                var kind = ZombieKind.All[spawned % ZombieKind.All.Count].Name;
+                var kind = ZombieContent.RequiredKinds[spawned % ZombieContent.RequiredKinds.Count];
                 Spawn(kind, new Vector3(Engine.Random.Range(-12f, 12f), 0f, 12f));
             }
         }
