@@ -61,7 +61,6 @@ public sealed class AutoplayBot(GameEngine engine, PlaySkill skill = PlaySkill.B
     private bool wasDead;
 
     // A person's side of play: what they know of each enemy, where their aim is off, and their own dice.
-    private readonly HumanSkill? human = HumanSkill.For(skill);
     private readonly GameRandom dice = new(seed);
     private readonly Dictionary<Transform, Known> known = [];
     private readonly List<Transform> forgotten = [];
@@ -75,12 +74,17 @@ public sealed class AutoplayBot(GameEngine engine, PlaySkill skill = PlaySkill.B
     private float trackedAt;
     private float lastPull = float.MinValue;
     private Gameplay.HudBar? healthBar;
+    private bool walking;
 
     /// <summary>How this bot plays.</summary>
     public PlaySkill Skill => skill;
 
-    /// <summary>The person it plays as; null for the bot.</summary>
-    public HumanSkill? Human => human;
+    /// <summary>The person it plays as: the skill's own unless set; null plays as the bot.</summary>
+    public HumanSkill? Human { get; init; } = HumanSkill.For(skill);
+
+
+    /// <summary>Whether a human skill knows of <paramref name="enemy"/> (saw or heard it, and still remembers); the bot knows every enemy.</summary>
+    public bool Knows(Transform enemy) => Human is null || known.ContainsKey(enemy);
 
     /// <summary>Shots the player's gun fired so far.</summary>
     public int ShotsFired => weaponsTotals.Shots + (weapons?.ShotsFired ?? 0);
@@ -131,7 +135,7 @@ public sealed class AutoplayBot(GameEngine engine, PlaySkill skill = PlaySkill.B
 
         var now = engine.Time.TimeSinceStart;
         // A person notices things at their own pace, not the moment nothing is in view.
-        if (frameCount % SenseEvery == 0 || (target is null && human is null))
+        if (frameCount % SenseEvery == 0 || (target is null && Human is null))
         {
             Sense();
         }
@@ -270,9 +274,9 @@ public sealed class AutoplayBot(GameEngine engine, PlaySkill skill = PlaySkill.B
         }
 
         var eye = look!.Transform.Position;
-        if (human is not null)
+        if (Human is not null)
         {
-            Perceive(human, eye);
+            Perceive(Human, eye);
             return;
         }
 
@@ -369,12 +373,14 @@ public sealed class AutoplayBot(GameEngine engine, PlaySkill skill = PlaySkill.B
                 }
             }
 
-            var heard = distance < person.FootstepRange || (distance < person.HearingRange && Firing(foe)) || HurtBy(foe, marks);
+            var close = distance < person.FootstepRange || HurtBy(foe, marks);
+            var heard = close || (distance < person.HearingRange && Firing(foe));
             if (seen is not null || heard)
             {
-                var reactAt = known.TryGetValue(foe.Root, out var before) ? before.ReactAt
+                var knewIt = known.TryGetValue(foe.Root, out var before);
+                var reactAt = knewIt ? before.ReactAt
                     : now + (person.ReactionSeconds * (1f + dice.Range(-person.ReactionSpread, person.ReactionSpread)));
-                known[foe.Root] = new Known(foe.Ground, foe.Kind, now, reactAt);
+                known[foe.Root] = new Known(foe.Ground, foe.Aim, foe.Head, foe.Kind, now, reactAt, close ? now : knewIt ? before.Close : float.MinValue);
             }
 
             var score = distance * (foe.Root == target?.Root ? 0.8f : 1f) * (foe.Kind == FoeKind.Zombie ? 0.7f : 1f);
@@ -477,7 +483,7 @@ public sealed class AutoplayBot(GameEngine engine, PlaySkill skill = PlaySkill.B
 
         trackedAim = foe.Aim;
         trackedAt = now;
-        var person = human!;
+        var person = Human!;
         wobble = new Vector2(dice.Range(-1f, 1f), dice.Range(-1f, 1f)) * person.SteadyError;
     }
 
@@ -496,7 +502,7 @@ public sealed class AutoplayBot(GameEngine engine, PlaySkill skill = PlaySkill.B
             record.medikitPress = true;
         }
 
-        if (human is not { UsesArmour: false } && store is not null && store.GetSelectedArmour() is var tier and >= 0
+        if (Human is not { UsesArmour: false } && store is not null && store.GetSelectedArmour() is var tier and >= 0
             && GameController.Instance.uiController is Gameplay.UIController { isArmourActivated: false } && frameCount % 30 == 15)
         {
             record.armourPress = true;
@@ -508,7 +514,7 @@ public sealed class AutoplayBot(GameEngine engine, PlaySkill skill = PlaySkill.B
             record.reloadPress = frameCount % 2 == 0;
         }
 
-        if (human is { UsesGrenades: false })
+        if (Human is { UsesGrenades: false })
         {
             return;
         }
@@ -527,7 +533,7 @@ public sealed class AutoplayBot(GameEngine engine, PlaySkill skill = PlaySkill.B
         }
 
         // One that hides where no bullet reaches (tucked into a corner of its cover) is flushed out with a grenade.
-        if (!targetVisible && (human is null || targetKnown) && target is { } hidden && now - lastSightTime > 8f && now >= nextGrenade && w.Current is { IsGrenade: false }
+        if (!targetVisible && (Human is null || targetKnown) && target is { } hidden && now - lastSightTime > 8f && now >= nextGrenade && w.Current is { IsGrenade: false }
             && Constants.GetGrenadeCount() > 0 && Vector3.Distance(body!.Transform.Position, hidden.Ground) is > 4f and < 20f
             && MathF.Abs(hidden.Ground.Y - body.Transform.Position.Y) < 1.5f)
         {
@@ -540,7 +546,7 @@ public sealed class AutoplayBot(GameEngine engine, PlaySkill skill = PlaySkill.B
     // The HUD's health bar turns to its warning colour low down: that is the prompt a novice heals on.
     private bool LowOnHealth()
     {
-        if (human is not { HealsOnHudWarning: true })
+        if (Human is not { HealsOnHudWarning: true })
         {
             return body!.hitPoints < LowHealth;
         }
@@ -560,7 +566,7 @@ public sealed class AutoplayBot(GameEngine engine, PlaySkill skill = PlaySkill.B
         foreach (var foe in foes)
         {
             // A person counts the ones they know of.
-            if (human is not null && !known.ContainsKey(foe.Root))
+            if (Human is not null && !known.ContainsKey(foe.Root))
             {
                 continue;
             }
@@ -634,7 +640,7 @@ public sealed class AutoplayBot(GameEngine engine, PlaySkill skill = PlaySkill.B
             var away = -Flat(close.Ground - feet);
             direction = away.LengthSquared() > 1e-4f ? Retreat(Vector3.Normalize(away), feet, grid) : Vector3.Zero;
         }
-        else if (targetVisible && human is not { StrafesInFight: false })
+        else if (targetVisible && Human is not { StrafesInFight: false })
         {
             // Standing still in sight of a rifle is how players die: a slow side step keeps the aim and spoils theirs.
             var side = Vector3.Cross(Vector3.UnitY, Flat(target!.Value.Ground - feet));
@@ -642,6 +648,7 @@ public sealed class AutoplayBot(GameEngine engine, PlaySkill skill = PlaySkill.B
         }
 
         direction = Unstick(direction, feet, now);
+        walking = direction.LengthSquared() > 0.01f;
         var camera = look!.Transform;
         var forward = Flat(camera.Forward);
         var right = Flat(camera.Right);
@@ -795,11 +802,24 @@ public sealed class AutoplayBot(GameEngine engine, PlaySkill skill = PlaySkill.B
                 aimAt += new Vector3(0f, Vector3.Distance(eye.Position, foe.Aim) * 0.12f, 0f);
             }
         }
+        else if (Human is not null && targetKnown && target is { } near && known.TryGetValue(near.Root, out var memory)
+            && engine.Time.TimeSinceStart - memory.Close < 1.5f)
+        {
+            // Footsteps at the back or a hurt arrow: a person turns to face them rather than the way they walk.
+            aimAt = near.Aim;
+        }
+        else if (Human is not null && !walking && target is { } pointed)
+        {
+            // Standing still with nothing in sight, a person looks where the HUD's arrow (or their memory) points,
+            // and keeps the aim they had on an enemy that ducked, for when it shows again.
+            aimAt = pointed.Aim;
+            onFoe = targetKnown && pointed.Root == aimedAt;
+        }
         else if (path.Count > 0)
         {
             aimAt = path[Math.Min(path.Count - 1, 1)] + new Vector3(0f, eye.Position.Y - body!.Transform.Position.Y, 0f);
         }
-        else if (target is { } unseen && (human is null || targetKnown))
+        else if (target is { } unseen && (Human is null || targetKnown))
         {
             aimAt = unseen.Aim;
         }
@@ -819,7 +839,7 @@ public sealed class AutoplayBot(GameEngine engine, PlaySkill skill = PlaySkill.B
         var pitchError = Pitch(wanted) - Pitch(heading);
         var perUnit = view.sensitivityAmt * scale;
         float yawTurn, pitchTurn;
-        if (human is { } person)
+        if (Human is { } person)
         {
             (yawTurn, pitchTurn) = HumanTurn(person, yawError, pitchError, onFoe ? target!.Value.Root : null);
         }
@@ -905,7 +925,7 @@ public sealed class AutoplayBot(GameEngine engine, PlaySkill skill = PlaySkill.B
             return;
         }
 
-        if (human is { } person)
+        if (Human is { } person)
         {
             ShootAsPerson(record, person, eye, foe);
             return;
@@ -982,14 +1002,10 @@ public sealed class AutoplayBot(GameEngine engine, PlaySkill skill = PlaySkill.B
         /// <summary>The same enemy aimed at its head, which shows over cover that hides the chest.</summary>
         public Foe AtHead() => this with { Aim = Head };
 
-        /// <summary>An enemy as a person remembers it: standing where it was last seen or heard.</summary>
-        public static Foe Remembered(Transform root, Known memory)
-        {
-            var chest = memory.Kind == FoeKind.Zombie ? 1.1f : 1.3f;
-            return new Foe(root, memory.Place + new Vector3(0f, chest, 0f), memory.Place + new Vector3(0f, chest + 0.45f, 0f), memory.Place, memory.Kind);
-        }
+        /// <summary>An enemy as a person remembers it: as it was when last seen or heard.</summary>
+        public static Foe Remembered(Transform root, Known memory) => new(root, memory.Aim, memory.Head, memory.Place, memory.Kind);
     }
 
     /// <summary>What a person knows of one enemy: where it was last, when, and when they can first shoot at it.</summary>
-    private readonly record struct Known(Vector3 Place, FoeKind Kind, float Last, float ReactAt);
+    private readonly record struct Known(Vector3 Place, Vector3 Aim, Vector3 Head, FoeKind Kind, float Last, float ReactAt, float Close);
 }

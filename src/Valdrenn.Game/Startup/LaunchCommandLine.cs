@@ -212,7 +212,8 @@ public sealed class LaunchCommandLine
         {
             result.AddError("option --jobs goes with --playthrough");
         }
-        else if (result.GetValue(skill) is not null && result.GetValue(playthrough) is null && result.GetValue(playOne) is null && !result.GetValue(autoplay))
+        // A skill that does not convert is reported as such (reading its value here would throw).
+        else if (result.GetResult(skill) is { } given && given.Tokens.All(t => Skill(t.Value) is not null) && result.GetValue(playthrough) is null && result.GetValue(playOne) is null && !result.GetValue(autoplay))
         {
             result.AddError("option --skill goes with --playthrough, --play-one or --autoplay");
         }
