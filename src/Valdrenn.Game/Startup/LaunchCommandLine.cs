@@ -198,8 +198,9 @@ public sealed class LaunchCommandLine
 
     private void CheckTogether(CommandResult result)
     {
-        // A value that did not convert has been reported already and is not read again.
-        if (result.Children.Any(child => child.Errors.Any()))
+        // A value that does not convert is reported as such; reading it here would throw.
+        if (!Converts(result, gameType, PlayableType) || !Converts(result, jobs, Jobs) || !Converts(result, playthrough, Playthrough)
+            || !Converts(result, playOne, Run) || !Converts(result, skill, Skill) || !Converts(result, screenshot, Text))
         {
             return;
         }
@@ -212,8 +213,7 @@ public sealed class LaunchCommandLine
         {
             result.AddError("option --jobs goes with --playthrough");
         }
-        // A skill that does not convert is reported as such (reading its value here would throw).
-        else if (result.GetResult(skill) is { } given && given.Tokens.All(t => Skill(t.Value) is not null) && result.GetValue(playthrough) is null && result.GetValue(playOne) is null && !result.GetValue(autoplay))
+        else if (result.GetResult(skill) is not null && result.GetValue(playthrough) is null && result.GetValue(playOne) is null && !result.GetValue(autoplay))
         {
             result.AddError("option --skill goes with --playthrough, --play-one or --autoplay");
         }
@@ -222,6 +222,10 @@ public sealed class LaunchCommandLine
             result.AddError("option --screenshot needs a window and cannot be used with --headless");
         }
     }
+
+    private static bool Converts<T, TValue>(CommandResult result, Option<T> option, Func<string, TValue?> convert) =>
+        result.GetResult(option) is not { } given
+        || given.Tokens.All(t => t.Value.Length > 0 && !t.Value.StartsWith("--", StringComparison.Ordinal) && convert(t.Value) is not null);
 
     private static string? Text(string value) => value;
 

@@ -66,6 +66,7 @@ public class LaunchOptionsTests
     [InlineData("--screen=3@0", "option --screen needs ID@FRAME with a panel 0 to 13 and a frame number above 0, not \"3@0\"")]
     [InlineData("--playthrough=sniper", "option --playthrough needs campaign, zombie, endless or all, not \"sniper\"")]
     [InlineData("--jobs=4", "option --jobs goes with --playthrough")]
+    [InlineData("--jobs=many", "option --jobs needs a whole number from 1 to 256, not \"many\"")]
     [InlineData("--play-one=campaign", "option --play-one needs campaign:N, zombie:N or endless, not \"campaign\"")]
     [InlineData("--play-one=zombie:0", "option --play-one needs campaign:N, zombie:N or endless, not \"zombie:0\"")]
     [InlineData("--play-one=endless:2", "option --play-one needs campaign:N, zombie:N or endless, not \"endless:2\"")]
