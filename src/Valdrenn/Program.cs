@@ -80,7 +80,7 @@ if (options.Playthrough is { } what)
     var host = Environment.ProcessPath ?? "dotnet";
     var runsAlone = !Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase);
     var launcher = runsAlone ? (host, (IReadOnlyList<string>)[]) : (host, [Path.Combine(AppContext.BaseDirectory, $"{System.Reflection.Assembly.GetEntryAssembly()!.GetName().Name}.dll")]);
-    var command = new PlaythroughCommand { Jobs = options.Jobs ?? Environment.ProcessorCount, Launcher = launcher };
+    var command = new PlaythroughCommand { Jobs = options.Jobs ?? Environment.ProcessorCount, Launcher = launcher, Skill = options.Skill };
     return command.Run(PlaythroughCommand.Runs(what, content.Levels.Campaign.Levels.Length, content.Levels.Zombie.Levels.Length));
 }
 
@@ -226,13 +226,13 @@ using (store)
         var (runType, runLevel) = PlaythroughCommand.Parse(playOne);
 
         PlaythroughSession.Enter(engine, runType, runLevel);
-        var report = new PlaythroughSession(engine, runType, runLevel).Run();
+        var report = new PlaythroughSession(engine, runType, runLevel, options.Skill).Run();
         Console.WriteLine(report.ToJson());
         return report.Passed ? 0 : 1;
     }
 
     engine.Scenes.LoadSceneNow(scene);
-    var loop = new GameLoop(engine, backend) { Presses = options.Presses, Screens = options.Screens, Bot = options.Autoplay ? new AutoplayBot(engine) : null };
+    var loop = new GameLoop(engine, backend) { Presses = options.Presses, Screens = options.Screens, Bot = options.Autoplay ? new AutoplayBot(engine, options.Skill, options.Skill == PlaySkill.Bot ? 0 : engine.Random.Range(0, int.MaxValue)) : null };
     loop.Run(options.Frames, options.Headless ? 1f / 60f : null);
 
     if (loop.Bot is { } bot)

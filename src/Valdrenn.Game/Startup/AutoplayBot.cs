@@ -3,6 +3,7 @@ using Valdrenn.Engine.Animation;
 using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Navigation;
 using Valdrenn.Engine.Physics;
+using Valdrenn.Engine.Rendering;
 using Valdrenn.Engine.Services;
 using Valdrenn.Engine.UI;
 using Valdrenn.Game.Core;
@@ -11,6 +12,7 @@ using Valdrenn.Game.Enemies.EnemyAI;
 using Valdrenn.Kit.AI;
 using Valdrenn.Kit.Input;
 using Valdrenn.Kit.Player;
+using Valdrenn.Kit.UI;
 using Valdrenn.Kit.Weapons;
 
 namespace Valdrenn.Game.Startup;
@@ -21,9 +23,10 @@ namespace Valdrenn.Game.Startup;
 /// deltas until the crosshair rests on a hit-box in plain sight, fires, reloads, heals and puts armour on when it
 /// has them, throws grenades at groups, and clicks the buttons a player clicks (revive offers, the close buttons
 /// of ads). Every rule of the level applies to it as to a player; reading where things are is all it may do
-/// besides.
+/// besides. At a human <see cref="PlaySkill"/> it plays with a person's limits instead: a reaction time, a
+/// limited turn, an aim that settles, and knowledge only of the enemies it saw or heard.
 /// </summary>
-public sealed class AutoplayBot(GameEngine engine)
+public sealed class AutoplayBot(GameEngine engine, PlaySkill skill = PlaySkill.Bot, int seed = 0)
 {
     // Looking round the level costs ray casts; a few times a second is as often as a player re-thinks.
     private const int SenseEvery = 6;
@@ -56,6 +59,32 @@ public sealed class AutoplayBot(GameEngine engine)
     private float unstickSide = 1f;
     private int frameCount;
     private bool wasDead;
+
+    // A person's side of play: what they know of each enemy, where their aim is off, and their own dice.
+    private readonly GameRandom dice = new(seed);
+    private readonly Dictionary<Transform, Known> known = [];
+    private readonly List<Transform> forgotten = [];
+    private bool targetKnown;
+    private Transform? aimedAt;
+    private Vector2 aimOffset;
+    private Vector2 wobble;
+    private float aimMiss = float.MaxValue;
+    private Vector3 trackedAim;
+    private Vector3 trackedVelocity;
+    private float trackedAt;
+    private float lastPull = float.MinValue;
+    private Gameplay.HudBar? healthBar;
+    private bool walking;
+
+    /// <summary>How this bot plays.</summary>
+    public PlaySkill Skill => skill;
+
+    /// <summary>The person it plays as: the skill's own unless set; null plays as the bot.</summary>
+    public HumanSkill? Human { get; init; } = HumanSkill.For(skill);
+
+
+    /// <summary>Whether a human skill knows of <paramref name="enemy"/> (saw or heard it, and still remembers); the bot knows every enemy.</summary>
+    public bool Knows(Transform enemy) => Human is null || known.ContainsKey(enemy);
 
     /// <summary>Shots the player's gun fired so far.</summary>
     public int ShotsFired => weaponsTotals.Shots + (weapons?.ShotsFired ?? 0);
@@ -105,7 +134,8 @@ public sealed class AutoplayBot(GameEngine engine)
         }
 
         var now = engine.Time.TimeSinceStart;
-        if (frameCount % SenseEvery == 0 || target is null)
+        // A person notices things at their own pace, not the moment nothing is in view.
+        if (frameCount % SenseEvery == 0 || (target is null && Human is null))
         {
             Sense();
         }
@@ -244,6 +274,12 @@ public sealed class AutoplayBot(GameEngine engine)
         }
 
         var eye = look!.Transform.Position;
+        if (Human is not null)
+        {
+            Perceive(Human, eye);
+            return;
+        }
+
         Foe? bestSeen = null;
         Foe? nearest = null;
         var bestSeenScore = float.MaxValue;
@@ -299,6 +335,158 @@ public sealed class AutoplayBot(GameEngine engine)
             || hit.Transform.IsChildOf(root);
     }
 
+    // What a person knows: the enemies on screen with a clear line, the ones heard (gunfire within earshot, a hit
+    // whose hurt arrow points at the shooter, footsteps close by), and the ones remembered where they last were.
+    // With none of those, the HUD's off-screen arrows still say which way the nearest one is, so it walks that way.
+    private void Perceive(HumanSkill person, Vector3 eye)
+    {
+        var now = engine.Time.TimeSinceStart;
+        var view = look!.Transform;
+        var forward = view.Forward;
+        var halfHeight = (look.GetComponent<Camera>()?.FieldOfView ?? 65f) * 0.5f * Mathx.Deg2Rad;
+        var tanV = MathF.Tan(halfHeight);
+        var tanH = tanV * 16f / 9f;
+        var marks = HurtIndicators.Of(engine).Marks;
+        Foe? bestSeen = null;
+        Foe? nearest = null;
+        var bestSeenScore = float.MaxValue;
+        var nearestDistance = float.MaxValue;
+        foreach (var foe in foes)
+        {
+            var distance = Vector3.Distance(eye, foe.Aim);
+            if (distance < nearestDistance)
+            {
+                nearest = foe;
+                nearestDistance = distance;
+            }
+
+            Foe? seen = null;
+            if (distance < 90f)
+            {
+                if (InView(view, forward, foe.Aim, tanH, tanV) && CanSee(eye, foe.Aim, foe.Root))
+                {
+                    seen = foe;
+                }
+                else if (InView(view, forward, foe.Head, tanH, tanV) && CanSee(eye, foe.Head, foe.Root))
+                {
+                    seen = foe.AtHead();
+                }
+            }
+
+            var close = distance < person.FootstepRange || HurtBy(foe, marks);
+            var heard = close || (distance < person.HearingRange && Firing(foe));
+            if (seen is not null || heard)
+            {
+                var knewIt = known.TryGetValue(foe.Root, out var before);
+                var reactAt = knewIt ? before.ReactAt
+                    : now + (person.ReactionSeconds * (1f + dice.Range(-person.ReactionSpread, person.ReactionSpread)));
+                known[foe.Root] = new Known(foe.Ground, foe.Aim, foe.Head, foe.Kind, now, reactAt, close ? now : knewIt ? before.Close : float.MinValue);
+            }
+
+            var score = distance * (foe.Root == target?.Root ? 0.8f : 1f) * (foe.Kind == FoeKind.Zombie ? 0.7f : 1f);
+            if (seen is { } sighted && score < bestSeenScore)
+            {
+                bestSeen = sighted;
+                bestSeenScore = score;
+            }
+        }
+
+        // Out of mind once long unseen, once dead, or once the place it was is reached and it is not there.
+        var feet = body!.Transform.Position;
+        foreach (var (root, memory) in known)
+        {
+            if (now - memory.Last > person.MemorySeconds || !foes.Exists(f => f.Root == root)
+                || (memory.Last < now && Flat(memory.Place - feet).Length() < 2f))
+            {
+                forgotten.Add(root);
+            }
+        }
+
+        foreach (var root in forgotten)
+        {
+            known.Remove(root);
+        }
+
+        forgotten.Clear();
+        targetVisible = bestSeen is not null;
+        if (bestSeen is { } best)
+        {
+            targetKnown = true;
+            target = best;
+            lastSeen = best.Ground;
+            lastSightTime = now;
+            Track(best, now);
+            return;
+        }
+
+        // Nothing in sight: the latest enemy remembered, at the place it was, or else the way the HUD points.
+        Transform? latest = null;
+        var latestTime = float.MinValue;
+        foreach (var (root, memory) in known)
+        {
+            if (memory.Last > latestTime)
+            {
+                latest = root;
+                latestTime = memory.Last;
+            }
+        }
+
+        targetKnown = latest is not null;
+        target = latest is not null ? Foe.Remembered(latest, known[latest]) : nearest;
+    }
+
+    private static bool InView(Transform view, Vector3 forward, Vector3 point, float tanH, float tanV)
+    {
+        var to = point - view.Position;
+        var ahead = Vector3.Dot(to, forward);
+        if (ahead <= 0.1f)
+        {
+            return false;
+        }
+
+        return MathF.Abs(Vector3.Dot(to, view.Right)) <= ahead * tanH && MathF.Abs(Vector3.Dot(to, view.Up)) <= ahead * tanV;
+    }
+
+    private static bool Firing(Foe foe) => foe.Kind switch
+    {
+        FoeKind.Soldier => foe.Root.GameObject.GetComponent<TerroristController>()?.Anim?.GetBool(Content.TerroristAnimator.Parameters.IsShoot) ?? false,
+        FoeKind.Squad => foe.Root.GameObject.GetComponent<StateController>()?.Aiming ?? false,
+        _ => false,
+    };
+
+    // A fresh hurt arrow: the mark is shown at full strength and fades within a second.
+    private static bool HurtBy(Foe foe, IReadOnlyList<HurtIndicators.Mark> marks)
+    {
+        foreach (var mark in marks)
+        {
+            if (mark.Strength > 0.8f && mark.Key is GameObject shooter && !shooter.IsDestroyed && shooter.Transform.IsChildOf(foe.Root))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // How the target has been moving, from one look to the next: the aim trails it by the person's lag.
+    private void Track(Foe foe, float now)
+    {
+        if (foe.Root == aimedAt && now > trackedAt)
+        {
+            var velocity = (foe.Aim - trackedAim) / (now - trackedAt);
+            trackedVelocity = velocity.Length() < 15f ? velocity : Vector3.Zero;
+        }
+        else
+        {
+            trackedVelocity = Vector3.Zero;
+        }
+
+        trackedAim = foe.Aim;
+        trackedAt = now;
+        var person = Human!;
+        wobble = new Vector2(dice.Range(-1f, 1f), dice.Range(-1f, 1f)) * person.SteadyError;
+    }
+
     private void UseResources(PlayerInput record, float now)
     {
         // Presses last one frame: the controls act on the press, not on holding.
@@ -309,12 +497,12 @@ public sealed class AutoplayBot(GameEngine engine)
         var w = weapons!;
         var store = GameController.Instance.storeManager;
 
-        if (body!.hitPoints < LowHealth && store is not null && store.GetMediPackCount() > 0 && frameCount % 30 == 0)
+        if (LowOnHealth() && store is not null && store.GetMediPackCount() > 0 && frameCount % 30 == 0)
         {
             record.medikitPress = true;
         }
 
-        if (store is not null && store.GetSelectedArmour() is var tier and >= 0
+        if (Human is not { UsesArmour: false } && store is not null && store.GetSelectedArmour() is var tier and >= 0
             && GameController.Instance.uiController is Gameplay.UIController { isArmourActivated: false } && frameCount % 30 == 15)
         {
             record.armourPress = true;
@@ -326,9 +514,14 @@ public sealed class AutoplayBot(GameEngine engine)
             record.reloadPress = frameCount % 2 == 0;
         }
 
+        if (Human is { UsesGrenades: false })
+        {
+            return;
+        }
+
         if (targetVisible && target is { } foe && now >= nextGrenade && w.Current is { IsGrenade: false } && Constants.GetGrenadeCount() > 0)
         {
-            var distance = Vector3.Distance(body.Transform.Position, foe.Ground);
+            var distance = Vector3.Distance(body!.Transform.Position, foe.Ground);
             // A pack of zombies is worth a grenade nearer than soldiers are: it comes on regardless.
             var nearest = foe.Kind == FoeKind.Zombie && Crowd(foe.Ground, 5f) >= 3 ? 6f : 9f;
             if (distance > nearest && distance < 26f && Crowd(foe.Ground, 6f) >= 2)
@@ -340,8 +533,8 @@ public sealed class AutoplayBot(GameEngine engine)
         }
 
         // One that hides where no bullet reaches (tucked into a corner of its cover) is flushed out with a grenade.
-        if (!targetVisible && target is { } hidden && now - lastSightTime > 8f && now >= nextGrenade && w.Current is { IsGrenade: false }
-            && Constants.GetGrenadeCount() > 0 && Vector3.Distance(body.Transform.Position, hidden.Ground) is > 4f and < 20f
+        if (!targetVisible && (Human is null || targetKnown) && target is { } hidden && now - lastSightTime > 8f && now >= nextGrenade && w.Current is { IsGrenade: false }
+            && Constants.GetGrenadeCount() > 0 && Vector3.Distance(body!.Transform.Position, hidden.Ground) is > 4f and < 20f
             && MathF.Abs(hidden.Ground.Y - body.Transform.Position.Y) < 1.5f)
         {
             record.selectGrenadePress = true;
@@ -350,11 +543,34 @@ public sealed class AutoplayBot(GameEngine engine)
         }
     }
 
+    // The HUD's health bar turns to its warning colour low down: that is the prompt a novice heals on.
+    private bool LowOnHealth()
+    {
+        if (Human is not { HealsOnHudWarning: true })
+        {
+            return body!.hitPoints < LowHealth;
+        }
+
+        if (healthBar is null || healthBar.GameObject.IsDestroyed)
+        {
+            var shown = (GameController.Instance.uiController as Gameplay.UIController)?.Health;
+            healthBar = shown?.Transform.Parent?.GetComponent<Gameplay.HudBar>();
+        }
+
+        return healthBar is { slider: { } slider } bar ? slider.NormalizedValue <= bar.lowFraction : body!.hitPoints < LowHealth;
+    }
+
     private int Crowd(Vector3 around, float radius)
     {
         var count = 0;
         foreach (var foe in foes)
         {
+            // A person counts the ones they know of.
+            if (Human is not null && !known.ContainsKey(foe.Root))
+            {
+                continue;
+            }
+
             if (Vector3.DistanceSquared(foe.Ground, around) <= radius * radius)
             {
                 count++;
@@ -424,7 +640,7 @@ public sealed class AutoplayBot(GameEngine engine)
             var away = -Flat(close.Ground - feet);
             direction = away.LengthSquared() > 1e-4f ? Retreat(Vector3.Normalize(away), feet, grid) : Vector3.Zero;
         }
-        else if (targetVisible)
+        else if (targetVisible && Human is not { StrafesInFight: false })
         {
             // Standing still in sight of a rifle is how players die: a slow side step keeps the aim and spoils theirs.
             var side = Vector3.Cross(Vector3.UnitY, Flat(target!.Value.Ground - feet));
@@ -432,6 +648,7 @@ public sealed class AutoplayBot(GameEngine engine)
         }
 
         direction = Unstick(direction, feet, now);
+        walking = direction.LengthSquared() > 0.01f;
         var camera = look!.Transform;
         var forward = Flat(camera.Forward);
         var right = Flat(camera.Right);
@@ -574,20 +791,35 @@ public sealed class AutoplayBot(GameEngine engine)
         }
 
         Vector3 aimAt;
+        var onFoe = false;
         if (target is { } foe && (targetVisible || weapons!.Current is { IsGrenade: true }))
         {
             aimAt = foe.Aim;
+            onFoe = weapons!.Current is not { IsGrenade: true };
             if (weapons!.Current is { IsGrenade: true })
             {
                 // A throw is lobbed: aim above the group, higher the farther it is.
                 aimAt += new Vector3(0f, Vector3.Distance(eye.Position, foe.Aim) * 0.12f, 0f);
             }
         }
+        else if (Human is not null && targetKnown && target is { } near && known.TryGetValue(near.Root, out var memory)
+            && engine.Time.TimeSinceStart - memory.Close < 1.5f)
+        {
+            // Footsteps at the back or a hurt arrow: a person turns to face them rather than the way they walk.
+            aimAt = near.Aim;
+        }
+        else if (Human is not null && !walking && target is { } pointed)
+        {
+            // Standing still with nothing in sight, a person looks where the HUD's arrow (or their memory) points,
+            // and keeps the aim they had on an enemy that ducked, for when it shows again.
+            aimAt = pointed.Aim;
+            onFoe = targetKnown && pointed.Root == aimedAt;
+        }
         else if (path.Count > 0)
         {
             aimAt = path[Math.Min(path.Count - 1, 1)] + new Vector3(0f, eye.Position.Y - body!.Transform.Position.Y, 0f);
         }
-        else if (target is { } unseen)
+        else if (target is { } unseen && (Human is null || targetKnown))
         {
             aimAt = unseen.Aim;
         }
@@ -606,8 +838,75 @@ public sealed class AutoplayBot(GameEngine engine)
         var yawError = Mathx.DeltaAngle(Yaw(heading), Yaw(wanted));
         var pitchError = Pitch(wanted) - Pitch(heading);
         var perUnit = view.sensitivityAmt * scale;
-        record.lookX = Math.Clamp(yawError, -MaxTurnPerFrame, MaxTurnPerFrame) / perUnit;
-        record.lookY = Math.Clamp(pitchError, -MaxTurnPerFrame, MaxTurnPerFrame) / perUnit * (view.invertVerticalLook ? -1f : 1f);
+        float yawTurn, pitchTurn;
+        if (Human is { } person)
+        {
+            (yawTurn, pitchTurn) = HumanTurn(person, yawError, pitchError, onFoe ? target!.Value.Root : null);
+        }
+        else
+        {
+            (yawTurn, pitchTurn) = (Math.Clamp(yawError, -MaxTurnPerFrame, MaxTurnPerFrame), Math.Clamp(pitchError, -MaxTurnPerFrame, MaxTurnPerFrame));
+        }
+
+        record.lookX = yawTurn / perUnit;
+        record.lookY = pitchTurn / perUnit * (view.invertVerticalLook ? -1f : 1f);
+    }
+
+    /// <summary>The fastest a human skill turns the view, in degrees in one frame of <paramref name="seconds"/>.</summary>
+    public static float TurnLimit(HumanSkill person, float seconds)
+    {
+        ArgumentNullException.ThrowIfNull(person);
+        return person.FlickDegreesPerSecond * seconds;
+    }
+
+    // A hand turns fast toward a far target and slows as it closes in, and lands a little off: the miss is drawn
+    // afresh for each new target and shrinks while the person keeps tracking it, down to a wobble that stays.
+    private (float Yaw, float Pitch) HumanTurn(HumanSkill person, float yawError, float pitchError, Transform? foe)
+    {
+        var seconds = engine.Time.DeltaTime > 0f ? engine.Time.DeltaTime : PlaythroughSession.FrameTime;
+        if (foe is null)
+        {
+            aimedAt = null;
+            aimMiss = float.MaxValue;
+        }
+        else
+        {
+            if (foe != aimedAt)
+            {
+                aimedAt = foe;
+                var angle = dice.Range(0f, MathF.Tau);
+                aimOffset = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (person.FirstAimError * dice.Range(0.6f, 1.2f));
+            }
+            else
+            {
+                aimOffset *= MathF.Exp(-seconds / person.SettleSeconds);
+            }
+
+            // A moving target is aimed where it was a moment ago.
+            var eye = look!.Transform.Position;
+            var lagged = trackedAim - (trackedVelocity * person.TrackingLag);
+            var to = lagged - eye;
+            var heading = Mathx.Rotate(look.originalRotation * look.xQuaternion * look.yQuaternion, Vector3.UnitZ);
+            if (to.LengthSquared() > 1e-4f)
+            {
+                yawError = Mathx.DeltaAngle(Yaw(heading), Yaw(to));
+                pitchError = Pitch(to) - Pitch(heading);
+            }
+
+            yawError += aimOffset.X + wobble.X;
+            pitchError += aimOffset.Y + wobble.Y;
+            aimMiss = MathF.Sqrt((yawError * yawError) + (pitchError * pitchError));
+        }
+
+        var error = MathF.Sqrt((yawError * yawError) + (pitchError * pitchError));
+        if (error < 1e-4f)
+        {
+            return (0f, 0f);
+        }
+
+        var speed = MathF.Min(person.FlickDegreesPerSecond, (person.SettleGain * error) + 4f);
+        var step = MathF.Min(error, MathF.Min(speed * seconds, TurnLimit(person, seconds)));
+        return (yawError / error * step, pitchError / error * step);
     }
 
     // Fire only while the crosshair itself rests on an enemy's body, as the player's own shot would see it.
@@ -626,6 +925,12 @@ public sealed class AutoplayBot(GameEngine engine)
             return;
         }
 
+        if (Human is { } person)
+        {
+            ShootAsPerson(record, person, eye, foe);
+            return;
+        }
+
         var range = w.Current.stats.range;
         var onTarget = PhysicsWorld.Of(engine).Raycast(eye.Position, eye.Forward, out var hit, range, w.shotMask)
             && IsEnemy(hit.Transform);
@@ -638,6 +943,25 @@ public sealed class AutoplayBot(GameEngine engine)
 
         // A gun that fires once per pull wants the trigger let go between shots.
         record.fireHold = onTarget && (w.Current.stats.automatic || !record.fireHold);
+    }
+
+    // A person pulls when the crosshair sits where they believe the enemy is, once they have reacted to it; the
+    // shot itself finds out whether they were right.
+    private void ShootAsPerson(PlayerInput record, HumanSkill person, Transform eye, Foe foe)
+    {
+        var now = engine.Time.TimeSinceStart;
+        var ready = known.TryGetValue(foe.Root, out var memory) && now >= memory.ReactAt && foe.Root == aimedAt;
+        var distance = Vector3.Distance(eye.Position, foe.Aim);
+        var tolerance = MathF.Max(person.FireTolerance, MathF.Atan2(0.25f, MathF.Max(distance, 0.1f)) * Mathx.Rad2Deg);
+        var onTarget = ready && aimMiss < tolerance;
+        var gun = weapons!.Current!;
+        var pull = onTarget && (gun.stats.automatic ? true : !record.fireHold && now - lastPull >= person.TriggerSeconds);
+        if (pull && !record.fireHold)
+        {
+            lastPull = now;
+        }
+
+        record.fireHold = pull;
     }
 
     private bool IsEnemy(Transform hit)
@@ -677,5 +1001,11 @@ public sealed class AutoplayBot(GameEngine engine)
 
         /// <summary>The same enemy aimed at its head, which shows over cover that hides the chest.</summary>
         public Foe AtHead() => this with { Aim = Head };
+
+        /// <summary>An enemy as a person remembers it: as it was when last seen or heard.</summary>
+        public static Foe Remembered(Transform root, Known memory) => new(root, memory.Aim, memory.Head, memory.Place, memory.Kind);
     }
+
+    /// <summary>What a person knows of one enemy: where it was last, when, and when they can first shoot at it.</summary>
+    private readonly record struct Known(Vector3 Place, Vector3 Aim, Vector3 Head, FoeKind Kind, float Last, float ReactAt, float Close);
 }

@@ -35,6 +35,7 @@ public sealed class LaunchCommandLine
     private readonly Option<string?> playthrough;
     private readonly Option<int?> jobs;
     private readonly Option<string?> playOne;
+    private readonly Option<PlaySkill?> skill;
     private readonly Option<bool> verbose;
 
     public LaunchCommandLine()
@@ -57,6 +58,7 @@ public sealed class LaunchCommandLine
         playthrough = Value<string?>("--playthrough", "WHAT", "play campaign, zombie, endless or all levels headless with the bot, one JSON line per level; exit 0 only if every one is won", Playthrough, "campaign, zombie, endless or all");
         jobs = Value("--jobs", "N", "levels played at once by --playthrough (default: the number of cores)", Jobs, "a whole number from 1 to 256");
         playOne = Value<string?>("--play-one", "RUN", "play one run (campaign:N, zombie:N or endless) headless with the bot and print its report line", Run, "campaign:N, zombie:N or endless");
+        skill = Value<PlaySkill?>("--skill", "SKILL", "how the bot of --playthrough, --play-one and --autoplay plays: bot (aims like a machine, the default), average or novice (a person's reaction time, turn, aim and knowledge)", Skill, "bot, average or novice");
         verbose = Flag("--verbose", "echo every line of the log (valdrenn.log) to standard output, not only notices, warnings and errors");
         root.Validators.Add(CheckTogether);
     }
@@ -93,6 +95,7 @@ public sealed class LaunchCommandLine
             Playthrough = result.GetValue(playthrough),
             Jobs = result.GetValue(jobs),
             PlayOne = result.GetValue(playOne),
+            Skill = result.GetValue(skill) ?? PlaySkill.Bot,
             Verbose = result.GetValue(verbose),
         };
     }
@@ -195,8 +198,9 @@ public sealed class LaunchCommandLine
 
     private void CheckTogether(CommandResult result)
     {
-        // A value that did not convert has been reported already and is not read again.
-        if (result.Children.Any(child => child.Errors.Any()))
+        // A value that does not convert is reported as such; reading it here would throw.
+        if (!Converts(result, gameType, PlayableType) || !Converts(result, jobs, Jobs) || !Converts(result, playthrough, Playthrough)
+            || !Converts(result, playOne, Run) || !Converts(result, skill, Skill) || !Converts(result, screenshot, Text))
         {
             return;
         }
@@ -209,11 +213,19 @@ public sealed class LaunchCommandLine
         {
             result.AddError("option --jobs goes with --playthrough");
         }
+        else if (result.GetResult(skill) is not null && result.GetValue(playthrough) is null && result.GetValue(playOne) is null && !result.GetValue(autoplay))
+        {
+            result.AddError("option --skill goes with --playthrough, --play-one or --autoplay");
+        }
         else if (result.GetValue(headless) && result.GetValue(screenshot) is not null)
         {
             result.AddError("option --screenshot needs a window and cannot be used with --headless");
         }
     }
+
+    private static bool Converts<T, TValue>(CommandResult result, Option<T> option, Func<string, TValue?> convert) =>
+        result.GetResult(option) is not { } given
+        || given.Tokens.All(t => t.Value.Length > 0 && !t.Value.StartsWith("--", StringComparison.Ordinal) && convert(t.Value) is not null);
 
     private static string? Text(string value) => value;
 
@@ -227,6 +239,14 @@ public sealed class LaunchCommandLine
     {
         "campaign" => GameType.campaign,
         "zombie" => GameType.zombie,
+        _ => null,
+    };
+
+    private static PlaySkill? Skill(string value) => value switch
+    {
+        "bot" => PlaySkill.Bot,
+        "average" => PlaySkill.Average,
+        "novice" => PlaySkill.Novice,
         _ => null,
     };
 

@@ -55,6 +55,9 @@ public sealed record LaunchOptions
     /// <summary>One run for the bot to play headless and report on: "campaign:N", "zombie:N" or "endless".</summary>
     public string? PlayOne { get; init; }
 
+    /// <summary>How the bot of <c>--playthrough</c>, <c>--play-one</c> and <c>--autoplay</c> plays.</summary>
+    public PlaySkill Skill { get; init; } = PlaySkill.Bot;
+
     /// <summary>Every log line is echoed to standard output, not only what a player needs to see.</summary>
     public bool Verbose { get; init; }
 

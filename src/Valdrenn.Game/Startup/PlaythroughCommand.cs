@@ -19,6 +19,9 @@ public sealed class PlaythroughCommand
     /// <summary>The program and leading arguments that start this game (the host and the game's assembly, or the game).</summary>
     public required (string File, IReadOnlyList<string> Prefix) Launcher { get; init; }
 
+    /// <summary>How the bot plays every level.</summary>
+    public PlaySkill Skill { get; init; } = PlaySkill.Bot;
+
     /// <summary>Where report lines and the summary go.</summary>
     public TextWriter Output { get; init; } = Console.Out;
 
@@ -78,6 +81,13 @@ public sealed class PlaythroughCommand
             ["passed"] = all.Count - failed.Count,
             ["failed"] = failed,
             ["revivals"] = all.Sum(r => r.Revivals),
+            ["skills"] = all.GroupBy(r => r.Skill).ToDictionary(g => g.Key, g => new Dictionary<string, int>
+            {
+                ["runs"] = g.Count(),
+                ["wins"] = g.Count(r => r.Won),
+                ["deaths"] = g.Sum(r => r.Deaths),
+                ["revivals"] = g.Sum(r => r.Revivals),
+            }),
             ["gameSeconds"] = Math.Round(all.Sum(r => r.Seconds)),
             ["wallSeconds"] = Math.Round(clock.Elapsed.TotalSeconds, 1),
         };
@@ -107,6 +117,11 @@ public sealed class PlaythroughCommand
             start.ArgumentList.Add(run);
             start.ArgumentList.Add("--data-dir");
             start.ArgumentList.Add(data);
+            if (Skill != PlaySkill.Bot)
+            {
+                start.ArgumentList.Add("--skill");
+                start.ArgumentList.Add(PlaythroughSession.SkillName(Skill));
+            }
             using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {Launcher.File}");
             var stderr = process.StandardError.ReadToEndAsync();
             var stdout = process.StandardOutput.ReadToEndAsync();
@@ -115,13 +130,13 @@ public sealed class PlaythroughCommand
                 process.Kill(entireProcessTree: true);
                 process.WaitForExit();
                 tail = Tail(stderr.Result);
-                return new PlaythroughReport { Type = type, Level = level, End = "timeout", Errors = 1, FirstError = $"stopped after {LevelTimeout.TotalMinutes} minutes" };
+                return new PlaythroughReport { Type = type, Level = level, Skill = PlaythroughSession.SkillName(Skill), End = "timeout", Errors = 1, FirstError = $"stopped after {LevelTimeout.TotalMinutes} minutes" };
             }
 
             var lines = stdout.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
             tail = Tail(stderr.Result);
             var report = lines.Length > 0 ? PlaythroughReport.FromJson(lines[^1]) : null;
-            return report ?? new PlaythroughReport { Type = type, Level = level, End = "error", Errors = 1, FirstError = $"exit code {process.ExitCode}, no report" };
+            return report ?? new PlaythroughReport { Type = type, Level = level, Skill = PlaythroughSession.SkillName(Skill), End = "error", Errors = 1, FirstError = $"exit code {process.ExitCode}, no report" };
         }
         finally
         {

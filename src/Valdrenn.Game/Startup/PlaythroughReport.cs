@@ -12,6 +12,10 @@ public sealed record PlaythroughReport
     [JsonPropertyName("level")]
     public int Level { get; init; }
 
+    /// <summary>How the bot played: "bot", "average" or "novice".</summary>
+    [JsonPropertyName("skill")]
+    public string Skill { get; init; } = "bot";
+
     [JsonPropertyName("won")]
     public bool Won { get; init; }
 

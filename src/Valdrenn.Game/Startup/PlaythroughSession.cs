@@ -10,7 +10,7 @@ namespace Valdrenn.Game.Startup;
 /// Plays the loaded gameplay scene with the bot on the fixed clock, as fast as the machine allows, until the level
 /// is won, lost for good, survived (endless) or out of time, and reports how it went.
 /// </summary>
-public sealed class PlaythroughSession(GameEngine engine, string type, int level)
+public sealed class PlaythroughSession(GameEngine engine, string type, int level, PlaySkill skill = PlaySkill.Bot)
 {
     public const float FrameTime = 1f / 60f;
 
@@ -23,8 +23,16 @@ public sealed class PlaythroughSession(GameEngine engine, string type, int level
     /// <summary>Revive offers the bot may take in one level before a death counts as the end.</summary>
     public int MaxRevivals { get; init; } = 3;
 
-    /// <summary>The bot that plays; made for the session.</summary>
-    public AutoplayBot Bot { get; } = new(engine);
+    /// <summary>The bot that plays; made for the session, with dice of the run's own at a human skill.</summary>
+    public AutoplayBot Bot { get; } = new(engine, skill, PlaythroughCommand.Seed($"{type}:{level}:{SkillName(skill)}"));
+
+    /// <summary>The name a skill goes by on the command line and in the report.</summary>
+    public static string SkillName(PlaySkill skill) => skill switch
+    {
+        PlaySkill.Average => "average",
+        PlaySkill.Novice => "novice",
+        _ => "bot",
+    };
 
     public bool Endless => type == "endless";
 
@@ -144,6 +152,7 @@ public sealed class PlaythroughSession(GameEngine engine, string type, int level
         {
             Type = type,
             Level = level,
+            Skill = SkillName(skill),
             Won = won,
             End = end,
             Seconds = Math.Round(engine.Time.TimeSinceStart - start, 1),

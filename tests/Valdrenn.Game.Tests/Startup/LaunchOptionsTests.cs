@@ -66,9 +66,13 @@ public class LaunchOptionsTests
     [InlineData("--screen=3@0", "option --screen needs ID@FRAME with a panel 0 to 13 and a frame number above 0, not \"3@0\"")]
     [InlineData("--playthrough=sniper", "option --playthrough needs campaign, zombie, endless or all, not \"sniper\"")]
     [InlineData("--jobs=4", "option --jobs goes with --playthrough")]
+    [InlineData("--jobs=many", "option --jobs needs a whole number from 1 to 256, not \"many\"")]
     [InlineData("--play-one=campaign", "option --play-one needs campaign:N, zombie:N or endless, not \"campaign\"")]
     [InlineData("--play-one=zombie:0", "option --play-one needs campaign:N, zombie:N or endless, not \"zombie:0\"")]
     [InlineData("--play-one=endless:2", "option --play-one needs campaign:N, zombie:N or endless, not \"endless:2\"")]
+    [InlineData("--skill=expert", "option --skill needs bot, average or novice, not \"expert\"")]
+    [InlineData("--skill=Average", "option --skill needs bot, average or novice, not \"Average\"")]
+    [InlineData("--skill=novice", "option --skill goes with --playthrough, --play-one or --autoplay")]
     public void A_bad_option_is_named_in_the_error(string arg, string expected)
     {
         Assert.False(LaunchOptions.TryParse([arg], out _, out var error));
@@ -102,6 +106,30 @@ public class LaunchOptionsTests
     {
         Assert.False(LaunchOptions.TryParse(["--headless", "--screenshot", "a.png"], out _, out var error));
         Assert.Contains("--screenshot", error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--playthrough", "all" }, PlaySkill.Bot)]
+    [InlineData(new[] { "--playthrough", "all", "--skill", "average" }, PlaySkill.Average)]
+    [InlineData(new[] { "--play-one=zombie:3", "--skill=novice" }, PlaySkill.Novice)]
+    [InlineData(new[] { "--autoplay", "--skill", "bot" }, PlaySkill.Bot)]
+    [InlineData(new[] { "--autoplay", "--skill=novice", "--skill=average" }, PlaySkill.Average)]
+    public void The_bot_plays_at_the_skill_asked_for(string[] args, PlaySkill expected)
+    {
+        Assert.True(LaunchOptions.TryParse(args, out var options, out var error), error);
+        Assert.Equal(expected, options.Skill);
+    }
+
+    [Fact]
+    public void A_bad_skill_is_a_usage_error()
+    {
+        var commandLine = new LaunchCommandLine();
+        using var output = new StringWriter();
+        using var errors = new StringWriter();
+
+        Assert.Equal(2, LaunchCommandLine.Answer(commandLine.Parse(["--playthrough", "all", "--skill", "pro"]), output, errors));
+        Assert.Contains("option --skill needs bot, average or novice, not \"pro\"", errors.ToString(), StringComparison.Ordinal);
+        Assert.Empty(output.ToString());
     }
 
     [Fact]
