@@ -8,19 +8,19 @@ using RlMaterial = Raylib_cs.Material;
 namespace Valdrenn.Rendering;
 
 /// <summary>
-/// The game's window and renderer: sky gradient, lit and fogged 3D meshes, then the 2D overlay, drawn with
-/// raylib. Only one may exist at a time, as raylib has a single window.
+/// The game's window and renderer: the view model, lit and fogged 3D meshes, the sky, then the 2D overlay, drawn
+/// with raylib. Only one may exist at a time, as raylib has a single window.
 /// </summary>
 public sealed unsafe class RaylibRenderBackend : IRenderBackend
 {
     private const int SweepInterval = 300;
 
-    private readonly GpuMeshCache meshes = new();
     // The share of the depth range in front of the world that the view model has to itself: 1/64 of a 24-bit
     // buffer still tells apart depths a tenth of a millimetre apart at arm's length, and the world loses nothing it
     // would notice.
     private const float ViewModelDepthShare = 1f / 64f;
 
+    private readonly GpuMeshCache meshes = new();
     private readonly List<(float Distance, int Index)> translucent = [];
     private readonly List<(float Distance, int Index)> handsTranslucent = [];
     private readonly SceneShader? scene;
@@ -339,7 +339,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     /// <summary>
     /// The projection with its depth moved into the window depths <paramref name="from"/> to <paramref name="to"/>
-    /// (of 0 to 1): the depth row becomes a blend of itself and the w row, so clipping at near and far is kept.
+    /// (of 0 to 1): the depth row becomes a blend of itself and the w row. Clipping moves with it only at the near
+    /// end of the world, which comes in by about a sixty-fourth of its distance: a sliver no wall gets into past the
+    /// player's body.
     /// </summary>
     private static Matrix4x4 DepthSlice(Matrix4x4 p, float from, float to)
     {
