@@ -14,4 +14,11 @@ public readonly record struct DrawItem(Mesh Mesh, Material Material, Matrix4x4 W
         : this(mesh, material, world, Color.White)
     {
     }
+
+    /// <summary>
+    /// True for the first-person gun, the hands and what they hold: drawn with their own projection
+    /// (<see cref="RenderCamera.ViewModelFieldOfView"/>, <see cref="RenderCamera.ViewModelNear"/>) in a depth range
+    /// in front of the whole world, so no wall, prop or character ever covers them.
+    /// </summary>
+    public bool ViewModel { get; init; }
 }

@@ -20,6 +20,15 @@ public sealed class RenderCamera
     /// <summary>Far clipping distance.</summary>
     public float Far { get; set; } = 500f;
 
+    /// <summary>Vertical field of view of the view model (gun and hands), in degrees; it stays put as the world zooms.</summary>
+    public float ViewModelFieldOfView { get; set; } = 60f;
+
+    /// <summary>Near clipping distance of the view model, close enough that a gun held at the face stays whole.</summary>
+    public float ViewModelNear { get; set; } = 0.01f;
+
+    /// <summary>Far clipping distance of the view model; only what the hands hold lies within it.</summary>
+    public float ViewModelFar { get; set; } = 10f;
+
     /// <summary>The viewing direction, +Z turned by <see cref="Rotation"/>.</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
@@ -38,6 +47,9 @@ public sealed class RenderCamera
         FieldOfView = other.FieldOfView;
         Near = other.Near;
         Far = other.Far;
+        ViewModelFieldOfView = other.ViewModelFieldOfView;
+        ViewModelNear = other.ViewModelNear;
+        ViewModelFar = other.ViewModelFar;
     }
 
     /// <summary>

@@ -14,6 +14,7 @@ public sealed class SceneRenderer
     private readonly List<SceneEnvironment> environments = [];
     private readonly List<OverlayDrawer> overlays = [];
     private readonly List<IDrawSource> sources = [];
+    private readonly List<Transform> viewModels = [];
     private bool overlaysSorted = true;
 
     /// <summary>The renderer of <paramref name="engine"/>, created on first use.</summary>
@@ -67,6 +68,9 @@ public sealed class SceneRenderer
             view.FieldOfView = camera.FieldOfView;
             view.Near = camera.Near;
             view.Far = camera.Far;
+            view.ViewModelFieldOfView = camera.ViewModelFieldOfView;
+            view.ViewModelNear = camera.ViewModelNear;
+            view.ViewModelFar = camera.ViewModelFar;
         }
 
         if (environments.Count > 0)
@@ -88,7 +92,10 @@ public sealed class SceneRenderer
 
             if (renderer.Mesh is { } mesh && renderer.Material is { } material)
             {
-                frame.Draw(mesh, material, renderer.Transform.LocalToWorld, renderer.Tint);
+                frame.Items.Add(new DrawItem(mesh, material, renderer.Transform.LocalToWorld, renderer.Tint)
+                {
+                    ViewModel = viewModels.Count > 0 && InViewModel(renderer.Transform),
+                });
             }
         }
 
@@ -112,6 +119,22 @@ public sealed class SceneRenderer
         }
     }
 
+    /// <summary>
+    /// Marks everything under <paramref name="root"/> as view model, whatever joins it later (a muzzle flash
+    /// parented to the barrel goes with the gun); see <see cref="DrawItem.ViewModel"/>.
+    /// </summary>
+    public void AddViewModel(Transform root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        if (!viewModels.Contains(root))
+        {
+            viewModels.Add(root);
+        }
+    }
+
+    /// <summary>Draws what is under <paramref name="root"/> with the world again.</summary>
+    public void RemoveViewModel(Transform root) => viewModels.Remove(root);
+
     /// <summary>Adds a source of draws, collected after the mesh renderers in the order added.</summary>
     public void AddSource(IDrawSource source)
     {
@@ -123,6 +146,24 @@ public sealed class SceneRenderer
     }
 
     public void RemoveSource(IDrawSource source) => sources.Remove(source);
+
+    // Walked per draw rather than cached on the renderer, so parts moved under or out of a view model need no bookkeeping;
+    // there are one or two view models and a few levels above each part.
+    private bool InViewModel(Transform part)
+    {
+        for (var t = part; t is not null; t = t.Parent)
+        {
+            for (var i = 0; i < viewModels.Count; i++)
+            {
+                if (viewModels[i] == t)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
 
     internal void Add(MeshRenderer r) => renderers.Add(r);
 

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Valdrenn.Engine.Core;
+using Valdrenn.Engine.Rendering;
 using Valdrenn.Kit.Input;
 
 namespace Valdrenn.Kit.Weapons;
 
 /// <summary>
 /// The gun held in front of the camera: it sways against the look, bobs with the walk, kicks back on each shot,
-/// dips out of sight to reload, rises when drawn and comes to the centre while zoomed.
+/// dips out of sight to reload, rises when drawn and comes to the centre while zoomed. While it is on, the gun and
+/// everything under it (the hand, a muzzle flash on the barrel) are drawn as the view model, in front of the world.
 /// </summary>
 public sealed class WeaponViewModel : Component
 {
@@ -67,7 +69,10 @@ public sealed class WeaponViewModel : Component
         sway = Vector3.Zero;
         kick = 0f;
         Pose();
+        SceneRenderer.For(Engine).AddViewModel(Transform);
     }
+
+    protected override void OnDisable() => SceneRenderer.For(Engine).RemoveViewModel(Transform);
 
     protected override void LateUpdate()
     {

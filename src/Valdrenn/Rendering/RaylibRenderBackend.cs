@@ -8,15 +8,21 @@ using RlMaterial = Raylib_cs.Material;
 namespace Valdrenn.Rendering;
 
 /// <summary>
-/// The game's window and renderer: sky gradient, lit and fogged 3D meshes, then the 2D overlay, drawn with
-/// raylib. Only one may exist at a time, as raylib has a single window.
+/// The game's window and renderer: the view model, lit and fogged 3D meshes, the sky, then the 2D overlay, drawn
+/// with raylib. Only one may exist at a time, as raylib has a single window.
 /// </summary>
 public sealed unsafe class RaylibRenderBackend : IRenderBackend
 {
     private const int SweepInterval = 300;
 
+    // The share of the depth range in front of the world that the view model has to itself: 1/64 of a 24-bit
+    // buffer still tells apart depths a tenth of a millimetre apart at arm's length, and the world loses nothing it
+    // would notice.
+    private const float ViewModelDepthShare = 1f / 64f;
+
     private readonly GpuMeshCache meshes = new();
     private readonly List<(float Distance, int Index)> translucent = [];
+    private readonly List<(float Distance, int Index)> handsTranslucent = [];
     private readonly SceneShader? scene;
     private readonly SkyPainter? sky;
     private readonly OverlayPainter? overlay;
@@ -202,27 +208,45 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             CameraProjection.Perspective));
         scene!.SetFrame(env, camera);
 
-        var view = new ViewVolume(camera, width, height);
-        var culled = 0;
+        // The view model and the world share the eye and the depth buffer but not the depth range: the world's
+        // depth is squeezed behind a thin slice kept for the gun, so nothing in the world can come in front of it
+        // however close the player stands, and no depth clear (a full-screen fill) is needed between them.
+        var aspect = width / (float)Math.Max(height, 1);
+        var worldProjection = DepthSlice(Rlgl.GetMatrixProjection(), ViewModelDepthShare, 1f);
+        var handsProjection = DepthSlice(
+            Perspective(camera.ViewModelFieldOfView, aspect, camera.ViewModelNear, camera.ViewModelFar), 0f, ViewModelDepthShare);
+
         var items = frame.Items;
+        var culled = 0;
+
+        // The gun goes first: it is nearest, so the depth test spares the shading of every world pixel behind it.
+        var hands = new ViewVolume(camera.Position, camera.Rotation, camera.ViewModelFieldOfView, camera.ViewModelFar, width, height);
+        var handsShown = false;
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            if (item.Mesh.Indices.Length == 0)
+            if (!item.ViewModel || !Admit(item, i, hands, camera, handsTranslucent, ref culled))
             {
                 continue;
             }
 
-            var center = Vector3.Transform(item.Mesh.Bounds.Center, item.World);
-            if (!view.MayShow(center, BoundingRadius(item)))
+            if (!handsShown)
             {
-                culled++;
-                continue;
+                UseProjection(handsProjection);
+                handsShown = true;
             }
 
-            if (item.Material.Translucent || item.Material.Color.A * item.Tint.A < 255 * 255)
+            DrawItem(item);
+            calls++;
+        }
+
+        UseProjection(worldProjection);
+        var view = new ViewVolume(camera.Position, camera.Rotation, camera.FieldOfView, camera.Far, width, height);
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.ViewModel || !Admit(item, i, view, camera, translucent, ref culled))
             {
-                translucent.Add((Vector3.DistanceSquared(center, camera.Position), i));
                 continue;
             }
 
@@ -231,26 +255,104 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         }
 
         sky!.Paint(env, camera, width, height);
-        if (translucent.Count > 0)
+        calls += DrawTranslucent(items, translucent);
+        if (handsTranslucent.Count > 0)
         {
-            // Far to near, without depth writes, so overlapping effects blend instead of punching holes.
-            translucent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
-            Rlgl.DisableDepthMask();
-            foreach (var (_, index) in translucent)
-            {
-                DrawItem(items[index]);
-            }
-
-            Rlgl.EnableDepthMask();
-            calls += translucent.Count;
+            // A muzzle flash belongs with the gun, in its slice, over the world's smoke and tracers.
+            UseProjection(handsProjection);
+            calls += DrawTranslucent(items, handsTranslucent);
         }
 
-        translucent.Clear();
         Raylib.EndMode3D();
 
         overlay!.Paint(frame.Overlay);
         LastDrawCalls = calls + overlay.DrawCalls;
         LastCulled = culled;
+    }
+
+    // True when the item is to be drawn now as opaque; translucent ones are put aside by distance, culled ones counted.
+    private static bool Admit(in DrawItem item, int index, in ViewVolume volume, RenderCamera camera, List<(float Distance, int Index)> later, ref int culled)
+    {
+        if (item.Mesh.Indices.Length == 0)
+        {
+            return false;
+        }
+
+        var center = Vector3.Transform(item.Mesh.Bounds.Center, item.World);
+        if (!volume.MayShow(center, BoundingRadius(item)))
+        {
+            culled++;
+            return false;
+        }
+
+        if (item.Material.Translucent || item.Material.Color.A * item.Tint.A < 255 * 255)
+        {
+            later.Add((Vector3.DistanceSquared(center, camera.Position), index));
+            return false;
+        }
+
+        return true;
+    }
+
+    private int DrawTranslucent(List<DrawItem> items, List<(float Distance, int Index)> list)
+    {
+        var count = list.Count;
+        if (count == 0)
+        {
+            return 0;
+        }
+
+        // Far to near, without depth writes, so overlapping effects blend instead of punching holes.
+        list.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        Rlgl.DisableDepthMask();
+        foreach (var (_, index) in list)
+        {
+            DrawItem(items[index]);
+        }
+
+        Rlgl.EnableDepthMask();
+        list.Clear();
+        return count;
+    }
+
+    private static void UseProjection(in Matrix4x4 projection)
+    {
+        // Anything still in raylib's batch would be sent with the new matrix.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(projection);
+    }
+
+    /// <summary>
+    /// An OpenGL perspective in raylib's layout (rows of the column-vector matrix), the same frustum
+    /// <see cref="Raylib.BeginMode3D"/> sets up.
+    /// </summary>
+    private static Matrix4x4 Perspective(float fieldOfView, float aspect, float near, float far)
+    {
+        var f = 1f / MathF.Tan(fieldOfView * (MathF.PI / 360f));
+        var depth = far - near;
+        return new Matrix4x4(
+            f / aspect, 0f, 0f, 0f,
+            0f, f, 0f, 0f,
+            0f, 0f, -(far + near) / depth, -2f * far * near / depth,
+            0f, 0f, -1f, 0f);
+    }
+
+    /// <summary>
+    /// The projection with its depth moved into the window depths <paramref name="from"/> to <paramref name="to"/>
+    /// (of 0 to 1): the depth row becomes a blend of itself and the w row. Clipping moves with it only at the near
+    /// end of the world, which comes in by about a sixty-fourth of its distance: a sliver no wall gets into past the
+    /// player's body.
+    /// </summary>
+    private static Matrix4x4 DepthSlice(Matrix4x4 p, float from, float to)
+    {
+        // Normalised depth z in -1..1 goes to s·z + t.
+        var s = to - from;
+        var t = from + to - 1f;
+        p.M31 = (s * p.M31) + (t * p.M41);
+        p.M32 = (s * p.M32) + (t * p.M42);
+        p.M33 = (s * p.M33) + (t * p.M43);
+        p.M34 = (s * p.M34) + (t * p.M44);
+        return p;
     }
 
     private void DrawItem(in DrawItem item)
@@ -276,15 +378,15 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         private readonly Quaternion inverse;
         private readonly float tanX, tanY, secX, secY, far;
 
-        public ViewVolume(RenderCamera camera, int width, int height)
+        public ViewVolume(Vector3 position, Quaternion rotation, float fieldOfView, float far, int width, int height)
         {
-            position = camera.Position;
-            inverse = Quaternion.Conjugate(camera.Rotation);
-            tanY = MathF.Tan(camera.FieldOfView * (MathF.PI / 360f));
+            this.position = position;
+            inverse = Quaternion.Conjugate(rotation);
+            tanY = MathF.Tan(fieldOfView * (MathF.PI / 360f));
             tanX = tanY * width / Math.Max(height, 1);
             secX = MathF.Sqrt(1f + (tanX * tanX));
             secY = MathF.Sqrt(1f + (tanY * tanY));
-            far = camera.Far;
+            this.far = far;
         }
 
         public bool MayShow(Vector3 center, float radius)

@@ -11,8 +11,6 @@ namespace Valdrenn.Rendering;
 /// </summary>
 internal sealed class SkyPainter : IDisposable
 {
-    // Per-pixel work is what a software rasteriser pays for, so the view direction is interpolated from the
-    // corners (it is linear across the screen) and the curves avoid pow().
     // Drawn after the opaque geometry at the far plane, so the depth test skips every pixel already covered;
     // per-pixel work is what a software rasteriser pays for. The view direction is linear across the screen,
     // so it is interpolated from the corners, and the curves avoid pow().
