@@ -80,7 +80,7 @@ if (options.Playthrough is { } what)
     var host = Environment.ProcessPath ?? "dotnet";
     var runsAlone = !Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase);
     var launcher = runsAlone ? (host, (IReadOnlyList<string>)[]) : (host, [Path.Combine(AppContext.BaseDirectory, $"{System.Reflection.Assembly.GetEntryAssembly()!.GetName().Name}.dll")]);
-    var command = new PlaythroughCommand { Jobs = options.Jobs ?? Environment.ProcessorCount, Launcher = launcher, Skill = options.Skill };
+    var command = new PlaythroughCommand { Jobs = options.Jobs ?? Environment.ProcessorCount, Launcher = launcher, Skill = options.Skill, Seeds = options.Seeds ?? 1 };
     return command.Run(PlaythroughCommand.Runs(what, content.Levels.Campaign.Levels.Length, content.Levels.Zombie.Levels.Length));
 }
 
@@ -226,7 +226,7 @@ using (store)
         var (runType, runLevel) = PlaythroughCommand.Parse(playOne);
 
         PlaythroughSession.Enter(engine, runType, runLevel);
-        var report = new PlaythroughSession(engine, runType, runLevel, options.Skill).Run();
+        var report = new PlaythroughSession(engine, runType, runLevel, options.Skill, PlaythroughCommand.VariantOf(playOne)).Run();
         Console.WriteLine(report.ToJson());
         return report.Passed ? 0 : 1;
     }

@@ -36,6 +36,7 @@ public sealed class LaunchCommandLine
     private readonly Option<int?> jobs;
     private readonly Option<string?> playOne;
     private readonly Option<PlaySkill?> skill;
+    private readonly Option<int?> seeds;
     private readonly Option<bool> verbose;
 
     public LaunchCommandLine()
@@ -57,8 +58,9 @@ public sealed class LaunchCommandLine
         autoplay = Flag("--autoplay", "let a bot play the level: it walks, aims at the enemies it can see, fires and throws grenades");
         playthrough = Value<string?>("--playthrough", "WHAT", "play campaign, zombie, endless or all levels headless with the bot, one JSON line per level; exit 0 only if every one is won", Playthrough, "campaign, zombie, endless or all");
         jobs = Value("--jobs", "N", "levels played at once by --playthrough (default: the number of cores)", Jobs, "a whole number from 1 to 256");
-        playOne = Value<string?>("--play-one", "RUN", "play one run (campaign:N, zombie:N or endless) headless with the bot and print its report line", Run, "campaign:N, zombie:N or endless");
+        playOne = Value<string?>("--play-one", "RUN", "play one run (campaign:N, zombie:N or endless, with #K for its K-th other seed) headless with the bot and print its report line", Run, "campaign:N, zombie:N or endless, optionally followed by #K");
         skill = Value<PlaySkill?>("--skill", "SKILL", "how the bot of --playthrough, --play-one and --autoplay plays: bot (aims like a machine, the default), average or novice (a person's reaction time, turn, aim and knowledge)", Skill, "bot, average or novice");
+        seeds = Value("--seeds", "N", "play every run of --playthrough N times, each with dice of its own (default 1), for medians of its figures", Seeds, "a whole number from 1 to 50");
         verbose = Flag("--verbose", "echo every line of the log (valdrenn.log) to standard output, not only notices, warnings and errors");
         root.Validators.Add(CheckTogether);
     }
@@ -96,6 +98,7 @@ public sealed class LaunchCommandLine
             Jobs = result.GetValue(jobs),
             PlayOne = result.GetValue(playOne),
             Skill = result.GetValue(skill) ?? PlaySkill.Bot,
+            Seeds = result.GetValue(seeds),
             Verbose = result.GetValue(verbose),
         };
     }
@@ -200,7 +203,7 @@ public sealed class LaunchCommandLine
     {
         // A value that does not convert is reported as such; reading it here would throw.
         if (!Converts(result, gameType, PlayableType) || !Converts(result, jobs, Jobs) || !Converts(result, playthrough, Playthrough)
-            || !Converts(result, playOne, Run) || !Converts(result, skill, Skill) || !Converts(result, screenshot, Text))
+            || !Converts(result, playOne, Run) || !Converts(result, skill, Skill) || !Converts(result, seeds, Seeds) || !Converts(result, screenshot, Text))
         {
             return;
         }
@@ -212,6 +215,10 @@ public sealed class LaunchCommandLine
         else if (result.GetValue(jobs) is not null && result.GetValue(playthrough) is null)
         {
             result.AddError("option --jobs goes with --playthrough");
+        }
+        else if (result.GetValue(seeds) is not null && result.GetValue(playthrough) is null)
+        {
+            result.AddError("option --seeds goes with --playthrough");
         }
         else if (result.GetResult(skill) is not null && result.GetValue(playthrough) is null && result.GetValue(playOne) is null && !result.GetValue(autoplay))
         {
@@ -234,6 +241,8 @@ public sealed class LaunchCommandLine
 
     private static int? Jobs(string value) => Positive(value) is <= 256 and var n ? n : null;
 
+    private static int? Seeds(string value) => Positive(value) is <= 50 and var n ? n : null;
+
     // Only the two game types with levels can be played from the command line.
     private static GameType? PlayableType(string value) => value switch
     {
@@ -252,8 +261,15 @@ public sealed class LaunchCommandLine
 
     private static string? Playthrough(string value) => value is "campaign" or "zombie" or "endless" or "all" ? value : null;
 
+    // A run may name one of its other seeds after a '#': "campaign:3#2".
     private static string? Run(string value)
     {
+        var hash = value.IndexOf('#', StringComparison.Ordinal);
+        if (hash >= 0)
+        {
+            return Positive(value[(hash + 1)..]) is not null && Run(value[..hash]) is not null ? value : null;
+        }
+
         var colon = value.IndexOf(':', StringComparison.Ordinal);
         if (colon < 0)
         {

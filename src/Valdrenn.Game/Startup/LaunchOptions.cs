@@ -58,6 +58,9 @@ public sealed record LaunchOptions
     /// <summary>How the bot of <c>--playthrough</c>, <c>--play-one</c> and <c>--autoplay</c> plays.</summary>
     public PlaySkill Skill { get; init; } = PlaySkill.Bot;
 
+    /// <summary>Times <c>--playthrough</c> plays each run, each with other dice; null plays each once.</summary>
+    public int? Seeds { get; init; }
+
     /// <summary>Every log line is echoed to standard output, not only what a player needs to see.</summary>
     public bool Verbose { get; init; }
 

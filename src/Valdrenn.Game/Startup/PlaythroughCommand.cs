@@ -19,6 +19,9 @@ public sealed class PlaythroughCommand
     /// <summary>The program and leading arguments that start this game (the host and the game's assembly, or the game).</summary>
     public required (string File, IReadOnlyList<string> Prefix) Launcher { get; init; }
 
+    /// <summary>Times each run is played, each with dice of its own; the first is the run's usual seed.</summary>
+    public int Seeds { get; init; } = 1;
+
     /// <summary>How the bot plays every level.</summary>
     public PlaySkill Skill { get; init; } = PlaySkill.Bot;
 
@@ -53,6 +56,8 @@ public sealed class PlaythroughCommand
     /// <summary>Plays every run and prints one line each, then the summary; 0 when every run passed.</summary>
     public int Run(IReadOnlyList<string> runs)
     {
+        ArgumentNullException.ThrowIfNull(runs);
+        runs = [.. runs.SelectMany(run => Enumerable.Range(0, Math.Max(1, Seeds)).Select(k => Variant(run, k)))];
         var clock = Stopwatch.StartNew();
         var reports = new PlaythroughReport?[runs.Count];
         var gate = new object();
@@ -73,7 +78,7 @@ public sealed class PlaythroughCommand
         });
 
         var all = reports.Select(r => r!).ToList();
-        var failed = all.Where(r => !r.Passed).Select(r => r.Type == "endless" ? "endless" : $"{r.Type} {r.Level}").ToList();
+        var failed = all.Where(r => !r.Passed).Select(r => (r.Type == "endless" ? "endless" : $"{r.Type} {r.Level}") + (r.Seed == 0 ? "" : $" #{r.Seed}")).ToList();
         var summary = new Dictionary<string, object>
         {
             ["summary"] = true,
@@ -130,13 +135,13 @@ public sealed class PlaythroughCommand
                 process.Kill(entireProcessTree: true);
                 process.WaitForExit();
                 tail = Tail(stderr.Result);
-                return new PlaythroughReport { Type = type, Level = level, Skill = PlaythroughSession.SkillName(Skill), End = "timeout", Errors = 1, FirstError = $"stopped after {LevelTimeout.TotalMinutes} minutes" };
+                return new PlaythroughReport { Type = type, Level = level, Seed = VariantOf(run), Skill = PlaythroughSession.SkillName(Skill), End = "timeout", Errors = 1, FirstError = $"stopped after {LevelTimeout.TotalMinutes} minutes" };
             }
 
             var lines = stdout.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
             tail = Tail(stderr.Result);
             var report = lines.Length > 0 ? PlaythroughReport.FromJson(lines[^1]) : null;
-            return report ?? new PlaythroughReport { Type = type, Level = level, Skill = PlaythroughSession.SkillName(Skill), End = "error", Errors = 1, FirstError = $"exit code {process.ExitCode}, no report" };
+            return report ?? new PlaythroughReport { Type = type, Level = level, Seed = VariantOf(run), Skill = PlaythroughSession.SkillName(Skill), End = "error", Errors = 1, FirstError = $"exit code {process.ExitCode}, no report" };
         }
         finally
         {
@@ -150,9 +155,21 @@ public sealed class PlaythroughCommand
         }
     }
 
-    /// <summary>"campaign:5" → ("campaign", 5); "endless" → ("endless", 0).</summary>
+    /// <summary>The <paramref name="k"/>-th seed of <paramref name="run"/>: the run itself for 0, else "run#k".</summary>
+    public static string Variant(string run, int k) => k == 0 ? run : string.Create(CultureInfo.InvariantCulture, $"{run}#{k}");
+
+    /// <summary>Which of its seeds <paramref name="run"/> names: the K of "campaign:3#K", 0 without one.</summary>
+    public static int VariantOf(string run)
+    {
+        var hash = run.IndexOf('#', StringComparison.Ordinal);
+        return hash < 0 ? 0 : int.Parse(run[(hash + 1)..], CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>"campaign:5" → ("campaign", 5); "endless" → ("endless", 0); a seed's "#K" is left aside.</summary>
     public static (string Type, int Level) Parse(string run)
     {
+        var hash = run.IndexOf('#', StringComparison.Ordinal);
+        run = hash < 0 ? run : run[..hash];
         var colon = run.IndexOf(':', StringComparison.Ordinal);
         return colon < 0 ? (run, 0) : (run[..colon], int.Parse(run[(colon + 1)..], CultureInfo.InvariantCulture));
     }

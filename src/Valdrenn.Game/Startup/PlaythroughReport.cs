@@ -16,6 +16,11 @@ public sealed record PlaythroughReport
     [JsonPropertyName("skill")]
     public string Skill { get; init; } = "bot";
 
+    /// <summary>Which of the run's seeds was played: 0 for its usual one (and then left out of the line).</summary>
+    [JsonPropertyName("seed")]
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+    public int Seed { get; init; }
+
     [JsonPropertyName("won")]
     public bool Won { get; init; }
 

@@ -10,7 +10,7 @@ namespace Valdrenn.Game.Startup;
 /// Plays the loaded gameplay scene with the bot on the fixed clock, as fast as the machine allows, until the level
 /// is won, lost for good, survived (endless) or out of time, and reports how it went.
 /// </summary>
-public sealed class PlaythroughSession(GameEngine engine, string type, int level, PlaySkill skill = PlaySkill.Bot)
+public sealed class PlaythroughSession(GameEngine engine, string type, int level, PlaySkill skill = PlaySkill.Bot, int seed = 0)
 {
     public const float FrameTime = 1f / 60f;
 
@@ -24,7 +24,7 @@ public sealed class PlaythroughSession(GameEngine engine, string type, int level
     public int MaxRevivals { get; init; } = 3;
 
     /// <summary>The bot that plays; made for the session, with dice of the run's own at a human skill.</summary>
-    public AutoplayBot Bot { get; } = new(engine, skill, PlaythroughCommand.Seed($"{type}:{level}:{SkillName(skill)}"));
+    public AutoplayBot Bot { get; } = new(engine, skill, PlaythroughCommand.Seed(PlaythroughCommand.Variant($"{type}:{level}:{SkillName(skill)}", seed)));
 
     /// <summary>The name a skill goes by on the command line and in the report.</summary>
     public static string SkillName(PlaySkill skill) => skill switch
@@ -153,6 +153,7 @@ public sealed class PlaythroughSession(GameEngine engine, string type, int level
             Type = type,
             Level = level,
             Skill = SkillName(skill),
+            Seed = seed,
             Won = won,
             End = end,
             Seconds = Math.Round(engine.Time.TimeSinceStart - start, 1),

@@ -67,9 +67,15 @@ public class LaunchOptionsTests
     [InlineData("--playthrough=sniper", "option --playthrough needs campaign, zombie, endless or all, not \"sniper\"")]
     [InlineData("--jobs=4", "option --jobs goes with --playthrough")]
     [InlineData("--jobs=many", "option --jobs needs a whole number from 1 to 256, not \"many\"")]
-    [InlineData("--play-one=campaign", "option --play-one needs campaign:N, zombie:N or endless, not \"campaign\"")]
-    [InlineData("--play-one=zombie:0", "option --play-one needs campaign:N, zombie:N or endless, not \"zombie:0\"")]
-    [InlineData("--play-one=endless:2", "option --play-one needs campaign:N, zombie:N or endless, not \"endless:2\"")]
+    [InlineData("--play-one=campaign", "option --play-one needs campaign:N, zombie:N or endless, optionally followed by #K, not \"campaign\"")]
+    [InlineData("--play-one=zombie:0", "option --play-one needs campaign:N, zombie:N or endless, optionally followed by #K, not \"zombie:0\"")]
+    [InlineData("--play-one=endless:2", "option --play-one needs campaign:N, zombie:N or endless, optionally followed by #K, not \"endless:2\"")]
+    [InlineData("--play-one=campaign:3#0", "option --play-one needs campaign:N, zombie:N or endless, optionally followed by #K, not \"campaign:3#0\"")]
+    [InlineData("--play-one=campaign:3#two", "option --play-one needs campaign:N, zombie:N or endless, optionally followed by #K, not \"campaign:3#two\"")]
+    [InlineData("--play-one=#2", "option --play-one needs campaign:N, zombie:N or endless, optionally followed by #K, not \"#2\"")]
+    [InlineData("--seeds=3", "option --seeds goes with --playthrough")]
+    [InlineData("--seeds=0", "option --seeds needs a whole number from 1 to 50, not \"0\"")]
+    [InlineData("--seeds=51", "option --seeds needs a whole number from 1 to 50, not \"51\"")]
     [InlineData("--skill=expert", "option --skill needs bot, average or novice, not \"expert\"")]
     [InlineData("--skill=Average", "option --skill needs bot, average or novice, not \"Average\"")]
     [InlineData("--skill=novice", "option --skill goes with --playthrough, --play-one or --autoplay")]
@@ -118,6 +124,30 @@ public class LaunchOptionsTests
     {
         Assert.True(LaunchOptions.TryParse(args, out var options, out var error), error);
         Assert.Equal(expected, options.Skill);
+    }
+
+    [Theory]
+    [InlineData("campaign:3", "campaign", 3, 0)]
+    [InlineData("campaign:3#2", "campaign", 3, 2)]
+    [InlineData("zombie:27#12", "zombie", 27, 12)]
+    [InlineData("endless#4", "endless", 0, 4)]
+    public void A_run_may_name_another_of_its_seeds(string run, string type, int level, int seed)
+    {
+        Assert.True(LaunchOptions.TryParse(["--play-one", run], out var options, out var error), error);
+        Assert.Equal(run, options.PlayOne);
+        Assert.Equal((type, level), PlaythroughCommand.Parse(run));
+        Assert.Equal(seed, PlaythroughCommand.VariantOf(run));
+        Assert.Equal(run, PlaythroughCommand.Variant(PlaythroughCommand.Parse(run).Level == 0 ? type : $"{type}:{level}", seed));
+    }
+
+    [Fact]
+    public void Each_seed_of_a_run_has_dice_of_its_own_and_the_first_keeps_the_runs_usual_ones()
+    {
+        Assert.True(LaunchOptions.TryParse(["--playthrough", "all", "--seeds", "3"], out var options, out var error), error);
+        Assert.Equal(3, options.Seeds);
+        var seeds = Enumerable.Range(0, 3).Select(k => PlaythroughCommand.Seed(PlaythroughCommand.Variant("campaign:5", k))).ToList();
+        Assert.Equal(PlaythroughCommand.Seed("campaign:5"), seeds[0]);
+        Assert.Equal(3, seeds.Distinct().Count());
     }
 
     [Fact]
