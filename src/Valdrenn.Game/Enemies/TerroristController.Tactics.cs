@@ -102,8 +102,8 @@ public sealed partial class TerroristController
 
     /// <summary>
     /// At the moment of his alert: when it is his turn among the soldiers alerted with him, he takes the nearest
-    /// alert or cover point of the level within his class's reach (his own or a comrade's) that swings the bearing
-    /// from the player past the class's flank angle, and his routine runs him there first.
+    /// alert or cover point of the level within his class's reach (his own first, else a comrade's) that swings the
+    /// bearing from the player past the class's flank angle, and his routine runs him there first.
     /// </summary>
     private void TryFlank()
     {
@@ -128,15 +128,19 @@ public sealed partial class TerroristController
         Transform? best = null;
         var bestDistance = FlankRules.Reach * FlankRules.Reach;
         var cover = false;
-        foreach (var soldier in Engine.FindObjectsOfType<TerroristController>())
+        Consider(AlertPoints, false);
+        Consider(CoverPoints, true);
+        if (best is null)
         {
-            if (soldier.dead && soldier != this)
+            // His own points all lie on his line to the player: a comrade's may not.
+            foreach (var soldier in Engine.FindObjectsOfType<TerroristController>())
             {
-                continue;
+                if (soldier != this)
+                {
+                    Consider(soldier.AlertPoints, false);
+                    Consider(soldier.CoverPoints, true);
+                }
             }
-
-            Consider(soldier.AlertPoints, false);
-            Consider(soldier.CoverPoints, true);
         }
 
         if (best is null)
