@@ -31,6 +31,15 @@ public static class KitHookSlots
     /// <summary>The slot of <see cref="KitHooks.ShotFired"/>.</summary>
     public static readonly HookSlot<Action<Vector3>> ShotFired = new(nameof(KitHooks.ShotFired), h => h.ShotFired, (h, v) => h.ShotFired = v);
 
+    /// <summary>The slot of <see cref="KitHooks.WeaponHit"/>.</summary>
+    public static readonly HookSlot<Action<Vector3, Vector3>> WeaponHit = new(nameof(KitHooks.WeaponHit), h => h.WeaponHit, (h, v) => h.WeaponHit = v);
+
+    /// <summary>The slot of <see cref="KitHooks.Exploded"/>.</summary>
+    public static readonly HookSlot<Action<Vector3, float>> Exploded = new(nameof(KitHooks.Exploded), h => h.Exploded, (h, v) => h.Exploded = v);
+
+    /// <summary>The slot of <see cref="KitHooks.GrenadeNoise"/>.</summary>
+    public static readonly HookSlot<Action<Vector3>> GrenadeNoise = new(nameof(KitHooks.GrenadeNoise), h => h.GrenadeNoise, (h, v) => h.GrenadeNoise = v);
+
     /// <summary>The slot of <see cref="KitHooks.HeadShot"/>.</summary>
     public static readonly HookSlot<Action> HeadShot = new(nameof(KitHooks.HeadShot), h => h.HeadShot, (h, v) => h.HeadShot = v);
 

@@ -39,6 +39,18 @@ public sealed class KitHooks
     /// <summary>A weapon fired one shot from this position (noise for enemies that listen).</summary>
     public Action<Vector3>? ShotFired { get; set; }
 
+    /// <summary>
+    /// One of the player's bullets struck something (ground, wall, prop or body): where it struck, and where it was
+    /// fired from (noise for enemies that listen).
+    /// </summary>
+    public Action<Vector3, Vector3>? WeaponHit { get; set; }
+
+    /// <summary>A blast went off at this point with this radius in metres (noise for enemies that listen).</summary>
+    public Action<Vector3, float>? Exploded { get; set; }
+
+    /// <summary>A grenade left the thrower's hand, or first struck the ground, at this point (noise for enemies that listen).</summary>
+    public Action<Vector3>? GrenadeNoise { get; set; }
+
     /// <summary>A bullet hit a collider tagged "Head".</summary>
     public Action? HeadShot { get; set; }
 

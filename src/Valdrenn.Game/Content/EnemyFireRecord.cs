@@ -4,7 +4,8 @@ namespace Valdrenn.Game.Content;
 /// What keeps an enemy's fire fair to a person: how long it aims before its first shot once it has the player in
 /// sight, how much wider its aim is against a moving or crouched player and in the first moments of a burst, and
 /// how far its gunfire and its footsteps carry to the player's ears (an enemy the player has neither seen nor
-/// heard never hits). Aim error itself grows with distance, since it is an angle.
+/// heard never hits), and how near the player's bullets and grenades must come before it hears them. Aim error
+/// itself grows with distance, since it is an angle.
 /// </summary>
 public sealed record EnemyFireRecord
 {
@@ -27,4 +28,10 @@ public sealed record EnemyFireRecord
 
     /// <summary>Metres over which the player hears this enemy move.</summary>
     public required float FootstepHearing { get; init; }
+
+    /// <summary>Metres from this enemy within which one of the player's bullets striking anything alerts him.</summary>
+    public required float ImpactHearing { get; init; }
+
+    /// <summary>Metres over which this enemy hears a grenade thrown, landing or going off, and any other blast.</summary>
+    public required float GrenadeHearing { get; init; }
 }

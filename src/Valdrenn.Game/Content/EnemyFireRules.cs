@@ -25,6 +25,8 @@ internal static class EnemyFireRules
         Range(fire.BurstStartSeconds, 0f, MaxDelay, at + ".burstStartSeconds", fail);
         Range(fire.GunfireHearing, 0f, MaxHearing, at + ".gunfireHearing", fail);
         Range(fire.FootstepHearing, 0f, MaxHearing, at + ".footstepHearing", fail);
+        Range(fire.ImpactHearing, 0f, MaxHearing, at + ".impactHearing", fail);
+        Range(fire.GrenadeHearing, 0f, MaxHearing, at + ".grenadeHearing", fail);
     }
 
     // Factors start at 1: a fair-fire factor may only widen the aim, never sharpen it.

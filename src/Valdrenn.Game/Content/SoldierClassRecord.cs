@@ -97,5 +97,7 @@ public sealed record SoldierClassRecord
 
     public required EnemyFireRecord Fire { get; init; }
 
+    public required SoldierFlankRecord Flank { get; init; }
+
     public required SoldierLookRecord Look { get; init; }
 }

@@ -17,6 +17,8 @@ internal sealed class SoldierRules(string file, IReadOnlyCollection<string> soun
     // A cone wider than this misses everything; a bullet stronger than this kills through any armour in one hit.
     private const float MaxAimError = 45f;
     private const float MaxDamage = 100f;
+    private const float MaxFlankWindow = 10f;
+    private const float MaxFlankReach = 100f;
 
     /// <summary>The names set-up gives each class; the alert routine is picked by that name.</summary>
     public static readonly IReadOnlyDictionary<string, string> SetupNames = new Dictionary<string, string>(StringComparer.Ordinal)
@@ -126,6 +128,7 @@ internal sealed class SoldierRules(string file, IReadOnlyCollection<string> soun
         }
 
         EnemyFireRules.Check(s.Fire, at + ".fire", Fail);
+        CheckFlank(s.Flank, at + ".flank");
         CheckLook(s.Look, at + ".look");
     }
 
@@ -220,6 +223,30 @@ internal sealed class SoldierRules(string file, IReadOnlyCollection<string> soun
             {
                 Fail($"{at}[{i}]", $"\"{names[i]}\" is not a sound of the sound bank (known: {string.Join(", ", sounds.Order(StringComparer.Ordinal))})");
             }
+        }
+    }
+
+    // A flank is a swing round the player of up to half a turn; a window past a few seconds is no longer "at once",
+    // and a point past a long run is no flank but a trek.
+    private void CheckFlank(SoldierFlankRecord? flank, string at)
+    {
+        if (flank is null)
+        {
+            Fail(at, "is missing; every soldier class says how it flanks when alerted with others");
+            return;
+        }
+
+        Within(flank.Angle, 0f, 180f, at + ".angle", "degrees");
+        Within(flank.Share, 0f, 1f, at + ".share", "(a share of the soldiers alerted together)");
+        Within(flank.Window, 0f, MaxFlankWindow, at + ".window", "seconds");
+        Within(flank.Reach, 0f, MaxFlankReach, at + ".reach", "metres");
+    }
+
+    private void Within(float value, float min, float max, string at, string unit)
+    {
+        if (!float.IsFinite(value) || value < min || value > max)
+        {
+            Fail(at, $"is {Show(value)}; the allowed range is {ContentRanges.Show(min)} to {ContentRanges.Show(max)} {unit}");
         }
     }
 

@@ -166,6 +166,7 @@ public sealed class SoldierFactory
             c.AimError = record.AimError;
             c.BulletDamage = [.. record.Damage];
             c.FireRules = record.Fire;
+            c.FlankRules = record.Flank;
             c.bullet = engine.Templates.Get(BulletTemplate);
             c.bulletSpawnPoint = root.Transform.FindDeep(HumanoidBoneNames.Muzzle);
             c.FireSound = Clips(bank, record.FireSounds);

@@ -198,6 +198,8 @@ public sealed class SquadFactory
         return scene.CreateGameObject("Squad AI").AddComponent<AlertManagement>(a =>
         {
             a.alertRadius = squad.AlertRadius;
+            a.impactRadius = squad.Fire.ImpactHearing;
+            a.grenadeRadius = squad.Fire.GrenadeHearing;
             a.extraWaves = squad.ExtraWaves;
         });
     }

@@ -41,6 +41,8 @@ public sealed partial class TerroristController
         BurstStartSeconds = 1f,
         GunfireHearing = 40f,
         FootstepHearing = 10f,
+        ImpactHearing = 5f,
+        GrenadeHearing = 30f,
     };
 
     private Action<Vector3>? onShot;
@@ -73,25 +75,10 @@ public sealed partial class TerroristController
     /// </summary>
     public void HearShot(Vector3 at)
     {
-        if (dead || !setupCompleted || Vector3.DistanceSquared(at, Transform.Position) > FireRules.GunfireHearing * FireRules.GunfireHearing)
+        if (Vector3.DistanceSquared(at, Transform.Position) <= FireRules.GunfireHearing * FireRules.GunfireHearing)
         {
-            return;
+            HearNoise(at, "a shot");
         }
-
-        heardAt = at;
-        if (!canAlertOther)
-        {
-            return;
-        }
-
-        Log.Info($"Soldier {Name} hears a shot and turns to it");
-        if (CoverPoints.Length > 0 && !HasOwnCoverRoutine)
-        {
-            // His own routine sends him on to his alert points later; first he gets his head down.
-            SetAgentCoverPoint();
-        }
-
-        getAlert();
     }
 
     private bool HasOwnCoverRoutine => MyName is "Tactical";
@@ -111,15 +98,20 @@ public sealed partial class TerroristController
         }
 
         onShot ??= HearShot;
-        KitHooks.Of(Engine).ShotFired += onShot;
+        var hooks = KitHooks.Of(Engine);
+        hooks.ShotFired += onShot;
+        WireEars(hooks);
     }
 
     private void UnwireFairFire()
     {
+        var hooks = KitHooks.Of(Engine);
         if (onShot is not null)
         {
-            KitHooks.Of(Engine).ShotFired -= onShot;
+            hooks.ShotFired -= onShot;
         }
+
+        UnwireEars(hooks);
 
         if (revivable is not null && onRevived is not null)
         {

@@ -246,6 +246,16 @@ public sealed partial class TerroristController
 
             yield return Seconds(CoverDelay);
 
+            // Down behind the cover for a moment, then up over it for a burst at the player and down again,
+            // before he moves on: he fights from the cover, not only hides in it.
+            CurrentBehave = Behave.TacticalShoot;
+            WaitForAttackDelay = false;
+            StandPose();
+            yield return Seconds(FireTime);
+
+            Anim.SetBool(TerroristParameter.IsShoot, false);
+            CurrentBehave = Behave.Select;
+            CrouchPose();
             attackDelay = false;
             if (AttackCoverThenAttack)
             {

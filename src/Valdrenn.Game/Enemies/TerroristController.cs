@@ -187,6 +187,7 @@ public sealed partial class TerroristController : Component, IKillable
         Invoke(nameof(AlertSoundWithDelay), Random.Range(0.5f, 3f));
         canAlertOther = false;
         StopAllCoroutines();
+        TryFlank();
         switch (MyName)
         {
             case "Chiefs":
@@ -413,7 +414,9 @@ public sealed partial class TerroristController : Component, IKillable
 
     public void SetNavMoveWhileFire() => NextLoopPoint(MoveWhileFire, ref MoveWhileFireIndex);
 
-    public void SetAgentCoverPoint()
+    public void SetAgentCoverPoint() => RunToCover("takes cover");
+
+    private void RunToCover(string how)
     {
         if (CoverPoints.Length == 0 || HeadingTo(CoverPoints[CurrentCoverPoint]))
         {
@@ -423,7 +426,7 @@ public sealed partial class TerroristController : Component, IKillable
         var cover = CoverPoints[CurrentCoverPoint].Position;
         navAgent!.SetDestination(cover);
         RunningAnim();
-        Log.Info($"Soldier {Name} takes cover at ({cover.X:0.0}, {cover.Y:0.0}, {cover.Z:0.0})");
+        Log.Info($"Soldier {Name} {how} at ({cover.X:0.0}, {cover.Y:0.0}, {cover.Z:0.0})");
         if (CurrentCoverPoint < CoverPoints.Length - 1)
         {
             CurrentCoverPoint++;
@@ -436,6 +439,15 @@ public sealed partial class TerroristController : Component, IKillable
 
     public void SetAgentAlertPoint()
     {
+        if (flankTo is { } flank)
+        {
+            // The flank he chose at his alert comes first; his own alert points follow from where he left them.
+            flankTo = null;
+            navAgent!.SetDestination(flank);
+            RunningAnim();
+            return;
+        }
+
         if (AlertPoints.Length == 0 || canCrouch || HeadingTo(AlertPoints[runningIndex]))
         {
             return;

@@ -10,7 +10,8 @@ namespace Valdrenn.Game.Gameplay;
 /// Which enemies the player knows of: those that have been on screen with a clear line to the camera, and those
 /// the player has heard (a shot, footsteps or a hit close enough to reach the player's ears). An enemy's bullets
 /// miss on purpose until the player knows it, so nothing kills the player from a place they never had a chance
-/// to notice. Knowing lasts for the rest of the level.
+/// to notice. Knowing lasts for the rest of the level and no longer: a new scene starts knowing no one, and an
+/// enemy that is destroyed is dropped.
 /// </summary>
 public sealed class PlayerAwareness
 {
@@ -20,12 +21,22 @@ public sealed class PlayerAwareness
     private readonly GameEngine engine;
     private readonly List<RaycastHit> hits = [];
     private readonly HashSet<GameObject> known = new(ReferenceEqualityComparer.Instance);
+    private readonly Predicate<GameObject> gone = o => o.IsDestroyed;
     private GameObject? player;
+    private Scene? scene;
+    private int prunedOnFrame = -1;
 
     private PlayerAwareness(GameEngine engine) => this.engine = engine;
 
-    /// <summary>The enemies known so far.</summary>
-    public int KnownCount => known.Count;
+    /// <summary>The enemies of this level known so far and still in it.</summary>
+    public int KnownCount
+    {
+        get
+        {
+            Sync();
+            return known.Count;
+        }
+    }
 
     /// <summary>The awareness of <paramref name="engine"/>'s player, created on first use.</summary>
     public static PlayerAwareness Of(GameEngine engine)
@@ -42,7 +53,11 @@ public sealed class PlayerAwareness
     }
 
     /// <summary>Whether the player has seen or heard <paramref name="enemy"/>.</summary>
-    public bool Knows(GameObject enemy) => known.Contains(enemy);
+    public bool Knows(GameObject enemy)
+    {
+        Sync();
+        return known.Contains(enemy);
+    }
 
     /// <summary>
     /// A noise of <paramref name="enemy"/> at <paramref name="at"/> that carries <paramref name="range"/> metres:
@@ -51,7 +66,8 @@ public sealed class PlayerAwareness
     public void Heard(GameObject enemy, Vector3 at, float range)
     {
         ArgumentNullException.ThrowIfNull(enemy);
-        if (!known.Contains(enemy) && Player() is { } body && Vector3.DistanceSquared(body.Transform.Position, at) <= range * range)
+        Sync();
+        if (!enemy.IsDestroyed && !known.Contains(enemy) && Player() is { } body && Vector3.DistanceSquared(body.Transform.Position, at) <= range * range)
         {
             known.Add(enemy);
         }
@@ -64,9 +80,15 @@ public sealed class PlayerAwareness
     public bool Look(GameObject enemy, Vector3 eye)
     {
         ArgumentNullException.ThrowIfNull(enemy);
+        Sync();
         if (known.Contains(enemy))
         {
             return true;
+        }
+
+        if (enemy.IsDestroyed)
+        {
+            return false;
         }
 
         if (SceneRenderer.For(engine).MainCamera is not { IsDestroyed: false } camera)
@@ -129,6 +151,25 @@ public sealed class PlayerAwareness
 
     /// <summary>Forgets every enemy (a new level).</summary>
     public void Clear() => known.Clear();
+
+    // Every call first makes sure the set is this scene's, and once a frame lets go of the enemies destroyed since.
+    private void Sync()
+    {
+        var active = engine.Scenes.ActiveScene;
+        if (!ReferenceEquals(scene, active))
+        {
+            scene = active;
+            known.Clear();
+            player = null;
+        }
+
+        var frame = engine.Time.FrameCount;
+        if (frame != prunedOnFrame)
+        {
+            prunedOnFrame = frame;
+            known.RemoveWhere(gone);
+        }
+    }
 
     private GameObject? Player()
     {

@@ -122,6 +122,7 @@ public sealed class Explosion : Component
             receiver.ApplyDamage(DamageAt(distance), dir, center, attackerTransform, attacker?.CompareTag(PlayerFactory.PlayerTag) ?? false, true);
         }
 
+        KitHooks.Of(Engine).Exploded?.Invoke(center, radius);
         KitEffects.Of(Engine).Blast(center, radius);
         if (SoundBank.For(Engine).TryGet(SoundBank.Explosion) is { } clip)
         {

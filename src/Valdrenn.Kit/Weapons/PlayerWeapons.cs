@@ -489,6 +489,7 @@ public sealed class PlayerWeapons : Component, IPlayerWeapons
         flat = flat.LengthSquared() > 1e-4f ? Vector3.Normalize(flat) : Vector3.Zero;
         var start = aim.Position + (flat * 0.55f) + (aim.Forward * 0.25f) + (aim.Right * 0.1f);
         var velocity = (aim.Forward * throwSpeed) + (Vector3.UnitY * 3f);
+        KitHooks.Of(Engine).GrenadeNoise?.Invoke(start);
         var grenade = Engine.CreateGameObject("Grenade");
         grenade.Transform.Position = start;
         grenade.AddComponent<MeshRenderer>(r =>

@@ -37,6 +37,8 @@ public static class ShotHits
         ArgumentNullException.ThrowIfNull(engine);
         var collider = hit.Collider;
         var target = collider.GameObject;
+        var firedFrom = shooter?.Transform.Position ?? (hit.Point - (direction * hit.Distance));
+        KitHooks.Of(engine).WeaponHit?.Invoke(hit.Point, firedFrom);
         target.SendMessageUpwards(nameof(HealthManager.HitCallback), new HealthManager.DamageInfo(hit.Point, direction, damage, collider, shooter));
         var effects = KitEffects.Of(engine);
         var bank = SoundBank.For(engine);
@@ -46,8 +48,7 @@ public static class ShotHits
             Play(engine, bank, SoundBank.HitFlesh, hit.Point);
             if (target.GetComponent<IDamageReceiver>() is { } receiver)
             {
-                var from = shooter?.Transform.Position ?? (hit.Point - (direction * hit.Distance));
-                receiver.ApplyDamage(damage, direction, from, shooter?.Transform, true, false);
+                receiver.ApplyDamage(damage, direction, firedFrom, shooter?.Transform, true, false);
             }
 
             return collider.CompareTag("Head");

@@ -111,6 +111,13 @@ public sealed class SoldierContentTests : IDisposable
         { "classes[7].myName-", "$.classes[7].myName", "is missing; a CustomCover soldier fights by the routine its name picks" },
         { "classes[7].myName=\"Tactics\"", "$.classes[7].myName", "is \"Tactics\"" },
         { "classes=[]", "$.classes", "is empty" },
+        { "classes[0].fire.impactHearing=-1", "$.classes[0].fire.impactHearing", "is -1; the allowed range is 0 to 500" },
+        { "classes[1].fire.grenadeHearing-", "$.classes[1].fire", "missing required field \"grenadeHearing\"" },
+        { "classes[2].flank-", "$.classes[2]", "missing required field \"flank\"" },
+        { "classes[2].flank.angle=200", "$.classes[2].flank.angle", "is 200; the allowed range is 0 to 180 degrees" },
+        { "classes[3].flank.share=1.5", "$.classes[3].flank.share", "is 1.5; the allowed range is 0 to 1" },
+        { "classes[3].flank.window=-1", "$.classes[3].flank.window", "is -1; the allowed range is 0 to 10 seconds" },
+        { "classes[4].flank.reach=\"far\"", "$.classes[4].flank.reach", "has the wrong type; expected a number" },
     };
 
     [Theory]

@@ -72,7 +72,10 @@ internal sealed class SoldierArena : IDisposable
             BurstStartSeconds = 1f,
             GunfireHearing = 40f,
             FootstepHearing = 10f,
+            ImpactHearing = 5f,
+            GrenadeHearing = 30f,
         },
+        Flank = new SoldierFlankRecord { Angle = 30f, Share = 0.5f, Window = 1.5f, Reach = 14f },
         Look = new SoldierLookRecord { Shirts = ["#55603F", "#806A50"], Trousers = "#3C3A30", Headgear = "#2E302C", Boots = "#2C2622", Skins = ["#C89870"] },
     };
 

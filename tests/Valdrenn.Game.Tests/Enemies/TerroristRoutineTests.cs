@@ -71,6 +71,41 @@ public class TerroristRoutineTests : IDisposable
     }
 
     [Fact]
+    public void At_his_cover_point_a_tactical_soldier_ducks_then_rises_to_fire_at_the_player_and_ducks_again_before_moving_on()
+    {
+        var cover = new Vector3(3f, 0f, -2f);
+        var soldier = arena.Spawn(SoldierArena.Basic with { TypeOfEnemies = "Tactical", GetAlert = true, FireRate = 0.2f, FireTime = [2, 2], CoverDelay = [1, 1], HideAndFire = [0] }, Vector3.Zero, setUp: s =>
+        {
+            // Two attack points he goes round for ever, so the cover point is never simply where he ends up.
+            s.AlertPoints = arena.Points(Vector3.Zero, new Vector3(-3f, 0f, -2f));
+            s.CoverPoints = arena.Points(cover);
+            s.PingPong = true;
+        });
+
+        // What he does while at the cover point, in order: d = ducked, s = a shot, u = up without shooting.
+        var story = new System.Text.StringBuilder();
+        var shots = soldier.FireBurst;
+        Record(soldier, 20f, s =>
+        {
+            var fired = s.FireBurst < shots;
+            shots = s.FireBurst;
+            if (Vector3.Distance(s.Transform.Position with { Y = 0f }, cover) < 0.7f)
+            {
+                var now = fired ? 's' : s.Anim!.GetFloat(TerroristParameter.StandingPose) > 0.7f ? 'd' : 'u';
+                if (story.Length == 0 || story[^1] != now)
+                {
+                    story.Append(now);
+                }
+            }
+
+            return false;
+        });
+
+        Assert.Matches("^[du]*d[u]*s[us]*d", story.ToString());
+        Assert.Contains("takes cover at (3.0, 0.0, -2.0)", string.Join("\n", arena.Game.Log.Captured.Select(l => l.Text)));
+    }
+
+    [Fact]
     public void An_emptied_clip_is_refilled_two_seconds_after_its_firing_phase_with_the_reload_trigger()
     {
         var soldier = Tactical(SoldierArena.NoTell with { FireClipSize = 15, FireRate = 0.1f, FireTime = [3, 3], CoverDelay = [5, 5], IsFireWhileRunning = true }, alertPoints: 1, cover: true);

@@ -8,19 +8,34 @@ namespace Valdrenn.Game.Enemies.EnemyAI;
 /// <summary>
 /// The noise of the player's gunfire. Shots only mark where the last one came from; once a second that noise
 /// travels: every listener within <see cref="alertRadius"/> of it hears where it came from, and passes it on to
-/// those within range of itself, for up to <see cref="extraWaves"/> further rings.
+/// those within range of itself, for up to <see cref="extraWaves"/> further rings. What the player's fire does is
+/// heard at once: a bullet striking within <see cref="impactRadius"/> of a listener tells it where the shot came
+/// from, and a grenade or a blast within <see cref="grenadeRadius"/> draws it to the grenade; both pass on as a
+/// shot's noise does.
 /// </summary>
 public sealed class AlertManagement : Component
 {
     public float alertRadius = 12f;
+    public float impactRadius = 5f;
+    public float grenadeRadius = 30f;
     public int extraWaves = 1;
     public int alertMask = 1 << PhysicsLayers.NoiseAlert;
     public Vector3 current;
     public bool alert;
 
     private readonly Action<Vector3> onShot;
+    private readonly Action<Vector3, Vector3> onImpact;
+    private readonly Action<Vector3> onGrenade;
+    private readonly Action<Vector3, float> onBlast;
+    private readonly List<Collider> listeners = [];
 
-    public AlertManagement() => onShot = RootAlertNearby;
+    public AlertManagement()
+    {
+        onShot = RootAlertNearby;
+        onImpact = (at, firedFrom) => AlertAround(at, impactRadius, firedFrom);
+        onGrenade = at => AlertAround(at, grenadeRadius, at);
+        onBlast = (at, radius) => AlertAround(at, MathF.Max(grenadeRadius, radius), at);
+    }
 
     public void RootAlertNearby(Vector3 origin)
     {
@@ -51,6 +66,34 @@ public sealed class AlertManagement : Component
         }
     }
 
+    /// <summary>
+    /// A noise heard within <paramref name="radius"/> of <paramref name="origin"/> that points at
+    /// <paramref name="target"/>: every listener in reach hears it now and passes it on.
+    /// </summary>
+    public void AlertAround(Vector3 origin, float radius, Vector3 target)
+    {
+        if (radius <= 0f)
+        {
+            return;
+        }
+
+        PhysicsWorld.Of(Engine).OverlapSphere(origin, radius, listeners, alertMask, TriggerQuery.Collide);
+        for (var i = 0; i < listeners.Count; i++)
+        {
+            var listener = listeners[i];
+            if (listener.IsDestroyed)
+            {
+                continue;
+            }
+
+            listener.GameObject.SendMessageUpwards(nameof(StateController.AlertCallback), target);
+            if (extraWaves > 0)
+            {
+                AlertNearby(listener.Transform.Position, target, 1);
+            }
+        }
+    }
+
     /// <summary>The once-a-second pass: the last shot's noise, if there was one since the last pass.</summary>
     public void SpreadAlert()
     {
@@ -61,9 +104,23 @@ public sealed class AlertManagement : Component
         }
     }
 
-    protected override void OnEnable() => KitHooks.Of(Engine).ShotFired += onShot;
+    protected override void OnEnable()
+    {
+        var hooks = KitHooks.Of(Engine);
+        hooks.ShotFired += onShot;
+        hooks.WeaponHit += onImpact;
+        hooks.GrenadeNoise += onGrenade;
+        hooks.Exploded += onBlast;
+    }
 
-    protected override void OnDisable() => KitHooks.Of(Engine).ShotFired -= onShot;
+    protected override void OnDisable()
+    {
+        var hooks = KitHooks.Of(Engine);
+        hooks.ShotFired -= onShot;
+        hooks.WeaponHit -= onImpact;
+        hooks.GrenadeNoise -= onGrenade;
+        hooks.Exploded -= onBlast;
+    }
 
     protected override void Start() => InvokeRepeating(nameof(SpreadAlert), 1f, 1f);
 }
