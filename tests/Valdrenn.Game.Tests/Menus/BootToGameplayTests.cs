@@ -34,11 +34,14 @@ public sealed class BootToGameplayTests : IDisposable
         Assert.Equal("LEVEL # 1", rig.Read("Level Number"));
         rig.Press("Next");
         Assert.Equal(UIScreensHandler.PreLevelStore, rig.Navigator.screenId);
-        rig.Press(StoreActions.Continue);
+        // A warm machine can build the level within the frame after the press and leave the menu at its end, so the
+        // loading panel is read before that frame runs.
+        UiQuery.Press(rig.Engine, StoreActions.Continue);
         Assert.Equal(UIScreensHandler.GameplayLoading, rig.Navigator.screenId);
         Assert.Contains(rig.Game.Log.Captured, l => l.Text == "AdsLogs_HideBanner");
-        Assert.Null(UiQuery.FindButton(rig.Engine, StoreActions.Continue));
         Assert.NotNull(rig.Engine.FindObjectOfType<LoadingGamePlay>()!.async);
+        rig.Game.Frames(1);
+        Assert.Null(UiQuery.FindButton(rig.Engine, StoreActions.Continue));
 
         Until(() => rig.Engine.Scenes.ActiveSceneName == "Gameplay", "the gameplay scene");
         rig.Game.Frames(3);
