@@ -446,6 +446,15 @@ public sealed class UIController : Component, IGameplayHud, ILevelHud, IZombieHu
     public void Revived()
     {
         HUD?.SetActive(true);
+
+        // The revival fills the player up behind the fade; the bar must say so as the screen comes back, not at the
+        // next hit, or the grace reads as a player on no health.
+        if (Health is not null && FindPlayer() is { } player)
+        {
+            Health.Value = Math.Clamp(player.hitPoints, Health.MinValue, Health.MaxValue);
+            SetText(HealthText, Number((int)MathF.Round(Health.Value)));
+        }
+
         LevelFailed?.SetActive(false);
         EndlessModeResult?.SetActive(false);
         Sound?.PlayInGameMusic();

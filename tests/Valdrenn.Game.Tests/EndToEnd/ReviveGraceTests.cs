@@ -55,6 +55,7 @@ public sealed class ReviveGraceTests : IDisposable
             }
 
             Assert.Equal(100f, rig.Fps.hitPoints);
+            Assert.Equal("100", HudHealth.Content);
             var text = Protected();
             Assert.True(text.GameObject.ActiveInHierarchy, "the grace is not shown");
             if (shown.Count == 0 || shown[^1] != text.Content)
@@ -75,6 +76,8 @@ public sealed class ReviveGraceTests : IDisposable
         Assert.False(Protected().GameObject.ActiveInHierarchy);
         rig.Until(() => rig.Fps.hitPoints < 100f, "a blow that hurts after the grace", 10f);
     }
+
+    private Text HudHealth => rig.Engine.FindObjectOfType<UIController>()!.HealthText!;
 
     private Text Protected() => rig.Engine.FindObjectOfType<GraceIndicator>()!.text!;
 }
