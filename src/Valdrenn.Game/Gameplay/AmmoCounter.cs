@@ -30,6 +30,9 @@ public sealed class AmmoCounter : Component
     public Image? reloadFill;
     public Text? emptyHint;
 
+    /// <summary>What shows and hides with the hint (its plate); the hint's own object when null.</summary>
+    public GameObject? emptyHintPlate;
+
     /// <summary>Whether the touch controls show, for the hint's wording; the keys' wording without it.</summary>
     public OnScreenControls? controls;
 
@@ -50,7 +53,7 @@ public sealed class AmmoCounter : Component
         {
             Show(null);
             SetActive(reloadBar, false);
-            SetActive(emptyHint?.GameObject, false);
+            SetActive(emptyHintPlate ?? emptyHint?.GameObject, false);
             return;
         }
 
@@ -68,7 +71,7 @@ public sealed class AmmoCounter : Component
         }
 
         var empty = !gun.IsGrenade && gun.ammo <= 0 && !reloading;
-        SetActive(emptyHint?.GameObject, empty);
+        SetActive(emptyHintPlate ?? emptyHint?.GameObject, empty);
         if (empty && emptyHint is not null)
         {
             emptyHint.Content = controls is { Shown: true } ? EmptyHintTouch : EmptyHintKeys;

@@ -392,9 +392,11 @@ public static class GameplayHud
         fill.FillAmount = 0f;
         bar.GameObject.SetActive(false);
 
-        var hint = Ui.Text(hud, "Empty Clip Hint", AmmoCounter.EmptyHintKeys, new Vector2(0f, -120f), new Vector2(760f, 50f), 34f, bold: true);
+        // The hint stands on a dark plate of its own: bare red letters vanish against sand and sky.
+        var plate = Ui.Panel(hud, "Empty Clip Hint", new Vector2(0f, -120f), new Vector2(620f, 64f), UiTheme.Panel, 20f);
+        var hint = Ui.Text(plate.Transform, "Empty Clip Hint Text", AmmoCounter.EmptyHintKeys, Vector2.Zero, new Vector2(600f, 50f), 32f, bold: true);
         hint.Color = AmmoCounter.LowColor;
-        hint.GameObject.SetActive(false);
+        plate.GameObject.SetActive(false);
 
         refs.Ammo = panel.GameObject.AddComponent<AmmoCounter>(a =>
         {
@@ -404,6 +406,7 @@ public static class GameplayHud
             a.reloadBar = bar.GameObject;
             a.reloadFill = fill;
             a.emptyHint = hint;
+            a.emptyHintPlate = plate.GameObject;
         });
 
         var kit = Ui.Panel(hud, "Kit Counts", Vector2.Zero, Vector2.Zero, UiTheme.Panel, 20f);

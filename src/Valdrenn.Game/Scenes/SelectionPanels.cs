@@ -139,16 +139,16 @@ internal static class SelectionPanels
             images[j] = image;
         }
 
-        var detail = Widgets.Card(t, "Level Details", new Vector2(700f, 40f), new Vector2(480f, 520f));
-        var number2 = Widgets.Label(detail.Transform, "Level Number", "LEVEL # 1", new Vector2(0f, 200f), new Vector2(440f, 70f), 50f, bold: true, color: UiTheme.Accent);
+        var detail = Widgets.Card(t, "Level Details", new Vector2(700f, 10f), new Vector2(480f, 580f));
+        var number2 = Widgets.Label(detail.Transform, "Level Number", "LEVEL # 1", new Vector2(0f, 230f), new Vector2(440f, 70f), 50f, bold: true, color: UiTheme.Accent);
         number2.Wrap = false;
-        Widgets.Label(detail.Transform, "Objective Heading", "OBJECTIVE", new Vector2(0f, 120f), new Vector2(440f, 40f), 26f, bold: true, color: UiTheme.TextMuted);
-        var objective = Widgets.Label(detail.Transform, "Objective", "", new Vector2(0f, 30f), new Vector2(420f, 130f), 30f);
-        Widgets.Label(detail.Transform, "Reward Heading", "REWARD", new Vector2(0f, -80f), new Vector2(440f, 40f), 26f, bold: true, color: UiTheme.TextMuted);
-        Ui.Image(detail.Transform, "Reward Icon", new Vector2(-100f, -150f), new Vector2(70f, 70f), Sprite.ForIcon(IconKind.Coins));
-        var reward = Widgets.Label(detail.Transform, "Reward", "0", new Vector2(50f, -150f), new Vector2(180f, 70f), 48f, TextAnchor.MiddleLeft, bold: true);
+        Widgets.Label(detail.Transform, "Objective Heading", "OBJECTIVE", new Vector2(0f, 150f), new Vector2(440f, 40f), 26f, bold: true, color: UiTheme.TextMuted);
+        var objective = Widgets.Label(detail.Transform, "Objective", "", new Vector2(0f, 60f), new Vector2(420f, 130f), 30f);
+        Widgets.Label(detail.Transform, "Reward Heading", "REWARD", new Vector2(0f, -50f), new Vector2(440f, 40f), 26f, bold: true, color: UiTheme.TextMuted);
+        Ui.Image(detail.Transform, "Reward Icon", new Vector2(-100f, -120f), new Vector2(70f, 70f), Sprite.ForIcon(IconKind.Coins));
+        var reward = Widgets.Label(detail.Transform, "Reward", "0", new Vector2(50f, -120f), new Vector2(180f, 70f), 48f, TextAnchor.MiddleLeft, bold: true);
         reward.Wrap = false;
-        var difficulty = Widgets.Quiet(detail.Transform, "Difficulty Button", LevelSelectionUI.DifficultyLabel(GameDifficulty.Normal), new Vector2(0f, -222f), new Vector2(420f, 58f), LevelSelectionUI.DifficultyAction, _ => ui!.DifficultyClicked(), 28f);
+        var difficulty = Widgets.Quiet(detail.Transform, "Difficulty Button", LevelSelectionUI.DifficultyLabel(GameDifficulty.Normal), new Vector2(0f, -215f), new Vector2(420f, 58f), LevelSelectionUI.DifficultyAction, _ => ui!.DifficultyClicked(), 28f);
 
         Widgets.Quiet(t, "Level Back", "BACK", new Vector2(560f, -390f), new Vector2(200f, 96f), "Back", _ => ui!.BackClicked(), 34f);
         Widgets.Accent(t, "Level Next", "NEXT", new Vector2(810f, -390f), new Vector2(260f, 96f), "Next", _ => ui!.NextButton(), 38f);

@@ -17,7 +17,7 @@ internal static class SettingsPanel
 {
     private const float LabelX = -420f;
     private const float ControlLeft = -100f;
-    private static readonly float[] RowY = [190f, 90f, -10f, -110f, -210f];
+    private static readonly float[] RowY = [195f, 100f, 5f, -90f, -185f];
 
     public static GameObject Build(Transform root)
     {

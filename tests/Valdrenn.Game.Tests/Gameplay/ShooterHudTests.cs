@@ -56,7 +56,7 @@ public sealed class ShooterHudTests : IDisposable
 
         Assert.Equal("0", Read("Clip"));
         Assert.True(Shown("Empty Clip Hint"));
-        Assert.Equal(AmmoCounter.EmptyHintKeys, Read("Empty Clip Hint"));
+        Assert.Equal(AmmoCounter.EmptyHintKeys, Read("Empty Clip Hint Text"));
         Assert.False(Shown("Reload Bar"));
 
         devices.Tap(Key.R);
