@@ -99,6 +99,7 @@ public static class ZombieContent
         Range(tuning.Spawning.ClearSightDistance, 0, MaxDistance, "$.spawning.clearSightDistance");
         Range(tuning.Spawning.MinDistance, 0, MaxDistance, "$.spawning.minDistance");
         Range(tuning.Spawning.RetrySeconds, 0.05, 10, "$.spawning.retrySeconds");
+        Range(tuning.Spawning.StartSeconds, 0, 30, "$.spawning.startSeconds");
         Range(tuning.Revival.ShoveRadius, 0, 20, "$.revival.shoveRadius");
         Range(tuning.Revival.ShoveDistance, 0, 10, "$.revival.shoveDistance");
         Range(tuning.Revival.StaggerSeconds, 0, 5, "$.revival.staggerSeconds");

@@ -70,22 +70,26 @@ internal static class ZombieSpawning
     public static GameObject? Spawn(Component host, string template, Transform[] points, int preferred, ICollection<int>? taken = null)
     {
         var engine = host.Engine;
-        var rules = GameSetup.Catalogue<ZombieTuningRecord>(engine).Spawning;
-        if (FairPoint(engine, rules, points, preferred, taken) is { } index)
+        var tuning = GameSetup.Catalogue<ZombieTuningRecord>(engine);
+        var rules = tuning.Spawning;
+        var kind = tuning.Kinds.FirstOrDefault(k => k.Name == template);
+        if (FairPoint(engine, rules, kind, points, preferred, taken) is { } index)
         {
             taken?.Add(index);
             return Place(engine, template, points[index]);
         }
 
-        host.StartCoroutine(Held(host, template, points, rules));
+        host.StartCoroutine(Held(host, template, kind, points, rules));
         return null;
     }
 
     /// <summary>
-    /// True when a zombie may appear at <paramref name="point"/>: not within the closest distance of the player, and
-    /// not in the player's sight within the clear-sight distance. With no player standing in the level, anywhere is.
+    /// True when a zombie may appear at <paramref name="point"/>: not within the closest distance of the player, not
+    /// in the player's sight within the clear-sight distance, and, in the first seconds the player can act, not
+    /// where <paramref name="kind"/> running straight at them would reach them before those seconds are up. With no
+    /// player standing in the level, anywhere is.
     /// </summary>
-    public static bool IsFair(GameEngine engine, ZombieSpawningRecord rules, Vector3 point)
+    public static bool IsFair(GameEngine engine, ZombieSpawningRecord rules, ZombieKindRecord? kind, Vector3 point)
     {
         if (engine.FindWithTag(PlayerFactory.PlayerTag)?.GetComponent<FPSPlayer>() is not { IsActiveAndEnabled: true } player)
         {
@@ -97,6 +101,17 @@ internal static class ZombieSpawning
         if (distance < rules.MinDistance)
         {
             return false;
+        }
+
+        // The level's fade in and a full-screen ad are not the player's to use, so the seconds are counted from when
+        // they can act, on the scaled clock an ad holds.
+        if (kind is not null && player.GetComponent<PlayerLifecycle>() is { } life)
+        {
+            var left = life.PlayStartsAt + rules.StartSeconds - engine.Time.TimeSinceStart;
+            if (left > 0f && distance < kind.Reach + (kind.RunSpeed * left))
+            {
+                return false;
+            }
         }
 
         if (distance >= rules.ClearSightDistance)
@@ -126,9 +141,9 @@ internal static class ZombieSpawning
             && !hit.Transform.IsChildOf(player.Transform);
     }
 
-    private static int? FairPoint(GameEngine engine, ZombieSpawningRecord rules, Transform[] points, int preferred, ICollection<int>? taken)
+    private static int? FairPoint(GameEngine engine, ZombieSpawningRecord rules, ZombieKindRecord? kind, Transform[] points, int preferred, ICollection<int>? taken)
     {
-        if (preferred >= 0 && preferred < points.Length && IsFair(engine, rules, points[preferred].Position))
+        if (preferred >= 0 && preferred < points.Length && IsFair(engine, rules, kind, points[preferred].Position))
         {
             return preferred;
         }
@@ -138,7 +153,7 @@ internal static class ZombieSpawning
         for (var i = 0; i < points.Length; i++)
         {
             var index = (start + i) % points.Length;
-            if (index != preferred && (taken is null || !taken.Contains(index)) && IsFair(engine, rules, points[index].Position))
+            if (index != preferred && (taken is null || !taken.Contains(index)) && IsFair(engine, rules, kind, points[index].Position))
             {
                 return index;
             }
@@ -147,12 +162,12 @@ internal static class ZombieSpawning
         return null;
     }
 
-    private static IEnumerator Held(Component host, string template, Transform[] points, ZombieSpawningRecord rules)
+    private static IEnumerator Held(Component host, string template, ZombieKindRecord? kind, Transform[] points, ZombieSpawningRecord rules)
     {
         while (true)
         {
             yield return new WaitForSeconds(rules.RetrySeconds);
-            if (FairPoint(host.Engine, rules, points, -1, null) is { } index)
+            if (FairPoint(host.Engine, rules, kind, points, -1, null) is { } index)
             {
                 Place(host.Engine, template, points[index]);
                 yield break;

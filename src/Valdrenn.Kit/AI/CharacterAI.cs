@@ -54,6 +54,9 @@ public sealed class CharacterAI : Component
     private float restUntil;
     private float staggerUntil;
     private float shoveUntil;
+
+    // The quickest a shove carries a zombie back, when the player is revived in plain sight.
+    private const float MinShoveSeconds = 0.4f;
     private Vector3 shoveVelocity;
     private float circleSign = 1f;
     private ZombieCrowd? crowd;
@@ -240,9 +243,12 @@ public sealed class CharacterAI : Component
         attackStarted = float.NaN;
         crowd.GiveBackTurn(this);
         var now = Time.TimeSinceStart;
-        var shoveTime = MathF.Min(0.4f, crowd.StaggerSeconds);
+
+        // Thrown back while the screen is still black, it would only be seen standing where it landed: the shove
+        // lasts as long as the fade back in, so the player watches it reel away, and it reels on after they can see.
+        var shoveTime = crowd.ShoveDistance > 0f ? MathF.Max(MinShoveSeconds, revived.GraceStartsIn) : 0f;
         shoveUntil = now + shoveTime;
-        staggerUntil = now + MathF.Max(crowd.StaggerSeconds, shoveTime);
+        staggerUntil = now + shoveTime + crowd.StaggerSeconds;
         shoveVelocity = shoveTime > 0f ? direction * (crowd.ShoveDistance / shoveTime) : Vector3.Zero;
         nextAttack = MathF.Max(nextAttack, staggerUntil);
         State = "staggered";

@@ -30,6 +30,12 @@ public sealed class FPSPlayer : Component
     /// </summary>
     public float ProtectionLeft => Math.Clamp(protectedUntil - Time.TimeSinceStart, 0f, ReviveGraceSeconds);
 
+    /// <summary>
+    /// Seconds until the start of the revival's grace, the screen's fade back in; 0 once it has begun or outside a
+    /// revival.
+    /// </summary>
+    public float GraceStartsIn => MathF.Max(0f, protectedUntil - ReviveGraceSeconds - Time.TimeSinceStart);
+
     /// <summary>Raised once per revival, after the player is back on full health and protected.</summary>
     public event Action<FPSPlayer>? Revived;
 

@@ -31,6 +31,12 @@ public sealed class PlayerLifecycle : Component
     public bool IsRestarting { get; private set; }
 
     /// <summary>
+    /// The scaled time at which the level's fade in is over and the player can act. Scaled, so time held behind a
+    /// full-screen ad does not count.
+    /// </summary>
+    public float PlayStartsAt { get; private set; }
+
+    /// <summary>
     /// Brings the player back after a revival: time runs again, the screen fades to black, the player is healed to
     /// full, protected, and can move again, the game hears of it, and a second later the level re-equips the gun. The
     /// <see cref="FPSPlayer.ReviveGraceSeconds"/> of grace are counted from the end of the fade back in.
@@ -56,6 +62,8 @@ public sealed class PlayerLifecycle : Component
 
     protected override void Awake()
     {
+        // Stamped as the player is made, before any spawner's Start asks for it.
+        PlayStartsAt = Time.TimeSinceStart + LevelStartFadeSeconds;
         player = GetComponent<FPSPlayer>();
         input = GetComponent<PlayerInput>();
         if (player is not null)

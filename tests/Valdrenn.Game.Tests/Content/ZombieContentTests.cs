@@ -46,6 +46,7 @@ public sealed class ZombieContentTests : IDisposable
         { "kinds[0].name=\"Ghoul\"", "$.kinds[0].name", "\"Ghoul\" is not a zombie kind the game spawns" },
         { "crowd.maxAttackers=0", "$.crowd.maxAttackers", "is 0; the allowed range is 1 to 20" },
         { "spawning.clearSightDistance=-1", "$.spawning.clearSightDistance", "is -1" },
+        { "spawning.startSeconds=31", "$.spawning.startSeconds", "is 31; the allowed range is 0 to 30" },
         { "revival=null", "$.revival", "is null; a value is required" },
     };
 

@@ -210,28 +210,35 @@ public sealed class ZombieFairnessTests : IDisposable
             player = PlayerFactory.Create(engine, Vector3.Zero, Mathx.Euler(0f, yaw, 0f)).GetComponent<FPSPlayer>()!;
             ZombieFactory.RegisterTemplates(engine, GameFixture.Content.Zombies.ToKinds());
             GameFixture.Content.Zombies.Apply(ZombieCrowd.Of(engine));
-            if (points is not null)
-            {
-                var marks = points.Select((p, i) =>
-                {
-                    var point = engine.CreateGameObject($"Point {i}");
-                    point.Transform.Position = p;
-                    point.Transform.Rotation = Mathx.Euler(0f, 180f, 0f);
-                    return point.Transform;
-                }).ToArray();
-                spawner = engine.CreateGameObject("Wave Spawner").AddComponent<Compaign>(c =>
-                {
-                    c.level = [new EnemyType(), new EnemyType { zombies = zombies }];
-                    c.zombies = [Compaign.ZombieKind];
-                    c.zombieAnimals = [Compaign.ZombieAnimalKind];
-                    c.bigZombies = [Compaign.BigZombieKind];
-                    c.firstWaveSpawningPoints = marks;
-                    c.waveSpawningPoints = marks;
-                });
-            }
         });
         Engine.Scenes.LoadSceneNow("Yard");
         game.Frames(2);
+        if (points is not null)
+        {
+            // These cases are about sight and distance, so the spawner comes once the level's opening seconds, when
+            // no zombie may appear within a run of the player, are over.
+            Seconds(PlayerLifecycle.LevelStartFadeSeconds + GameFixture.Content.Zombies.Spawning.StartSeconds);
+            var engine = Engine;
+            var marks = points.Select((p, i) =>
+            {
+                var point = engine.CreateGameObject($"Point {i}");
+                point.Transform.Position = p;
+                point.Transform.Rotation = Mathx.Euler(0f, 180f, 0f);
+                return point.Transform;
+            }).ToArray();
+            spawner = engine.CreateGameObject("Wave Spawner").AddComponent<Compaign>(c =>
+            {
+                c.level = [new EnemyType(), new EnemyType { zombies = zombies }];
+                c.zombies = [Compaign.ZombieKind];
+                c.zombieAnimals = [Compaign.ZombieAnimalKind];
+                c.bigZombies = [Compaign.BigZombieKind];
+                c.firstWaveSpawningPoints = marks;
+                c.waveSpawningPoints = marks;
+            });
+
+            game.Frames(2);
+        }
+
         return spawner;
     }
 
