@@ -757,7 +757,7 @@ public sealed class AutoplayBot(GameEngine engine, PlaySkill skill = PlaySkill.B
 
     // A walkable spot on the player's own level with a clear line to where the enemy shows when it stands up: round
     // it at middle distance first, then nearer and farther. Failing that, back off along the line to it, since
-    // what cannot be seen from close below a roof often can from farther out.
+    // what cannot be seen from close below a roof often can from farther out, and round it from there.
     private Vector3 VantageOf(Foe foe, NavGrid? grid, Vector3 feet)
     {
         var away = Flat(feet - foe.Ground);
@@ -821,7 +821,25 @@ public sealed class AutoplayBot(GameEngine engine, PlaySkill skill = PlaySkill.B
             return found;
         }
 
-        return grid.SamplePosition(retreat, 4f, out var back) ? back : retreat;
+        var fallback = grid.SamplePosition(retreat, 4f, out var back) ? back : retreat;
+        if (!IsDeadLookout(fallback))
+        {
+            return fallback;
+        }
+
+        // Backed off and still blind there too: go round it, a side at a time, as a person walks round a stack.
+        for (var turn = 1; turn < 8; turn++)
+        {
+            var angle = ((turn + 1) / 2) * (turn % 2 == 0 ? -1f : 1f) * MathF.PI / 4f;
+            var round = foe.Ground + (Vector3.Transform(away, Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle)) * 16f);
+            round.Y = feet.Y;
+            if (grid.SamplePosition(round, 4f, out var side) && !IsDeadLookout(side))
+            {
+                return side;
+            }
+        }
+
+        return fallback;
     }
 
     // The look turns toward the aim through look deltas, as a mouse would: never more than a brisk flick a frame.
