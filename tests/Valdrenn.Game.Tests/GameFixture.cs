@@ -33,10 +33,16 @@ internal sealed class GameFixture : IDisposable
     {
     }
 
-    private GameFixture(SettingsStore store)
+    /// <summary>A launch whose engine rolls its dice from <paramref name="seed"/>, as a playthrough's run does.</summary>
+    public GameFixture(int seed)
+        : this(SettingsStore.InMemory(), seed)
+    {
+    }
+
+    private GameFixture(SettingsStore store, int seed = 11)
     {
         Store = store;
-        Engine = new GameEngine(Log.ForTests(), new FakeClock(), new GameRandom(11)) { RethrowCallbackErrors = true };
+        Engine = new GameEngine(Log.ForTests(), new FakeClock(), new GameRandom(seed)) { RethrowCallbackErrors = true };
         Engine.Services.Register(store);
         Engine.Services.Register(SharedBank);
         Audio = new RecordingAudioBackend();

@@ -34,11 +34,17 @@ public sealed class AutoplayBot(GameEngine engine, PlaySkill skill = PlaySkill.B
     private const float RepathSeconds = 0.75f;
     private const float GrenadeCooldown = 5f;
     private const float LowHealth = 45f;
+    // A lookout reached that shows nothing (a line that grazed a corner when it was chosen) is struck off for a while.
+    private const float LookoutPatience = 2f;
+    private const float LookoutBanSeconds = 30f;
+    private const float LookoutBanRadius = 1.5f;
 
     private readonly List<Vector3> path = [];
     private readonly List<Foe> foes = [];
     private readonly List<(Vector3 Spot, float Cost)> candidates = [];
     private readonly List<Vector3> probePath = [];
+    private readonly List<(Vector3 Spot, float Until)> deadLookouts = [];
+    private float arrivedSince = float.NaN;
     private GameObject? player;
     private PlayerInput? input;
     private PlayerWeapons? weapons;
@@ -632,6 +638,8 @@ public sealed class AutoplayBot(GameEngine engine, PlaySkill skill = PlaySkill.B
             {
                 direction = Vector3.Normalize(Flat(path[0] - feet));
             }
+
+            GiveUpBlindLookout(direction, now);
         }
         else if (targetVisible && target is { Kind: FoeKind.Zombie } close && distance < 7f)
         {
@@ -657,6 +665,42 @@ public sealed class AutoplayBot(GameEngine engine, PlaySkill skill = PlaySkill.B
         record.moveY = Math.Clamp(Vector3.Dot(direction, forward), -1f, 1f);
         record.moveX = Math.Clamp(Vector3.Dot(direction, right), -1f, 1f);
         record.sprintHold = false;
+    }
+
+    // Standing at the goal with the enemy still out of sight: the spot is no lookout, so the next search skips it.
+    private void GiveUpBlindLookout(Vector3 direction, float now)
+    {
+        if (targetVisible || direction.LengthSquared() > 0f)
+        {
+            arrivedSince = float.NaN;
+            return;
+        }
+
+        if (float.IsNaN(arrivedSince))
+        {
+            arrivedSince = now;
+        }
+        else if (now - arrivedSince > LookoutPatience)
+        {
+            deadLookouts.RemoveAll(d => d.Until <= now);
+            deadLookouts.Add((goal, now + LookoutBanSeconds));
+            arrivedSince = float.NaN;
+            nextPath = 0f;
+        }
+    }
+
+    private bool IsDeadLookout(Vector3 spot)
+    {
+        var now = engine.Time.TimeSinceStart;
+        foreach (var (dead, until) in deadLookouts)
+        {
+            if (until > now && Flat(dead - spot).Length() < LookoutBanRadius)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static Vector3 Retreat(Vector3 away, Vector3 feet, NavGrid? grid)
@@ -713,7 +757,7 @@ public sealed class AutoplayBot(GameEngine engine, PlaySkill skill = PlaySkill.B
 
     // A walkable spot on the player's own level with a clear line to where the enemy shows when it stands up: round
     // it at middle distance first, then nearer and farther. Failing that, back off along the line to it, since
-    // what cannot be seen from close below a roof often can from farther out.
+    // what cannot be seen from close below a roof often can from farther out, and round it from there.
     private Vector3 VantageOf(Foe foe, NavGrid? grid, Vector3 feet)
     {
         var away = Flat(feet - foe.Ground);
@@ -742,7 +786,7 @@ public sealed class AutoplayBot(GameEngine engine, PlaySkill skill = PlaySkill.B
                     var angle = i * MathF.PI / 8f;
                     var probe = foe.Ground + new Vector3(MathF.Sin(angle) * radii[r], 0f, MathF.Cos(angle) * radii[r]);
                     probe.Y = feet.Y;
-                    if (!grid.SamplePosition(probe, 1.5f, out var spot) || MathF.Abs(spot.Y - feet.Y) > 1f)
+                    if (!grid.SamplePosition(probe, 1.5f, out var spot) || MathF.Abs(spot.Y - feet.Y) > 1f || IsDeadLookout(spot))
                     {
                         continue;
                     }
@@ -777,7 +821,25 @@ public sealed class AutoplayBot(GameEngine engine, PlaySkill skill = PlaySkill.B
             return found;
         }
 
-        return grid.SamplePosition(retreat, 4f, out var back) ? back : retreat;
+        var fallback = grid.SamplePosition(retreat, 4f, out var back) ? back : retreat;
+        if (!IsDeadLookout(fallback))
+        {
+            return fallback;
+        }
+
+        // Backed off and still blind there too: go round it, a side at a time, as a person walks round a stack.
+        for (var turn = 1; turn < 8; turn++)
+        {
+            var angle = ((turn + 1) / 2) * (turn % 2 == 0 ? -1f : 1f) * MathF.PI / 4f;
+            var round = foe.Ground + (Vector3.Transform(away, Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle)) * 16f);
+            round.Y = feet.Y;
+            if (grid.SamplePosition(round, 4f, out var side) && !IsDeadLookout(side))
+            {
+                return side;
+            }
+        }
+
+        return fallback;
     }
 
     // The look turns toward the aim through look deltas, as a mouse would: never more than a brisk flick a frame.

@@ -36,6 +36,19 @@ public sealed class AutoplayBotTests : IDisposable
     }
 
     [Fact]
+    public void A_lookout_that_shows_nothing_once_reached_is_given_up_for_another()
+    {
+        // On these dice the bot once came to rest by a container's corner, 0.3 m short of a spot whose line to the
+        // rooftop shooter only grazed past that corner, and stood there unseeing until the level's time ran out.
+        using var run = new GameFixture(PlaythroughCommand.Seed("campaign:27#2"));
+        Tests.EndToEnd.PlayRig.Install(run.Engine);
+        PlaythroughSession.Enter(run.Engine, "campaign", 27);
+        var report = new PlaythroughSession(run.Engine, "campaign", 27, seed: 2) { TimeLimit = 300f }.Run();
+
+        Assert.True(report.Won, $"ended \"{report.End}\" at {report.Kills} of {report.Enemies}: {string.Join("; ", report.Left ?? [])}");
+    }
+
+    [Fact]
     public void A_fallen_bot_takes_the_revive_offer_closes_its_video_and_plays_on()
     {
         Launch();
