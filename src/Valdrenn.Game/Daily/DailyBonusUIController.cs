@@ -123,7 +123,7 @@ public sealed class DailyBonusUIController : Component
                     continue;
             }
 
-            rewardClaimUI?.enableAndSet(k < rewardImages.Length ? rewardImages[k] : null, k == DailyBonusRewardItem.Coins ? 1 : 0, 0);
+            rewardClaimUI?.enableAndSet(k < rewardImages.Length ? rewardImages[k] : null, k, 0);
         }
 
         manager.UpdateNextDay();

@@ -105,7 +105,7 @@ public sealed class EndlessLevelOrganiser : Component
             < 60 => "A survivor. The horde thinned before you fell.",
             _ => "A legend of the outskirts.",
         };
-        return $"Zombies: {zombiesKilled}\nZombie animals: {zombieAnimalsKilled}\nBig zombies: {bigZombiesKilled}\n" +
+        return $"Zombies: {zombiesKilled}\nBeasts: {zombieAnimalsKilled}\nBrutes: {bigZombiesKilled}\n" +
             $"Survived: {(int)time.TotalMinutes}:{time.Seconds:00}\n{verdict}";
     }
 

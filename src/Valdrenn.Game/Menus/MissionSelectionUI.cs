@@ -25,6 +25,9 @@ public sealed class MissionSelectionUI : Component
     /// <summary>The game-type buttons in the types' numbering, shaken when a locked one is pressed.</summary>
     public RectTransform[] gameTypeButtons = [];
 
+    /// <summary>The marks beside the game-type buttons, in the types' numbering: the chosen type's is shown.</summary>
+    public GameObject[] gameTypeSelectedMarks = [];
+
     /// <summary>The game types' names as their buttons show them, for the coming-soon notice.</summary>
     public string[] gameTypeLabels = [];
 
@@ -54,6 +57,7 @@ public sealed class MissionSelectionUI : Component
         }
 
         GameController.Instance.endlessMode = false;
+        SetSelectedGameType();
         Navigator(Engine)?.setScreen(UIScreensHandler.LevelSelection);
     }
 
@@ -144,6 +148,17 @@ public sealed class MissionSelectionUI : Component
         SetMissions();
         setDetails();
         setSelectedImage();
+        SetSelectedGameType();
+    }
+
+    /// <summary>Marks the game type the player chose last; an endless run is no game type of the list, so none is marked.</summary>
+    public void SetSelectedGameType()
+    {
+        var game = GameController.Instance;
+        for (var i = 0; i < gameTypeSelectedMarks.Length; i++)
+        {
+            gameTypeSelectedMarks[i].SetActive(!game.endlessMode && (int)game.gameType == i);
+        }
     }
 
     protected override void Awake() => buttonRest = [.. gameTypeButtons.Select(b => b.AnchoredPosition)];

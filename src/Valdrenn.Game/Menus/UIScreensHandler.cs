@@ -2,6 +2,7 @@ using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Input;
 using Valdrenn.Engine.UI;
 using Valdrenn.Game.Core;
+using Valdrenn.Game.Daily;
 using Valdrenn.Game.Services;
 using Valdrenn.Game.Store;
 
@@ -60,6 +61,7 @@ public sealed class UIScreensHandler : Component, Daily.IScreenNavigator
         }
 
         Engine.FindObjectOfType<TopBarUiController>()?.showBtnAccordingToScreen(screenId);
+        Engine.FindObjectOfType<DailyRewardPopup>()?.ScreenChanged();
     }
 
     /// <summary>The top bar's Back: the panel before the current one, or <paramref name="id"/> where no rule says.</summary>

@@ -78,8 +78,8 @@ public static class GameplayScene
         });
 
         SquadFactory.Furnish(scene, controller, player, campaign);
-        GameplayHud.Build(engine, player.GetComponent<PlayerInput>(), Services.AdsManager.Instance, GameController.Instance.achievementManager);
-        scene.CreateGameObject("Indicators").AddComponent<IndicatorOverlay>();
+        var hud = GameplayHud.Build(engine, player.GetComponent<PlayerInput>(), Services.AdsManager.Instance, GameController.Instance.achievementManager);
+        scene.CreateGameObject("Indicators").AddComponent<IndicatorOverlay>(o => o.ShownWith = hud.HUD);
         if (GameController.Instance.gameType == GameType.zombie)
         {
             // Built after the HUD, which the spawner takes from the game state as it wakes.

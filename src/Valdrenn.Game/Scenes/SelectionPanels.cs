@@ -30,9 +30,11 @@ internal static class SelectionPanels
         var t = panel.Transform;
         MissionSelectionUI? ui = null;
 
-        var types = Widgets.Card(t, "Game Types", new Vector2(-590f, -60f), new Vector2(620f, 760f));
+        // Clear of the title above it: the card's top edge sits 30 units below the title's bottom.
+        var types = Widgets.Card(t, "Game Types", new Vector2(-590f, -100f), new Vector2(620f, 720f));
         Widgets.Label(types.Transform, "Heading", "GAME TYPE", new Vector2(0f, 330f), new Vector2(560f, 50f), 30f, bold: true, color: UiTheme.Accent);
         var typeButtons = new RectTransform[GameTypes.Length];
+        var typeMarks = new GameObject[GameTypes.Length];
         for (var i = 0; i < GameTypes.Length; i++)
         {
             var type = i;
@@ -43,6 +45,10 @@ internal static class SelectionPanels
             text.Alignment = TextAnchor.MiddleLeft;
             text.RectTransform.Stretch(28f);
             typeButtons[i] = button.GetComponent<RectTransform>()!;
+            var mark = Ui.Image(button.Transform, "Selected", new Vector2(-264f, 0f), new Vector2(10f, 56f), Sprite.Panel(5f), UiTheme.Accent);
+            mark.RaycastTarget = false;
+            mark.GameObject.SetActive(false);
+            typeMarks[i] = mark.GameObject;
             if (open)
             {
                 var note = Widgets.Label(button.Transform, "Caption", caption, Vector2.Zero, Vector2.Zero, 22f, TextAnchor.MiddleRight, color: UiTheme.TextMuted);
@@ -95,6 +101,7 @@ internal static class SelectionPanels
             m.missionDetails = [.. texts.Missions.Select(x => x.Details)];
             m.nextBtn = next.GameObject;
             m.gameTypeButtons = typeButtons;
+            m.gameTypeSelectedMarks = typeMarks;
             m.gameTypeLabels = [.. GameTypes.Select(g => g.Label)];
             m.comingSoonNotice = notice;
         });

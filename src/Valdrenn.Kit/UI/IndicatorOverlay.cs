@@ -19,6 +19,12 @@ public sealed class IndicatorOverlay : OverlayDrawer
     /// <summary>The camera whose view decides what is off screen; the one tagged "MainCamera" when not set.</summary>
     public Camera? ViewCamera { get; set; }
 
+    /// <summary>
+    /// The HUD the marks belong to: while it is switched off (a result, fail or pause panel in its place) no mark is
+    /// drawn, since an arrow over a panel points at nothing the player can act on. Null draws them always.
+    /// </summary>
+    public GameObject? ShownWith { get; set; }
+
     /// <summary>Arrows drawn in the last frame (for tests and the HUD's own checks).</summary>
     public int LastArrowCount { get; private set; }
 
@@ -27,7 +33,7 @@ public sealed class IndicatorOverlay : OverlayDrawer
     {
         ArgumentNullException.ThrowIfNull(overlay);
         var camera = ResolveCamera();
-        if (camera is null || width <= 0f || height <= 0f)
+        if (camera is null || width <= 0f || height <= 0f || ShownWith is { ActiveInHierarchy: false })
         {
             LastArrowCount = 0;
             return;
