@@ -62,8 +62,8 @@ public sealed class TopBarUiController : Component
                 OpenAppPage(Engine);
                 break;
             case TopBarActions.Back:
+                // Back makes the click itself: the store's Back has its own.
                 Navigator?.BackPressed(UIScreensHandler.MainMenu);
-                MenuSound.Click();
                 break;
             case TopBarActions.LeaderBoard:
             case TopBarActions.Achievement:

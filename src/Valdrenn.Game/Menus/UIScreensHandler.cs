@@ -9,8 +9,8 @@ using Valdrenn.Game.Store;
 namespace Valdrenn.Game.Menus;
 
 /// <summary>
-/// Shows one main-menu panel at a time by its screen id (its place in <see cref="allScreens"/>), remembers the one
-/// it came from, answers the back key and the top bar's Back, and keeps the top bar's Back and Exit in step.
+/// Shows one main-menu panel at a time by its screen id (its place in <see cref="allScreens"/>), remembers the way
+/// the player took to it, answers the back key and the top bar's Back, and keeps the top bar's Back and Exit in step.
 /// The in-app currency overlay (11) always gives way to the panel it was opened over.
 /// </summary>
 public sealed class UIScreensHandler : Component, Daily.IScreenNavigator
@@ -37,6 +37,13 @@ public sealed class UIScreensHandler : Component, Daily.IScreenNavigator
     public int screenId;
     public int previousScreenId;
 
+    // The screens the player passed through to reach the one on show, the main menu first and the current one
+    // last: Back steps down it, so a screen reached by several ways returns by the way it was reached.
+    private readonly List<int> trail = [MainMenu];
+
+    /// <summary>The screens from the main menu to the one on show, in the order the player opened them.</summary>
+    public IReadOnlyList<int> Trail => trail;
+
     /// <summary>Shows panel <paramref name="id"/>; while the overlay is open it closes the overlay instead.</summary>
     public void setScreen(int id)
     {
@@ -45,6 +52,10 @@ public sealed class UIScreensHandler : Component, Daily.IScreenNavigator
             Panel(InAppOverlay)?.SetActive(false);
             Panel(previousScreenId)?.SetActive(true);
             screenId = previousScreenId;
+            if (trail.Count > 1 && trail[^1] == InAppOverlay)
+            {
+                trail.RemoveAt(trail.Count - 1);
+            }
         }
         else if (Panel(id) is null)
         {
@@ -57,6 +68,7 @@ public sealed class UIScreensHandler : Component, Daily.IScreenNavigator
             previousScreenId = screenId;
             Panel(screenId)?.SetActive(false);
             screenId = id;
+            Follow(id);
             Panel(id)!.SetActive(true);
         }
 
@@ -64,25 +76,41 @@ public sealed class UIScreensHandler : Component, Daily.IScreenNavigator
         Engine.FindObjectOfType<DailyRewardPopup>()?.ScreenChanged();
     }
 
-    /// <summary>The top bar's Back: the panel before the current one, or <paramref name="id"/> where no rule says.</summary>
-    public void BackPressed(int id)
+    /// <summary>The top bar's Back: the same as the back key (see <see cref="Back"/>); <paramref name="id"/> where no way back is known.</summary>
+    public void BackPressed(int id) => Back(id);
+
+    /// <summary>
+    /// Back, however the player asks for it: the main menu asks to leave the game, the supplies store steps back
+    /// through its own tabs first, the loading screen has no way back, and every other screen returns to the one
+    /// the player opened it from.
+    /// </summary>
+    public void Back(int fallback = MainMenu)
     {
-        // An offer another screen sent the player to leads back to that screen, as the store's own Back does.
-        if (screenId == PreLevelStore && Panel(PreLevelStore)?.GetComponent<StoreUIController>() is { } store && store.ReturnFromOffer())
+        // The store clicks for its own Back.
+        if (screenId != PreLevelStore)
         {
-            return;
+            MenuSound.Click();
         }
 
-        var target = screenId switch
+        switch (screenId)
         {
-            MainMenu => ExitConfirmation,
-            Selection => MainMenu,
-            LevelSelection => Selection,
-            PreLevelStore => LevelSelection,
-            _ => id,
-        };
-        setScreen(target);
+            case MainMenu:
+                setScreen(ExitConfirmation);
+                break;
+            case GameplayLoading:
+                break;
+            case PreLevelStore when Panel(PreLevelStore)?.GetComponent<StoreUIController>() is { } store:
+                // The store knows its tabs and the screen an offer stands in for; it leaves through ReturnToPrevious.
+                store.BackClicked();
+                break;
+            default:
+                ReturnToPrevious(fallback);
+                break;
+        }
     }
+
+    /// <summary>Leaves the screen on show for the one the player opened it from, whatever the screen would do on its own Back.</summary>
+    public void ReturnToPrevious(int fallback = MainMenu) => setScreen(trail.Count > 1 ? trail[^2] : fallback);
 
     protected override void Awake()
     {
@@ -107,18 +135,20 @@ public sealed class UIScreensHandler : Component, Daily.IScreenNavigator
             return;
         }
 
-        MenuSound.Click();
-        switch (screenId)
+        Back();
+    }
+
+    // A screen already on the way here is a return to it, and everything opened after it is left behind.
+    private void Follow(int id)
+    {
+        var at = trail.LastIndexOf(id);
+        if (at >= 0)
         {
-            case MainMenu:
-                setScreen(ExitConfirmation);
-                break;
-            case Selection or Settings or ExitConfirmation or Reward or DailyLogin or DailyTasks or InAppOverlay or RateUs:
-                setScreen(MainMenu);
-                break;
-            case LevelSelection:
-                setScreen(Selection);
-                break;
+            trail.RemoveRange(at + 1, trail.Count - at - 1);
+        }
+        else
+        {
+            trail.Add(id);
         }
     }
 

@@ -42,6 +42,7 @@ public static class MainMenuScene
 
         // The stores ask the navigator for other panels; it is made last, so they find it when they ask.
         var store = StorePanel.Build(root, isGamePlay: false, id => Show(canvas, id));
+        store.leaveRequested = () => Navigator(canvas)?.ReturnToPrevious();
         var main = MainPanel(root, engine, texts.Links);
         var menu = main.GetComponent<MainMenuUIController>()!;
         var screens = new List<GameObject>
@@ -54,7 +55,7 @@ public static class MainMenuScene
             SelectionPanels.Loading(root),
             store.GameObject,
             PopupPanels.Reward(root, menu),
-            WeaponStorePanel.Build(root, null, () => Show(canvas, UIScreensHandler.MainMenu), () => Show(canvas, UIScreensHandler.PreLevelStore), store, () => Show(canvas, UIScreensHandler.WeaponStore)).GameObject,
+            WeaponStorePanel.Build(root, null, () => Navigator(canvas)?.ReturnToPrevious(), () => Show(canvas, UIScreensHandler.PreLevelStore), store, () => Show(canvas, UIScreensHandler.WeaponStore)).GameObject,
             DailyLoginUIController.Build(root, DailyModels.Wheel(Daily(engine).Wheel)).GameObject,
             TaskPanelUI.Build(root, null, popup).GameObject,
             InAppStorePanel.Build(root, () => Show(canvas, UIScreensHandler.InAppOverlay), store).GameObject,
@@ -85,7 +86,9 @@ public static class MainMenuScene
     /// <summary>The menu texts registered at start-up.</summary>
     public static MenuTextsRecord Texts(GameEngine engine) => GameSetup.Catalogue<MenuTextsRecord>(engine);
 
-    private static void Show(Canvas canvas, int id) => canvas.GameObject.GetComponent<UIScreensHandler>()?.setScreen(id);
+    private static void Show(Canvas canvas, int id) => Navigator(canvas)?.setScreen(id);
+
+    private static UIScreensHandler? Navigator(Canvas canvas) => canvas.GameObject.GetComponent<UIScreensHandler>();
 
     // The daily and store screens are laid out for the whole screen; in the menu they sit a little lower and
     // smaller, clear of the top bar and its banner.

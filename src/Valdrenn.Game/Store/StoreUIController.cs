@@ -65,6 +65,12 @@ public sealed class StoreUIController : Component
     /// </summary>
     public Action<int>? screensHandler;
 
+    /// <summary>
+    /// Leaves the store for the screen the player opened it from; the menu navigator sets it and then answers the
+    /// back key for the store. Unset, leaving goes to level selection through <see cref="screensHandler"/>.
+    /// </summary>
+    public Action? leaveRequested;
+
     private Purchaser? listeningTo;
     private bool listeningToUi;
 
@@ -178,7 +184,15 @@ public sealed class StoreUIController : Component
                 break;
             default:
                 GameObject.SetActive(false);
-                screensHandler?.Invoke(LevelSelectionScreen);
+                if (leaveRequested is { } leave)
+                {
+                    leave();
+                }
+                else
+                {
+                    screensHandler?.Invoke(LevelSelectionScreen);
+                }
+
                 if (checkForTimescale)
                 {
                     Time.TimeScale = 1f;
@@ -488,7 +502,8 @@ public sealed class StoreUIController : Component
 
     protected override void Update()
     {
-        if (InputSystem.For(Engine).GetKeyDown(Key.Escape))
+        // Under the menu navigator the key is the navigator's: answered here too, one press would step back twice.
+        if (leaveRequested is null && InputSystem.For(Engine).GetKeyDown(Key.Escape))
         {
             BackClicked();
         }

@@ -1,3 +1,5 @@
+using System.Globalization;
+using Valdrenn.Engine.UI;
 using Valdrenn.Game.Menus;
 using Valdrenn.Game.Store;
 
@@ -66,39 +68,93 @@ public sealed class ScreenNavigationTests : IDisposable
         Assert.Equal(clicks, rig.Clicks);
     }
 
-    [Theory]
-    [InlineData(0, 4)]
-    [InlineData(1, 0)]
-    [InlineData(2, 1)]
-    [InlineData(3, 0)]
-    [InlineData(4, 0)]
-    [InlineData(5, 5)]
-    [InlineData(7, 0)]
-    [InlineData(8, 8)]
-    [InlineData(9, 0)]
-    [InlineData(10, 0)]
-    [InlineData(11, 0)]
-    [InlineData(12, 12)]
-    [InlineData(13, 0)]
-    public void The_back_key_follows_its_table_and_always_clicks(int current, int expected)
+    // Each way in is a run of presses from the main menu ("@12" shows screen 12 as the menu does when it comes up),
+    // then the screen it reaches and the screens each Back must show in turn, down to the main menu. Rows marked
+    // key only have no top-bar Back on screen (the main menu shows Exit; the loading screen covers the bar).
+    private static readonly (string Presses, string Screens, bool KeyOnly)[] Ways =
+    [
+        ("", "0 4 0", true),
+        ("Exit", "4 0", false),
+        ("Play", "1 0", false),
+        ("Play Campaign", "2 1 0", false),
+        ("Play Campaign Next", "6 2 1 0", false),
+        ("Play Campaign Next StoreContinue", "5 5", true),
+        ("Play Endless", "6 1 0", false),
+        ("StoreInApp", "6 0", false),
+        ("StoreInApp Tab1", "6 0", false),
+        ("StoreInApp Tab1 Missile0", "6 6 0", false),
+        ("StoreInApp GetCurrency", "11 6 0", false),
+        ("WeaponStore", "8 0", false),
+        ("WeaponStore CatalogueRight CatalogueUnlock", "6 8 0", false),
+        ("WeaponStore Upgrade0", "6 8 0", false),
+        ("WeaponStore Upgrade0 Tab0", "6 8 0", false),
+        ("Settings", "3 0", false),
+        ("DailyLogin", "9 0", false),
+        ("DailyTask", "10 0", false),
+        ("Inapp", "11 0", false),
+        ("Play Campaign Inapp", "11 2 1 0", false),
+        ("Play Endless Inapp", "11 6 1 0", false),
+        ("@7", "7 0", false),
+        ("@12", "12 0", false),
+        ("@13", "13 0", false),
+    ];
+
+    // The screens' own Back buttons, for the ways that pass only through screens that have one.
+    private static readonly Dictionary<int, string> OwnBack = new()
     {
-        rig.Navigator.setScreen(current);
-        var clicks = rig.Clicks;
+        [UIScreensHandler.Selection] = "Back",
+        [UIScreensHandler.LevelSelection] = "Back",
+        [UIScreensHandler.WeaponStore] = StoreScreenActions.Back,
+    };
 
-        rig.BackKey();
+    public static TheoryData<string, string, string> WaysIn()
+    {
+        var data = new TheoryData<string, string, string>();
+        foreach (var (presses, screens, keyOnly) in Ways)
+        {
+            data.Add(presses, screens, "key");
+            if (!keyOnly)
+            {
+                data.Add(presses, screens, "top bar");
+            }
 
-        Assert.Equal(expected, rig.Navigator.screenId);
-        Assert.Equal(clicks + 1, rig.Clicks);
+            if (Steps(screens)[..^1].All(OwnBack.ContainsKey))
+            {
+                data.Add(presses, screens, "button");
+            }
+        }
+
+        return data;
     }
 
-    [Fact]
-    public void The_pre_level_store_answers_the_back_key_itself_with_level_selection()
+    [Theory]
+    [MemberData(nameof(WaysIn))]
+    public void Back_returns_the_way_the_player_came_and_clicks_once(string presses, string screens, string way)
     {
-        rig.Navigator.setScreen(UIScreensHandler.PreLevelStore);
+        foreach (var press in presses.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (press[0] == '@')
+            {
+                rig.Navigator.setScreen(int.Parse(press[1..], CultureInfo.InvariantCulture));
+            }
+            else
+            {
+                rig.Press(press);
+            }
+        }
 
-        rig.BackKey();
+        var expected = Steps(screens);
+        Assert.Equal(expected[0], rig.Navigator.screenId);
+        foreach (var next in expected[1..])
+        {
+            var clicks = rig.Clicks;
 
-        Assert.Equal(UIScreensHandler.LevelSelection, rig.Navigator.screenId);
+            Back(way);
+
+            Assert.Equal(next, rig.Navigator.screenId);
+            Assert.Equal([next], Shown());
+            Assert.Equal(clicks + 1, rig.Clicks);
+        }
     }
 
     [Theory]
@@ -123,28 +179,13 @@ public sealed class ScreenNavigationTests : IDisposable
         Assert.Equal(UIScreensHandler.WeaponStore, rig.Navigator.screenId);
         Assert.Equal([UIScreensHandler.WeaponStore], Shown());
 
-        // The store opened from the menu afterwards leaves for level selection again.
-        rig.Navigator.setScreen(UIScreensHandler.PreLevelStore);
+        // The store opened from the menu afterwards opens on its entry tab and leaves for the menu, not for the
+        // weapon screen the offer stood in for.
+        rig.BackKey();
+        rig.Press(MainMenuActions.StoreInApp);
         Assert.Equal(StoreUIController.EntryTab, store.storeScreenId);
         rig.BackKey();
-        Assert.Equal(UIScreensHandler.LevelSelection, rig.Navigator.screenId);
-    }
-
-    [Theory]
-    [InlineData(0, 4)]
-    [InlineData(1, 0)]
-    [InlineData(2, 1)]
-    [InlineData(6, 2)]
-    [InlineData(3, 0)]
-    [InlineData(8, 0)]
-    [InlineData(13, 0)]
-    public void The_top_bar_back_follows_its_table_and_falls_back_to_the_main_menu(int current, int expected)
-    {
-        rig.Navigator.setScreen(current);
-
-        rig.Engine.FindObjectOfType<TopBarUiController>()!.ButtonClicks(TopBarActions.Back);
-
-        Assert.Equal(expected, rig.Navigator.screenId);
+        Assert.Equal(UIScreensHandler.MainMenu, rig.Navigator.screenId);
     }
 
     [Fact]
@@ -174,6 +215,30 @@ public sealed class ScreenNavigationTests : IDisposable
         Assert.Equal(UIScreensHandler.Settings, rig.Navigator.screenId);
         Assert.Equal([UIScreensHandler.Settings], Shown());
         Assert.Contains(rig.Game.Log.Captured, l => l.Text.StartsWith("Screen 14 is not one of", StringComparison.Ordinal));
+    }
+
+    private static int[] Steps(string screens) => [.. screens.Split(' ').Select(n => int.Parse(n, CultureInfo.InvariantCulture))];
+
+    private void Back(string way)
+    {
+        switch (way)
+        {
+            case "key":
+                rig.BackKey();
+                break;
+            case "top bar":
+                var back = rig.Engine.FindObjectOfType<TopBarUiController>()!.backBtn!.GetComponent<Button>()!;
+                Assert.True(back.IsActiveAndEnabled);
+                Assert.True(back.Press());
+                rig.Game.Frames(1);
+                break;
+            default:
+                var panel = rig.Navigator.allScreens[rig.Navigator.screenId];
+                var own = panel.GetComponentsInChildren<Button>().Single(b => b.IsActiveAndEnabled && b.Action == OwnBack[rig.Navigator.screenId]);
+                Assert.True(own.Press());
+                rig.Game.Frames(1);
+                break;
+        }
     }
 
     private int[] Shown() => [.. Enumerable.Range(0, rig.Navigator.allScreens.Count).Where(i => rig.Navigator.allScreens[i].ActiveSelf)];

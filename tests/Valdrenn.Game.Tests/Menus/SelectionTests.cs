@@ -165,10 +165,9 @@ public sealed class SelectionTests : IDisposable
         Assert.Equal(GameType.zombie, rig.State.gameType);
         Assert.Equal(UIScreensHandler.PreLevelStore, rig.Navigator.screenId);
 
-        // The store's Back leads to level selection, and its Back to the game types.
+        // The store's Back leads back to the game types the endless run was chosen on.
         rig.Press("Back");
-        Assert.Equal(UIScreensHandler.LevelSelection, rig.Navigator.screenId);
-        rig.Press("Back");
+        Assert.Equal(UIScreensHandler.Selection, rig.Navigator.screenId);
         rig.Press("Campaign");
         rig.Press("Next");
 
