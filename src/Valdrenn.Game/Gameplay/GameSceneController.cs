@@ -1,5 +1,7 @@
 using Valdrenn.Engine.Core;
+using Valdrenn.Engine.Storage;
 using Valdrenn.Game.Core;
+using Valdrenn.Game.Store;
 using Valdrenn.Kit;
 using Valdrenn.Kit.AI;
 using Valdrenn.Kit.Combat;
@@ -87,12 +89,34 @@ public sealed class GameSceneController : Component, IGameplayScene
         if (playerWeapons is PlayerWeapons weapons)
         {
             weapons.firstWeaponSlot = selectedGunIndex;
+            weapons.mayTake = Owns;
         }
 
         // The kit reports to whichever level is being played; the level registers itself when it starts.
         var hooks = KitHooks.Of(Engine);
         selectGunClaim = hooks.Claim(KitHookSlots.SelectGunAfterRevive, () => GameController.Instance.levelManager?.SelectGun());
         killedClaim = hooks.Claim(KitHookSlots.CharacterKilled, ReportKill);
+    }
+
+    /// <summary>
+    /// Whether the gun keys may take the gun of <paramref name="slot"/>: the first gun, the one chosen for the level
+    /// and every gun bought; the store's unlock flags say which.
+    /// </summary>
+    public bool Owns(int slot)
+    {
+        var gun = GunSlots.ToList().IndexOf(slot);
+        if (gun <= 0 || slot == selectedGunIndex)
+        {
+            return true;
+        }
+
+        if (Engine.Services.TryGet<SettingsStore>() is { } store && store.GetInt(WeaponManagerStore.UnlockKey(gun), 0) != 0)
+        {
+            return true;
+        }
+
+        Log.Info($"Gun {gun + 1} is not bought yet: unlock it in the weapon store.");
+        return false;
     }
 
     protected override void OnDestroy()

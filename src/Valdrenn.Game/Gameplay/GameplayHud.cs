@@ -4,6 +4,7 @@ using Valdrenn.Engine.Input;
 using Valdrenn.Engine.Rendering;
 using Valdrenn.Engine.UI;
 using Valdrenn.Game.Menus;
+using Valdrenn.Game.UI;
 using Valdrenn.Kit.Input;
 using Valdrenn.Kit.Player;
 
@@ -63,6 +64,7 @@ public static class GameplayHud
             Buttons(hudRoot.Transform, refs, touch);
             Ammunition(hudRoot.Transform, refs);
             Grace(hudRoot.Transform, refs, input);
+            Hints(hudRoot.Transform);
             GameplayStoreHud.Build(hudRoot.Transform, root, input);
 
             var failed = ResultPanels.LevelFailed(root);
@@ -364,6 +366,25 @@ public static class GameplayHud
             g.text = text;
             g.healthBar = bar;
             g.input = input;
+        });
+    }
+
+    // Under the top bar and above the crosshair, out of the aim; it lets every press through but its close button.
+    private static void Hints(Transform hud)
+    {
+        var top = new Vector2(0.5f, 1f);
+        var plate = Ui.Panel(hud, "First Level Hints", Vector2.Zero, Vector2.Zero, UiTheme.Panel, 22f);
+        plate.RaycastTarget = false;
+        plate.RectTransform.Set(top, top, new Vector2(0.5f), new Vector2(0f, -200f), new Vector2(820f, 120f));
+        var text = Widgets.Label(plate.Transform, "Hint Text", "", new Vector2(-40f, 14f), new Vector2(700f, 56f), 36f, bold: true);
+        Widgets.Label(plate.Transform, "Hint Footer", "Backspace hides the hints", new Vector2(-40f, -34f), new Vector2(700f, 34f), 22f, color: UiTheme.TextMuted);
+        FirstLevelHints? hints = null;
+        Widgets.Quiet(plate.Transform, "Hide Hints Button", "×", new Vector2(360f, 0f), new Vector2(72f, 72f), FirstLevelHints.DismissAction, a => hints?.OnButton(a), 40f);
+        plate.GameObject.SetActive(false);
+        hints = hud.GameObject.AddComponent<FirstLevelHints>(h =>
+        {
+            h.plate = plate.GameObject;
+            h.text = text;
         });
     }
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Valdrenn.Engine.Core;
-using Valdrenn.Engine.Input;
 using Valdrenn.Engine.Physics;
 using Valdrenn.Engine.Rendering;
 using Valdrenn.Engine.UI;
@@ -13,8 +12,8 @@ using Valdrenn.Kit.Weapons;
 namespace Valdrenn.Game.Gameplay;
 
 /// <summary>
-/// Spends the missiles and air strikes bought in the store: the HUD's two buttons or keys 1 and 2 use one from
-/// the wallet. A missile leaves the player's aim; an air strike marks the aimed point. Each button shows only
+/// Spends the missiles and air strikes bought in the store: the HUD's two buttons or their own keys (X and Z
+/// unless the player rebinds them) use one from the wallet. A missile leaves the player's aim; an air strike marks the aimed point. Each button shows only
 /// while its count is above 0.
 /// </summary>
 public sealed class MissileLauncher : Component
@@ -33,6 +32,7 @@ public sealed class MissileLauncher : Component
 
     private readonly List<RaycastHit> hits = [];
     private bool listening;
+    private DesktopBindings? bindings;
 
     private static StoreManager? Wallet => GameController.Instance.storeManager is { IsDestroyed: false } w ? w : null;
 
@@ -118,12 +118,16 @@ public sealed class MissileLauncher : Component
             return;
         }
 
-        var keys = InputSystem.For(Engine);
-        if (keys.GetKeyDown(Key.Digit1))
+        if (Bindings() is not { } keys)
+        {
+            return;
+        }
+
+        if (keys.PressedThisFrame(DesktopAction.Missile))
         {
             FireMissile();
         }
-        else if (keys.GetKeyDown(Key.Digit2))
+        else if (keys.PressedThisFrame(DesktopAction.AirStrike))
         {
             CallAirStrike();
         }
@@ -137,6 +141,8 @@ public sealed class MissileLauncher : Component
             count.Content = n.ToString(CultureInfo.InvariantCulture);
         }
     }
+
+    private DesktopBindings? Bindings() => bindings is { IsDestroyed: false } ? bindings : bindings = Engine.FindWithTag(PlayerFactory.PlayerTag)?.GetComponent<DesktopBindings>();
 
     private PlayerInput? Input() => input is { IsDestroyed: false } ? input : input = Engine.FindWithTag(PlayerFactory.PlayerTag)?.GetComponent<PlayerInput>();
 

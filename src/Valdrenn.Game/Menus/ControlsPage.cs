@@ -179,8 +179,11 @@ public sealed class ControlsPage : Component
 
     private DesktopKeyMap Load() => KeyBindingsSave.Load(Engine.Services.Get<SettingsStore>(), Engine.Log);
 
-    /// <summary>The name a player reads for <paramref name="action"/>.</summary>
-    public static string Describe(DesktopAction action) => action switch
+    /// <summary>
+    /// The name a player reads for <paramref name="action"/>; a gun key names its gun from <paramref name="gunNames"/>
+    /// (the catalogue's names by gun number) when given.
+    /// </summary>
+    public static string Describe(DesktopAction action, IReadOnlyList<string>? gunNames = null) => action switch
     {
         DesktopAction.MoveForward => "Move forward",
         DesktopAction.MoveBack => "Move back",
@@ -196,7 +199,14 @@ public sealed class ControlsPage : Component
         DesktopAction.Medikit => "Medikit",
         DesktopAction.Armour => "Armour",
         DesktopAction.FreeCursor => "Free the cursor",
-        >= DesktopAction.Gun1 and <= DesktopAction.Gun5 => $"Gun {action - DesktopAction.Gun1 + 1}",
+        >= DesktopAction.Gun1 and <= DesktopAction.Gun5 => "Take the " + GunName(action - DesktopAction.Gun1, gunNames),
+        DesktopAction.Missile => "Fire a missile",
+        DesktopAction.AirStrike => "Call an air strike",
         _ => action.ToString(),
     };
+
+    private static string GunName(int gun, IReadOnlyList<string>? names) =>
+        names is not null && gun < names.Count ? names[gun] : DefaultGunNames[gun];
+
+    private static readonly string[] DefaultGunNames = ["MP5", "AK-47", "M4", "sniper", "shotgun"];
 }

@@ -19,6 +19,12 @@ public sealed class PauseScreen : BaseUI
     /// <summary>Shows the slider's value beside it.</summary>
     public Text? sensitivityValue;
 
+    /// <summary>The actions of the key list, one a line, beside <see cref="keyBindings"/>.</summary>
+    public Text? keyActions;
+
+    /// <summary>The keys of each action as the player has bound them, one a line.</summary>
+    public Text? keyBindings;
+
     private bool pauseWasHeld;
 
     /// <summary>Stores the slider's value and has the camera take it over at once.</summary>
@@ -47,6 +53,7 @@ public sealed class PauseScreen : BaseUI
     {
         sensitivitySlider?.SetValueWithoutNotify(LookSettings.StoredSensitivity());
         ShowValue();
+        ShowKeys();
         startPauseTime = Engine.Clock.UtcNow;
 
         // The press that opened the pause is still held; only a new one closes it.
@@ -92,6 +99,42 @@ public sealed class PauseScreen : BaseUI
         {
             sensitivityValue.Content = FormatSensitivity(sensitivitySlider.Value);
         }
+    }
+
+    /// <summary>The actions the pause panel lists, in its order.</summary>
+    public static IReadOnlyList<DesktopAction> ListedActions { get; } =
+    [
+        DesktopAction.Fire, DesktopAction.Zoom, DesktopAction.Reload, DesktopAction.Grenade, DesktopAction.Medikit,
+        DesktopAction.Armour, DesktopAction.Crouch, DesktopAction.Jump, DesktopAction.Sprint, DesktopAction.Missile,
+        DesktopAction.AirStrike, DesktopAction.FreeCursor,
+    ];
+
+    // The keys of the player in this level, so a key rebound in the settings reads as it acts.
+    private void ShowKeys()
+    {
+        if (keyActions is null || keyBindings is null)
+        {
+            return;
+        }
+
+        var map = Engine.FindWithTag(PlayerFactory.PlayerTag)?.GetComponent<DesktopBindings>()?.keyMap ?? new DesktopKeyMap();
+        string Keys(DesktopAction a) => map.Of(a).Any() ? string.Join(" / ", map.Of(a).Select(b => b.DisplayName)) : ControlsPage.Unbound;
+        var move = string.Join(' ', new[] { DesktopAction.MoveForward, DesktopAction.MoveLeft, DesktopAction.MoveBack, DesktopAction.MoveRight }.Select(a => map.Get(a, 0)?.DisplayName ?? ControlsPage.Unbound));
+        var guns = string.Join(' ', Enumerable.Range(0, DesktopBindings.GunKeys).Select(i => map.Get(DesktopAction.Gun1 + i, 0)?.DisplayName ?? ControlsPage.Unbound));
+        var names = new List<string> { "Move", "Look" };
+        var keys = new List<string> { move, "Mouse" };
+        foreach (var action in ListedActions)
+        {
+            names.Add(ControlsPage.Describe(action));
+            keys.Add(Keys(action));
+        }
+
+        names.Add("Guns");
+        keys.Add(guns);
+        names.Add("Pause / back");
+        keys.Add("Escape");
+        keyActions.Content = string.Join('\n', names);
+        keyBindings.Content = string.Join('\n', keys);
     }
 
     /// <summary>How both sensitivity sliders write their value beside them.</summary>

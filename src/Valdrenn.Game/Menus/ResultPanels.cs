@@ -134,9 +134,11 @@ public static class ResultPanels
 
     public static PauseScreen Pause(Transform root)
     {
-        var screen = Widgets.Dialog(root, "PausedScreen", "Paused", new Vector2(940f, 660f), out var card);
+        // The panel's own rows on the left, the keys as bound on the right, so a player who forgot one finds it here.
+        var screen = Widgets.Dialog(root, "PausedScreen", "Paused", new Vector2(1560f, 760f), out var card);
+        const float left = -330f;
 
-        var row = Widgets.Card(card, "Sensitivity", new Vector2(0f, 95f), new Vector2(820f, 120f), UiTheme.PanelRaised, 20f);
+        var row = Widgets.Card(card, "Sensitivity", new Vector2(left, 120f), new Vector2(820f, 120f), UiTheme.PanelRaised, 20f);
         Widgets.Label(row.Transform, "Label", "LOOK SENSITIVITY", new Vector2(-250f, 0f), new Vector2(280f, 40f), 26f, TextAnchor.MiddleLeft, bold: true, color: UiTheme.TextMuted);
         var sliderRect = Ui.Element(row.Transform, "sensitivitySlider", new Vector2(110f, 0f), new Vector2(400f, 56f));
         var slider = sliderRect.GameObject.AddComponent<Slider>(s =>
@@ -147,18 +149,25 @@ public static class ResultPanels
         });
         var value = Widgets.Label(row.Transform, "sensitivityValue", "1.5", new Vector2(355f, 0f), new Vector2(90f, 44f), 34f, TextAnchor.MiddleRight, bold: true);
 
+        var keysCard = Widgets.Card(card, "Keys", new Vector2(430f, -40f), new Vector2(620f, 540f), UiTheme.PanelRaised, 20f);
+        Widgets.Label(keysCard.Transform, "Keys Title", "KEYS", new Vector2(0f, 235f), new Vector2(560f, 40f), 26f, bold: true, color: UiTheme.TextMuted);
+        var actions = Widgets.Label(keysCard.Transform, "Keys Actions", "", new Vector2(-130f, -20f), new Vector2(300f, 460f), 23f, TextAnchor.UpperLeft);
+        var bound = Widgets.Label(keysCard.Transform, "Keys Bound", "", new Vector2(160f, -20f), new Vector2(260f, 460f), 23f, TextAnchor.UpperLeft, bold: true);
+
         var buttons = new[]
         {
-            Widgets.Accent(card, "Resume Button", "Resume", new Vector2(0f, -60f), new Vector2(440f, 96f), ResultActions.Resume, fontSize: 38f),
-            Widgets.Quiet(card, "Restart Button", "Restart", new Vector2(-280f, -200f), new Vector2(260f, 84f), ResultActions.Replay, fontSize: 36f),
-            Widgets.Quiet(card, "Store Button", "Store", new Vector2(0f, -200f), new Vector2(260f, 84f), ResultActions.Store, fontSize: 36f),
-            Widgets.Quiet(card, "Menu Button", "Menu", new Vector2(280f, -200f), new Vector2(260f, 84f), ResultActions.Menu, fontSize: 36f),
+            Widgets.Accent(card, "Resume Button", "Resume", new Vector2(left, -40f), new Vector2(440f, 96f), ResultActions.Resume, fontSize: 38f),
+            Widgets.Quiet(card, "Restart Button", "Restart", new Vector2(left - 280f, -190f), new Vector2(260f, 84f), ResultActions.Replay, fontSize: 36f),
+            Widgets.Quiet(card, "Store Button", "Store", new Vector2(left, -190f), new Vector2(260f, 84f), ResultActions.Store, fontSize: 36f),
+            Widgets.Quiet(card, "Menu Button", "Menu", new Vector2(left + 280f, -190f), new Vector2(260f, 84f), ResultActions.Menu, fontSize: 36f),
         };
 
         var panel = screen.AddComponent<PauseScreen>(c =>
         {
             c.sensitivitySlider = slider;
             c.sensitivityValue = value;
+            c.keyActions = actions;
+            c.keyBindings = bound;
         });
         Bind(buttons, panel);
         return panel;

@@ -2,8 +2,10 @@ using System.Numerics;
 using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Rendering;
 using Valdrenn.Engine.UI;
+using Valdrenn.Game.Content;
 using Valdrenn.Game.Core;
 using Valdrenn.Game.Menus;
+using Valdrenn.Game.Startup;
 using Valdrenn.Game.UI;
 using Valdrenn.Kit.Input;
 
@@ -147,11 +149,12 @@ internal static class SettingsPanel
         var actions = DesktopKeyMap.Actions;
         var perColumn = (actions.Count + 2) / 2;
         var buttons = new List<Button>();
+        var gunNames = GameSetup.Catalogue<StoreCatalog>(pageObject.Engine).Guns.Guns.Select(g => g.Name).ToList();
         for (var i = 0; i <= actions.Count; i++)
         {
             var x = i < perColumn ? -390f : 390f;
-            var y = 215f - (i % perColumn * 46f);
-            var name = i < actions.Count ? ControlsPage.Describe(actions[i]) : "Pause / back";
+            var y = 220f - (i % perColumn * 44f);
+            var name = i < actions.Count ? ControlsPage.Describe(actions[i], gunNames) : "Pause / back";
             Widgets.Label(page, name + " Label", name, new Vector2(x - 200f, y), new Vector2(340f, 44f), 27f, TextAnchor.MiddleLeft);
             if (i == actions.Count)
             {

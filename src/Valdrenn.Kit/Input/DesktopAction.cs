@@ -17,9 +17,17 @@ public enum DesktopAction
     Medikit,
     Armour,
     FreeCursor,
+
+    /// <summary>Takes gun number 1 (of <see cref="Weapons.PlayerWeapons.SlotOfGunNumber"/>); up to <see cref="Gun5"/>.</summary>
     Gun1,
     Gun2,
     Gun3,
     Gun4,
     Gun5,
+
+    /// <summary>Fires a missile from the stock bought in the store.</summary>
+    Missile,
+
+    /// <summary>Calls an air strike on the aimed point, from the stock bought in the store.</summary>
+    AirStrike,
 }

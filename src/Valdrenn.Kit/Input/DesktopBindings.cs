@@ -1,6 +1,7 @@
 using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Input;
 using Valdrenn.Kit.Player;
+using Valdrenn.Kit.Weapons;
 using EngineInput = Valdrenn.Engine.Input.InputSystem;
 
 namespace Valdrenn.Kit.Input;
@@ -49,6 +50,9 @@ public sealed class DesktopBindings : Component
         Fire,
         Zoom,
     }
+
+    /// <summary>How many gun keys there are: <see cref="DesktopAction.Gun1"/> takes gun number 0, and so on.</summary>
+    public const int GunKeys = DesktopAction.Gun5 - DesktopAction.Gun1 + 1;
 
     /// <summary>True when the last frame's play input was blocked (panel, pause or frozen time).</summary>
     public bool Blocked { get; private set; }
@@ -105,11 +109,11 @@ public sealed class DesktopBindings : Component
             record.sprintHold = !record.sprintHold;
         }
 
-        for (var slot = 1; slot <= 5; slot++)
+        for (var gun = 0; gun < GunKeys; gun++)
         {
-            if (Down(keys, DesktopAction.Gun1 + slot - 1, captured))
+            if (Down(keys, DesktopAction.Gun1 + gun, captured))
             {
-                record.selectWeaponSlot = slot;
+                record.selectWeaponSlot = PlayerWeapons.SlotOfGunNumber(gun);
             }
         }
 
@@ -143,6 +147,21 @@ public sealed class DesktopBindings : Component
     }
 
     protected override void LateUpdate() => WriteInput();
+
+    /// <summary>
+    /// True on the frame a key or button of <paramref name="action"/> went down while play runs, for the game's own
+    /// controls that the record does not carry (a missile, an air strike).
+    /// </summary>
+    public bool PressedThisFrame(DesktopAction action)
+    {
+        if (!IsActiveAndEnabled || (input?.uiBlocking ?? false) || Time.TimeScale <= 0f || (lifecycle?.IsPaused ?? false))
+        {
+            return false;
+        }
+
+        var keys = EngineInput.For(Engine);
+        return Down(keys, action, keys.CursorCaptured);
+    }
 
     private void Move(EngineInput keys, PlayerInput record, bool captured)
     {

@@ -46,6 +46,8 @@ public sealed class DesktopKeyMap
         DesktopAction.Gun3 => [InputBinding.Of(Key.Digit3)],
         DesktopAction.Gun4 => [InputBinding.Of(Key.Digit4)],
         DesktopAction.Gun5 => [InputBinding.Of(Key.Digit5)],
+        DesktopAction.Missile => [InputBinding.Of(Key.X)],
+        DesktopAction.AirStrike => [InputBinding.Of(Key.Z)],
         _ => throw new ArgumentOutOfRangeException(nameof(action), action, "Not a desktop action."),
     };
 

@@ -50,6 +50,12 @@ public sealed class PlayerWeapons : Component, IPlayerWeapons
     /// <summary>True from a throw until the grenade is selected again; written to the console with each throw.</summary>
     public bool grenadeThrownState;
 
+    /// <summary>
+    /// Asked before a gun key takes the gun of a slot; false keeps the gun in hand (one the player has not got).
+    /// Null lets every gun be taken.
+    /// </summary>
+    public Func<int, bool>? mayTake;
+
     private static readonly (string Name, int Slot)[] GunSlots = [("Mp5", 4), ("Ak47", 6), ("M4", 5), ("Sniper", 7), ("ShotGun", 3)];
 
     private readonly Dictionary<int, Weapon> weapons = [];
@@ -138,6 +144,9 @@ public sealed class PlayerWeapons : Component, IPlayerWeapons
 
     /// <summary>The weapon in <paramref name="slot"/>, or null.</summary>
     public Weapon? GetWeapon(int slot) => weapons.GetValueOrDefault(slot);
+
+    /// <summary>The slot of gun number <paramref name="gun"/> (0 the MP5, then AK-47, M4, sniper, shotgun), or −1.</summary>
+    public static int SlotOfGunNumber(int gun) => gun >= 0 && gun < GunSlots.Length ? GunSlots[gun].Slot : -1;
 
     /// <summary>Replaces the numbers of the gun in <paramref name="slot"/> (store upgrades); its clip is kept within the new size.</summary>
     public void SetStats(int slot, WeaponStats stats)
@@ -322,7 +331,7 @@ public sealed class PlayerWeapons : Component, IPlayerWeapons
         if (input.selectWeaponSlot != lastSlotRequest)
         {
             lastSlotRequest = input.selectWeaponSlot;
-            if (!blocked && lastSlotRequest >= 0)
+            if (!blocked && lastSlotRequest >= 0 && (mayTake?.Invoke(lastSlotRequest) ?? true))
             {
                 SelectSlot(lastSlotRequest, false, false);
             }

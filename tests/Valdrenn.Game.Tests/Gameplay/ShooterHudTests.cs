@@ -3,6 +3,7 @@ using Valdrenn.Engine.Input;
 using Valdrenn.Engine.UI;
 using Valdrenn.Game.Enemies;
 using Valdrenn.Game.Gameplay;
+using Valdrenn.Game.Store;
 using Valdrenn.Game.Tests.EndToEnd;
 using Valdrenn.Kit.Input;
 using Valdrenn.Kit.UI;
@@ -36,7 +37,8 @@ public sealed class ShooterHudTests : IDisposable
     public void The_counter_follows_the_clip_shows_the_reload_and_asks_for_one_when_the_clip_is_empty()
     {
         // The shotgun: one shot a pull and six in the clip, so the clip can be emptied a round at a time.
-        devices.Tap(Key.Digit3);
+        rig.Game.Store.SetInt(WeaponManagerStore.UnlockKey(4), 1);
+        devices.Tap(Key.Digit5);
         rig.Seconds(1f);
         var gun = rig.Weapons.Current!;
         Assert.Equal("ShotGun", gun.stats.name);

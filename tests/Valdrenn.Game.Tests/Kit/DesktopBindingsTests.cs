@@ -121,7 +121,8 @@ public class DesktopBindingsTests
             slots.Add(rig.Input.selectWeaponSlot);
         }
 
-        Assert.Equal([3, -1, -1, -1], slots);
+        // Key 3 asks for gun number 3, the M4, which the kit holds in slot 5.
+        Assert.Equal([5, -1, -1, -1], slots);
     }
 
     [Fact]

@@ -151,6 +151,34 @@ public sealed class SettingsPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_page_names_each_number_key_by_its_gun_and_a_rebound_missile_key_fires_in_a_level_and_X_no_longer_does()
+    {
+        OpenSettings();
+        rig.Press("Tab Controls");
+        var labels = rig.Engine.FindObjectsOfType<Text>().Select(t => t.Content).ToHashSet();
+        Assert.Contains("Take the AK-47", labels);
+        Assert.Contains("Fire a missile", labels);
+        Assert.DoesNotContain(labels, l => l.StartsWith("Gun ", StringComparison.Ordinal));
+        Assert.Equal(("1", "2", "X", "Z"), (ButtonLabel("Bind Gun1 1"), ButtonLabel("Bind Gun2 1"), ButtonLabel("Bind Missile 1"), ButtonLabel("Bind AirStrike 1")));
+
+        rig.Press("Bind Missile 1");
+        rig.Keys.Tap(Key.M);
+        rig.Game.Frames(2);
+        Assert.Equal("M", ButtonLabel("Bind Missile 1"));
+
+        rig = rig.Restart();
+        EnterLevel();
+        rig.Game.Store.SetInt(StoreManager.MissilesKey, 2);
+        rig.Keys.Tap(Key.X);
+        rig.Game.Frames(3);
+        Assert.Equal(2, rig.Game.Store.GetInt(StoreManager.MissilesKey));
+
+        rig.Keys.Tap(Key.M);
+        rig.Game.Frames(3);
+        Assert.Equal(1, rig.Game.Store.GetInt(StoreManager.MissilesKey));
+    }
+
+    [Fact]
     public void A_key_another_action_holds_swaps_on_the_page_and_Reset_to_defaults_brings_every_key_back()
     {
         OpenSettings();

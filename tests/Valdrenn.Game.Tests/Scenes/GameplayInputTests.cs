@@ -9,6 +9,7 @@ using Valdrenn.Game.Gameplay;
 using Valdrenn.Game.Menus;
 using Valdrenn.Game.Scenes;
 using Valdrenn.Game.Services;
+using Valdrenn.Game.Store;
 using Valdrenn.Kit.Explosives;
 using Valdrenn.Kit.Player;
 using Valdrenn.Kit.Weapons;
@@ -71,14 +72,41 @@ public sealed class GameplayInputTests : IDisposable
         Assert.Equal(afterBurst, gun.ammo);
     }
 
-    [Fact]
-    public void A_tapped_number_key_takes_its_gun_and_a_tapped_Escape_pauses_and_resumes()
+    // Each number key takes the gun of its number once it is bought, and does nothing else: no missile, no strike.
+    [Theory]
+    [InlineData(Key.Digit2, 1, false, 4)]
+    [InlineData(Key.Digit2, 1, true, 6)]
+    [InlineData(Key.Digit3, 2, true, 5)]
+    [InlineData(Key.Digit4, 3, true, 7)]
+    [InlineData(Key.Digit5, 4, true, 3)]
+    [InlineData(Key.Digit5, 4, false, 4)]
+    public void A_tapped_number_key_takes_its_gun_when_bought_and_key_1_goes_back_to_the_MP5(Key key, int gun, bool bought, int slot)
     {
         EnterLevel();
-        devices.Tap(Key.Digit3);
-        game.Frames(5);
-        Assert.Equal(3, Weapons.CurrentSlot);
+        game.Store.SetInt(WeaponManagerStore.UnlockKey(gun), bought ? 1 : 0);
+        game.Store.SetInt(StoreManager.MissilesKey, 3);
+        game.Store.SetInt(StoreManager.AirStrikeKey, 3);
 
+        devices.Tap(key);
+        game.Frames(5);
+        Assert.Equal(slot, Weapons.CurrentSlot);
+
+        devices.Tap(Key.Digit1);
+        game.Frames(5);
+        Assert.Equal(GameSceneController.GunSlots[0], Weapons.CurrentSlot);
+        Assert.Equal((3, 3), (game.Store.GetInt(StoreManager.MissilesKey), game.Store.GetInt(StoreManager.AirStrikeKey)));
+        Assert.Empty(Engine.FindObjectsOfType<Missile>());
+
+        // The missile has a key of its own.
+        devices.Tap(Key.X);
+        game.Frames(2);
+        Assert.Equal(2, game.Store.GetInt(StoreManager.MissilesKey));
+    }
+
+    [Fact]
+    public void A_tapped_Escape_pauses_and_resumes()
+    {
+        EnterLevel();
         devices.Tap(Key.Escape);
         game.Frames(5);
         Assert.True(Hud.PausedScreen!.ActiveSelf);

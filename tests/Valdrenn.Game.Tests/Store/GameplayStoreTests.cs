@@ -79,7 +79,7 @@ public sealed class GameplayStoreTests
     }
 
     [Fact]
-    public void An_air_strike_from_key_2_marks_the_aimed_point_and_drops_five_bombs_after_2_seconds()
+    public void An_air_strike_from_its_key_marks_the_aimed_point_and_drops_five_bombs_after_2_seconds()
     {
         using var game = new GameFixture();
         var keys = new ScriptedInputBackend();
@@ -88,9 +88,9 @@ public sealed class GameplayStoreTests
         Play(game);
         var launcher = game.Engine.FindObjectOfType<MissileLauncher>()!;
 
-        keys.Press(Key.Digit2);
+        keys.Press(Key.Z);
         game.Frames(1);
-        keys.Release(Key.Digit2);
+        keys.Release(Key.Z);
         game.Frames(1);
 
         var strike = Assert.Single(game.Engine.FindObjectsOfType<AirStrike>());
