@@ -90,6 +90,20 @@ public sealed class LevelJoinsTests : IDisposable
         Assert.Equal(kills, rig.Task(2));
     }
 
+    [Fact]
+    public void A_kill_in_an_endless_run_is_one_step_of_the_kill_task_and_the_kill_achievements()
+    {
+        rig.OpenMenu();
+        rig.EnterEndless();
+        var run = GameController.Instance.endlessLevelOrgainser!;
+        int Kills() => run.zombiesKilled + run.zombieAnimalsKilled + run.bigZombiesKilled;
+
+        Assert.True(rig.ShootUntil(() => Kills() >= 3, rig.Zombies), $"{Kills()} kills");
+
+        Assert.All(rig.Achievements.getAllModelsWithType(4), a => Assert.Equal(Kills(), a.currentStep));
+        Assert.Equal(Kills(), rig.Task(2));
+    }
+
     [Theory]
     [InlineData("Mission1")]
     [InlineData("Zombie")]
