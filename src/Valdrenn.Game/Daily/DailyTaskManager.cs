@@ -9,7 +9,7 @@ namespace Valdrenn.Game.Daily;
 /// <summary>
 /// The days of daily tasks. The next day opens once a whole day has passed since the current one started and
 /// every task of it has been claimed; the last day stays for good. It also counts the time in the game for the
-/// online tasks (types 8 and 9, from 20 and 40 minutes on, checked every minute).
+/// online tasks (types 8 and 9, once each when the run reaches 20 and 40 minutes, checked every minute).
 /// </summary>
 public sealed class DailyTaskManager : Component, IDailyTaskUpdates
 {
@@ -27,6 +27,9 @@ public sealed class DailyTaskManager : Component, IDailyTaskUpdates
 
     /// <summary>The moment this manager was made, as its 64-bit date-time value, for the online tasks.</summary>
     public long startedTime;
+
+    private bool reportedTwenty;
+    private bool reportedForty;
 
     private SettingsStore Store => Engine.Services.Get<SettingsStore>();
 
@@ -73,13 +76,16 @@ public sealed class DailyTaskManager : Component, IDailyTaskUpdates
     public void checkForTime()
     {
         var minutes = StoredDateTime.TryGetInstant(startedTime, out var started) ? (Engine.Clock.UtcNow - started).TotalMinutes : 0;
-        if (minutes >= 20)
+        // The check comes every minute, but reaching 20 or 40 minutes is one event of the run, one step each.
+        if (minutes >= 20 && !reportedTwenty)
         {
+            reportedTwenty = true;
             updateTask(8);
         }
 
-        if (minutes >= 40)
+        if (minutes >= 40 && !reportedForty)
         {
+            reportedForty = true;
             updateTask(9);
         }
     }

@@ -106,7 +106,7 @@ public sealed class EndlessLevelOrganiser : Component
             _ => "A legend of the outskirts.",
         };
         return $"Zombies: {zombiesKilled}\nBeasts: {zombieAnimalsKilled}\nBrutes: {bigZombiesKilled}\n" +
-            $"Survived: {(int)time.TotalMinutes}:{time.Seconds:00}\n{verdict}";
+            $"Survived: {PlayTimeFormat.Text(time)}\n{verdict}";
     }
 
     protected override void Awake() => GameController.Instance.endlessLevelOrgainser = this;

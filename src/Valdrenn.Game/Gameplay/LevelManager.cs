@@ -35,12 +35,10 @@ public sealed class LevelManager : Component
             uiController?.SetLevelEnemiesCount(enemiesKilled, levelMeta.totalEnemies);
         }
 
+        // A kill is one step of the kill achievements and the day's kill task, whatever else it brings about.
         var game = GameController.Instance;
-        if (game.achievementManager is { } achievements)
-        {
-            achievements.updateAchievement(4);
-            game.taskManager?.updateTask(2);
-        }
+        game.achievementManager?.updateAchievement(4);
+        game.taskManager?.updateTask(2);
 
         var next = currentWaveIndex + 1;
         if (next < levelMeta.enemyWaves.Length && next < levelMeta.enemyWavesSpawningIndex.Length
@@ -61,15 +59,8 @@ public sealed class LevelManager : Component
             return;
         }
 
+        // The win is counted by the result panel as it pays, the one place every game type's win passes through.
         Log.Info("Objective Completed");
-        if (game.achievementManager is { } done)
-        {
-            game.taskManager?.updateTask(2);
-            done.updateAchievement(2);
-            done.updateAchievement(3);
-            done.updateAchievement(6);
-        }
-
         if (uiController is not null)
         {
             StartCoroutine(uiController.ShowCompaignCompleted());

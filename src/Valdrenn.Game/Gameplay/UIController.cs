@@ -49,6 +49,9 @@ public sealed class UIController : Component, IGameplayHud, ILevelHud, IZombieHu
         set => missionStartTime = value;
     }
     public TimeSpan pauseTime;
+
+    /// <summary>Time the player lay dead before a revival: the fall and the fail panel are no play.</summary>
+    public TimeSpan downTime;
     public bool isArmourActivated;
     public GameObject? ArmourParent;
     public Text? mediKitCountText;
@@ -88,6 +91,8 @@ public sealed class UIController : Component, IGameplayHud, ILevelHud, IZombieHu
     private bool panelWasShown;
     private int fireTapFrame = -1;
     private Outcome outcome;
+    private DateTime? downSince;
+    private TimeSpan? playedAtWin;
     private bool winHeldBack;
 
     /// <summary>How the level has ended so far; the first ending to start keeps the screen.</summary>
@@ -383,6 +388,22 @@ public sealed class UIController : Component, IGameplayHud, ILevelHud, IZombieHu
     // A pause is the player's own moment: it opens at once, never behind an advert.
     public void ShowPauseScreen() => PausedScreen?.SetActive(true);
 
+    /// <summary>
+    /// The time played in this level: from its start, less the pauses and the time lying dead, up to the winning kill
+    /// once there is one.
+    /// </summary>
+    public TimeSpan PlayedTime()
+    {
+        if (playedAtWin is { } won)
+        {
+            return won;
+        }
+
+        var now = Engine.Clock.UtcNow;
+        var down = downTime + (downSince is { } since ? now - since : TimeSpan.Zero);
+        return now - missionStartTime - pauseTime - down;
+    }
+
     /// <summary>The won sequence; it runs on whatever started it and ends early if that is switched off.</summary>
     public IEnumerator ShowCompaignCompleted()
     {
@@ -395,6 +416,9 @@ public sealed class UIController : Component, IGameplayHud, ILevelHud, IZombieHu
         }
 
         outcome = Outcome.Won;
+
+        // The clock stops at the winning kill: the won sequence and anything after it is not play.
+        playedAtWin = PlayedTime();
         Sound?.PlayGameComplete();
         HUD?.SetActive(false);
         yield return new WaitForSeconds(2f);
@@ -431,6 +455,7 @@ public sealed class UIController : Component, IGameplayHud, ILevelHud, IZombieHu
         }
 
         outcome = Outcome.Lost;
+        downSince = Engine.Clock.UtcNow;
         Sound?.PlayGameOver();
         if (gameSceneController is not null)
         {
@@ -460,6 +485,12 @@ public sealed class UIController : Component, IGameplayHud, ILevelHud, IZombieHu
         Sound?.PlayInGameMusic();
         Invoke(nameof(EnableEnemiesShooting), 1.5f);
         outcome = Outcome.None;
+        if (downSince is { } since)
+        {
+            downTime += Engine.Clock.UtcNow - since;
+            downSince = null;
+        }
+
         if (winHeldBack)
         {
             winHeldBack = false;

@@ -38,12 +38,8 @@ public sealed class LevelCompleteUIController : BaseUI
     /// <summary>The row that holds the verdict, shown only where one is given.</summary>
     public GameObject? verdictRow;
 
-    /// <summary>The play time of a level as the panel shows it: minutes and seconds, or seconds alone under a minute.</summary>
-    public static string PlayTimeText(TimeSpan played)
-    {
-        var (minutes, seconds) = MinutesAndSeconds(played);
-        return minutes != 0 ? Number(minutes) + " ' " + Number(seconds) + " ''" : Number(seconds) + " seconds";
-    }
+    /// <summary>The play time of a level as the panel shows it, in the one format of every result panel.</summary>
+    public static string PlayTimeText(TimeSpan played) => PlayTimeFormat.Text(played);
 
     protected override void OnEnable()
     {
@@ -54,7 +50,7 @@ public sealed class LevelCompleteUIController : BaseUI
         SetText(killCount, Number(kills) + "x 100");
         SetText(headshotsKillCount, Number(headShots) + "x 50");
 
-        var played = hud is null ? TimeSpan.Zero : Engine.Clock.UtcNow - hud.missionStartTime - hud.pauseTime;
+        var played = hud?.PlayedTime() ?? TimeSpan.Zero;
         SetText(totalTime, PlayTimeText(played));
         ShowVerdict(played);
 
@@ -70,7 +66,7 @@ public sealed class LevelCompleteUIController : BaseUI
             if (!countersDone)
             {
                 countersDone = true;
-                CountLevelEnd(GameController.Instance.selectedLevel);
+                CountLevelEnd();
             }
         });
 
@@ -105,20 +101,14 @@ public sealed class LevelCompleteUIController : BaseUI
         }
     }
 
-    // The tasks and achievements a level end steps (more when the level now selected is the first), counted once
-    // for the panel's life, as its start would.
-    private static void CountLevelEnd(int selectedLevel)
+    // A won level is one step of the objective, objective-or-spin and completed-level achievements, counted once for
+    // the panel's life. No daily task counts wins: the start task has had its step from the level's start.
+    private static void CountLevelEnd()
     {
-        var game = GameController.Instance;
-        if (selectedLevel == 1)
-        {
-            game.achievementManager?.updateAchievement(2);
-            game.taskManager?.getCurrentDayModel()?.updateTask(1);
-            game.achievementManager?.updateAchievement(3);
-        }
-
-        game.achievementManager?.updateAchievement(6);
-        game.taskManager?.getCurrentDayModel()?.updateTask(1);
+        var achievements = GameController.Instance.achievementManager;
+        achievements?.updateAchievement(2);
+        achievements?.updateAchievement(3);
+        achievements?.updateAchievement(6);
     }
 
     private IEnumerator CountUp(int kills, int headShots)

@@ -34,7 +34,7 @@ public static class ResultPanels
         Widgets.Label(card, "Rewards Heading", "REWARDS", new Vector2(290f, 172f), new Vector2(520f, 36f), 24f, TextAnchor.MiddleLeft, bold: true, color: UiTheme.Accent);
         var kills = Widgets.ValueRow(card, "Kills", "KILLS", null, new Vector2(-290f, 105f), "killCount", "0x 100");
         var headShots = Widgets.ValueRow(card, "Head Shots", "HEAD SHOTS", null, new Vector2(-290f, 15f), "headshotsKillCount", "0x 50");
-        var time = Widgets.ValueRow(card, "Time", "TIME", null, new Vector2(-290f, -75f), "totalTime", "0 seconds");
+        var time = Widgets.ValueRow(card, "Time", "TIME", null, new Vector2(-290f, -75f), "totalTime", "0:00");
         var cash = Widgets.ValueRow(card, "Cash", "CASH", IconKind.Cash, new Vector2(290f, 105f), "cashEarnedlbl", "0");
         var bonus = Widgets.ValueRow(card, "Head Shot Bonus", "HEAD SHOT BONUS", IconKind.Star, new Vector2(290f, 15f), "headshotsRewardText", "0");
         var coins = Widgets.ValueRow(card, "Coins", "COINS", IconKind.Coins, new Vector2(290f, -75f), "coinsEarned", "0");

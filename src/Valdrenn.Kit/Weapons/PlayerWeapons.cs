@@ -429,9 +429,10 @@ public sealed class PlayerWeapons : Component, IPlayerWeapons
                 var target = hit.Collider.GetComponentInParent<IKillable>();
                 var wasAlive = target is { IsKilled: false };
                 var head = ShotHits.Apply(Engine, hit, dir, stats.damage, shooter);
-                headShot |= head;
                 if (wasAlive)
                 {
+                    // A bullet into the head of a body already down is no head shot of the player's.
+                    headShot |= head;
                     var landed = target!.IsKilled ? ShotResult.Kill : head ? ShotResult.Head : ShotResult.Body;
                     result = landed > result ? landed : result;
                 }

@@ -135,20 +135,23 @@ public sealed class DailyTaskTests
     }
 
     [Fact]
-    public void The_online_task_counts_each_minute_check_from_twenty_minutes_on_and_three_steps_complete_at_about_minute_22()
+    public void Reaching_twenty_and_forty_minutes_is_one_step_each_per_run_however_many_minute_checks_follow()
     {
-        using var rig = new DailyRig(WithDays([Task(1, 8, 3), Task(2, 9, 1)]));
-        var online = rig.Tasks.CurrentDay!.dailyTaskModelsList[0];
-        var start = rig.Clock.Now;
+        var rig = new DailyRig(WithDays([Task(1, 8, 3), Task(2, 9, 2)]));
+        TaskModel Online(int index) => rig.Tasks.CurrentDay!.dailyTaskModelsList[index];
 
         rig.Play(19 * 60);
-        Assert.Equal(0, online.currentStep);
+        Assert.Equal(0, Online(0).currentStep);
         rig.Play((60 * 2) + 30);
-        Assert.Equal(2, online.currentStep);
-        rig.Play(60);
-        Assert.True(online.isTaskCompleted());
-        Assert.InRange((rig.Clock.Now - start).TotalMinutes, 22f, 23.5f);
-        Assert.False(rig.Tasks.CurrentDay.dailyTaskModelsList[1].isTaskCompleted());
+        Assert.Equal(1, Online(0).currentStep);
+        rig.Play(25 * 60);
+        Assert.Equal((1, 1), (Online(0).currentStep, Online(1).currentStep));
+
+        // The next sitting is a run of its own and counts again.
+        rig = rig.Restart(TimeSpan.FromMinutes(5));
+        rig.Play(21 * 60);
+        Assert.Equal((2, 1), (Online(0).currentStep, Online(1).currentStep));
+        rig.Dispose();
     }
 
     [Fact]

@@ -87,9 +87,66 @@ public sealed class LevelJoinsTests : IDisposable
         Assert.Equal(kills, rig.Hud.KillCount);
         Assert.All(rig.Achievements.getAllModelsWithType(4), a => Assert.Equal(kills, a.currentStep));
 
-        // A campaign level that reached its objective on the way also counts the objective once.
-        var objective = choice != "Zombie" && kills >= rig.Level.levelMeta.totalEnemies ? 1 : 0;
-        Assert.Equal(kills + objective, rig.Task(2));
+        Assert.Equal(kills, rig.Task(2));
+    }
+
+    [Fact]
+    public void A_kill_in_an_endless_run_is_one_step_of_the_kill_task_and_the_kill_achievements()
+    {
+        rig.OpenMenu();
+        rig.EnterEndless();
+        var run = GameController.Instance.endlessLevelOrgainser!;
+        int Kills() => run.zombiesKilled + run.zombieAnimalsKilled + run.bigZombiesKilled;
+
+        Assert.True(rig.ShootUntil(() => Kills() >= 3, rig.Zombies), $"{Kills()} kills");
+
+        Assert.All(rig.Achievements.getAllModelsWithType(4), a => Assert.Equal(Kills(), a.currentStep));
+        Assert.Equal(Kills(), rig.Task(2));
+    }
+
+    [Theory]
+    [InlineData("Mission1")]
+    [InlineData("Zombie")]
+    public void A_level_won_with_the_players_gun_is_one_step_of_each_win_achievement_and_no_step_of_the_start_task(string choice)
+    {
+        rig.OpenMenu();
+        rig.EnterLevel(choice);
+        IEnumerable<Transform> Targets() => choice == "Zombie" ? rig.Zombies() : rig.Soldiers();
+        Assert.True(rig.ShootUntil(() => rig.Hud.LevelCompleted!.ActiveSelf, Targets), $"{rig.Level.enemiesKilled} kills and no win");
+        rig.Play(5f);
+
+        // Objectives, objectives-or-spins and completed levels: one win, one step each, however the level was won.
+        foreach (var type in new[] { 2, 3, 6 })
+        {
+            Assert.All(rig.Achievements.getAllModelsWithType(type), a => Assert.Equal(1, a.currentStep));
+        }
+
+        var kills = rig.Level.enemiesKilled;
+        Assert.All(rig.Achievements.getAllModelsWithType(4), a => Assert.Equal(kills, a.currentStep));
+        Assert.Equal((1, kills), (rig.Task(1), rig.Task(2)));
+    }
+
+    [Fact]
+    public void The_result_time_counts_play_only_not_the_fail_panel_before_a_revival_nor_the_won_sequence()
+    {
+        rig.OpenMenu();
+        rig.EnterLevel("Mission1");
+        rig.Clock.Advance(TimeSpan.FromSeconds(20));
+
+        rig.Fps.ApplyDamage(1000f, null, false);
+        rig.Until(() => rig.Hud.LevelFailed!.ActiveSelf, "the level-failed panel");
+        rig.Clock.Advance(TimeSpan.FromSeconds(90));
+        rig.PressWhenShown(ResultActions.Revive);
+        rig.CloseAdWhenShown();
+        rig.Until(() => !rig.Fps.IsDead, "the revival");
+        rig.Clock.Advance(TimeSpan.FromSeconds(15));
+
+        var total = rig.Level.levelMeta.totalEnemies;
+        Assert.True(rig.ShootUntil(() => rig.Level.enemiesKilled >= total, rig.Soldiers), "the level was not won");
+        rig.Clock.Advance(TimeSpan.FromSeconds(10));
+        rig.Until(() => rig.Hud.LevelCompleted!.ActiveSelf, "the level-complete panel");
+
+        Assert.Equal("0:35", UiQuery.ReadText(rig.Engine, "totalTime"));
     }
 
     [Fact]

@@ -50,6 +50,8 @@ internal sealed class PlayRig : IDisposable
 
     public GameEngine Engine => Game.Engine;
 
+    public FakeClock Clock => (FakeClock)Engine.Clock;
+
     public LocalAdsSdk Ads => (LocalAdsSdk)Engine.Services.Get<IAdsSdk>();
 
     public UIController Hud => (UIController)GameController.Instance.uiController!;

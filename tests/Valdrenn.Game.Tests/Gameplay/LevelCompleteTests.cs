@@ -11,11 +11,11 @@ namespace Valdrenn.Game.Tests.Gameplay;
 public sealed class LevelCompleteTests
 {
     [Theory]
-    [InlineData(45, "45 seconds")]
-    [InlineData(125, "2 ' 5 ''")]
-    [InlineData(60, "1 ' 0 ''")]
-    [InlineData(3725, "62 ' 5 ''")]
-    public void The_play_time_shows_seconds_alone_under_a_minute_and_minutes_and_seconds_above(int seconds, string shown)
+    [InlineData(45, "0:45")]
+    [InlineData(125, "2:05")]
+    [InlineData(60, "1:00")]
+    [InlineData(3725, "62:05")]
+    public void The_play_time_shows_whole_minutes_and_two_digit_seconds_at_any_length(int seconds, string shown)
     {
         using var rig = new ResultRig();
 
@@ -38,7 +38,7 @@ public sealed class LevelCompleteTests
 
         rig.Win(3, 0, TimeSpan.FromMinutes(1));
 
-        Assert.Equal("1 ' 0 ''", rig.Read("totalTime"));
+        Assert.Equal("1:00", rig.Read("totalTime"));
     }
 
     [Fact]
@@ -125,9 +125,9 @@ public sealed class LevelCompleteTests
     }
 
     [Theory]
-    [InlineData("1_5", 5, 6, new[] { 6 }, 1)]
-    [InlineData("1_27", 27, 1, new[] { 2, 3, 6 }, 2)]
-    public void The_win_is_reported_as_a_progression_event_of_the_new_level_and_to_the_achievements_and_tasks(string stored, int played, int next, int[] achievements, int tasks)
+    [InlineData("1_5", 5, 6)]
+    [InlineData("1_27", 27, 1)]
+    public void The_win_is_reported_as_a_progression_event_of_the_new_level_and_once_to_each_win_achievement(string stored, int played, int next)
     {
         using var rig = new ResultRig(withAds: true, beforeLoad: game => game.Store.SetString(GameController.CampaignProgressKey, stored));
         var game = GameController.Instance;
@@ -141,8 +141,8 @@ public sealed class LevelCompleteTests
         var reported = Assert.Single(rig.Progression);
         Assert.Equal("Level " + next, reported.Name);
         Assert.Equal("complete", reported.Data["status"]);
-        Assert.Equal(achievements, record.Updates);
-        Assert.Equal(Enumerable.Repeat(1, tasks), days.Day.Updates);
+        Assert.Equal([2, 3, 6], record.Updates);
+        Assert.Empty(days.Day.Updates);
         Assert.True(rig.Sdk.IsShowingAd);
     }
 

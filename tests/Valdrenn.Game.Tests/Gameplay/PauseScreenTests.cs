@@ -34,7 +34,7 @@ public sealed class PauseScreenTests
 
         Assert.Equal(TimeSpan.FromSeconds(30), rig.Hud.Hud.pauseTime);
         rig.Win(2, 0, TimeSpan.FromSeconds(45));
-        Assert.Equal("45 seconds", rig.Read("totalTime"));
+        Assert.Equal("0:45", rig.Read("totalTime"));
     }
 
     [Fact]

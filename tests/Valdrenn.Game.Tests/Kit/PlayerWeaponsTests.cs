@@ -34,6 +34,22 @@ public class PlayerWeaponsTests
     }
 
     [Fact]
+    public void A_bullet_into_the_head_of_a_body_already_down_is_no_headshot()
+    {
+        using var arena = new KitArena();
+        var heads = 0;
+        arena.Hooks.HeadShot = () => heads++;
+        var head = arena.Target(8f, "Head");
+        head.dead = true;
+        arena.Game.Frames(25);
+
+        Assert.True(arena.Weapons.TryFire());
+
+        Assert.Single(head.Callbacks);
+        Assert.Equal(0, heads);
+    }
+
+    [Fact]
     public void A_shotgun_blast_to_the_head_is_one_headshot_with_a_hit_per_pellet()
     {
         using var arena = new KitArena(firstSlot: 3);
