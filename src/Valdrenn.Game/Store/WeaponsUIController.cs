@@ -47,7 +47,7 @@ public sealed class WeaponsUIController : CatalogueScreenController
                 upgradeItemsArray[i].setDetails(model.GetUpgradeItemById(i));
             }
 
-            GameController.Instance.selectedGunId = currentGunId;
+            catalogue.SelectGun(currentGunId);
             if (gunsNameText is not null)
             {
                 gunsNameText.Content = currentGunId < gunsNames.Length ? gunsNames[currentGunId] : "";
@@ -166,6 +166,13 @@ public sealed class WeaponsUIController : CatalogueScreenController
     {
         weaponManager ??= GameController.Instance.weaponManager ?? Engine.FindObjectOfType<WeaponManagerStore>();
         storeManager = GameController.Instance.storeManager;
+
+        // The screen opens on the gun in hand: opening on the first one would choose it again and drop the player's pick.
+        if (GameController.Instance.selectedGunId is var chosen && chosen >= 0 && chosen < Count)
+        {
+            currentGunId = chosen;
+        }
+
         UpdateUIDetails();
     }
 
