@@ -107,11 +107,13 @@ public sealed class WeaponsUIController : CatalogueScreenController
         }
         else
         {
-            // Charged and owned in one commit: a kill between the two must not hand over a gun for nothing.
+            // Charged, owned and in hand in one commit: a kill between them must not hand over a gun for nothing,
+            // nor leave a bought gun out of hand at the next launch.
             wallet.Together(() =>
             {
                 wallet.consumeCash(price);
                 catalogue.PurchaseGun(currentGunId);
+                catalogue.SelectGun(currentGunId);
             });
             Sound?.PlayStoreProduct();
             UpdateUIDetails();
