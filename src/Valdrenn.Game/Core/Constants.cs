@@ -2,7 +2,7 @@ using Valdrenn.Engine.Storage;
 
 namespace Valdrenn.Game.Core;
 
-/// <summary>The user settings (sound, music, look sensitivity), the ads-removed flag and the grenade count, read and written straight through the settings store.</summary>
+/// <summary>The user settings (sound, music, look sensitivity, the HUD's AUTO fire), the ads-removed flag and the grenade count, read and written straight through the settings store.</summary>
 public static class Constants
 {
     public const string SoundKey = "sound";
@@ -10,6 +10,7 @@ public static class Constants
     public const string SensitivityKey = "sensitivity";
     public const string AdsPurchasedKey = "AdsPurchased";
     public const string GrenadesKey = "Grenades";
+    public const string AutoFireKey = "AutoFire";
     public const float DefaultSensitivity = 1.5f;
     public const int DefaultGrenades = 5;
 
@@ -33,6 +34,11 @@ public static class Constants
     public static float getSensitivity() => Store.GetFloat(SensitivityKey, DefaultSensitivity);
 
     public static void setSensitivity(float val) => Store.SetFloat(SensitivityKey, val);
+
+    /// <summary>On for a new player; the HUD's AUTO toggle writes 0 for off, 1 for on.</summary>
+    public static bool isAutoFireOn() => Store.GetInt(AutoFireKey, 1) != 0;
+
+    public static void setAutoFire(bool on) => Store.SetInt(AutoFireKey, on ? 1 : 0);
 
     public static bool getAddsPurchasedStatus() => Store.GetInt(AdsPurchasedKey, 0) != 0;
 

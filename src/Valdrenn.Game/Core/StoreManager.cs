@@ -118,8 +118,17 @@ public sealed class StoreManager : Component
 
         GameController.Instance.storeManager = this;
 
-        // Each launch starts with no armour selected; armour already bought stays owned.
-        SetSelectedArmourNone();
+        // The armour the player bought and equipped stays equipped across launches. A fresh save has no choice yet
+        // (it would read as tier 0), and an edited one may name a tier that is not owned: both start with none.
+        var tier = Store.GetInt(SelectedArmourKey, -1);
+        if (tier < 0 || tier >= armourPackItemCount.Length || !isArmourPurchased(tier))
+        {
+            SetSelectedArmourNone();
+        }
+        else
+        {
+            armourindex = tier;
+        }
     }
 
     // Sums saturate at the ends of the stored 32-bit range rather than wrapping a huge balance round to a debt.

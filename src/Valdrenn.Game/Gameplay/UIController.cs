@@ -333,6 +333,7 @@ public sealed class UIController : Component, IGameplayHud, ILevelHud, IZombieHu
     public void AutoFireToggle()
     {
         autoFireEnabled = !autoFireEnabled;
+        Constants.setAutoFire(autoFireEnabled);
         ColourAutoFire();
     }
 
@@ -566,10 +567,10 @@ public sealed class UIController : Component, IGameplayHud, ILevelHud, IZombieHu
         UpdateGrenadesCount();
         UpdateMediKitCount();
         SetArmourStatus();
-        if (autoFire?.GetComponent<Image>() is { } image)
-        {
-            image.Color = Green;
-        }
+
+        // The player's AUTO choice holds from level to level and launch to launch.
+        autoFireEnabled = Constants.isAutoFireOn();
+        ColourAutoFire();
     }
 
     protected override void FixedUpdate()

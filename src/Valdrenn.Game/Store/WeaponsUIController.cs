@@ -47,7 +47,7 @@ public sealed class WeaponsUIController : CatalogueScreenController
                 upgradeItemsArray[i].setDetails(model.GetUpgradeItemById(i));
             }
 
-            GameController.Instance.selectedGunId = currentGunId;
+            catalogue.SelectGun(currentGunId);
             if (gunsNameText is not null)
             {
                 gunsNameText.Content = currentGunId < gunsNames.Length ? gunsNames[currentGunId] : "";
@@ -107,11 +107,13 @@ public sealed class WeaponsUIController : CatalogueScreenController
         }
         else
         {
-            // Charged and owned in one commit: a kill between the two must not hand over a gun for nothing.
+            // Charged, owned and in hand in one commit: a kill between them must not hand over a gun for nothing,
+            // nor leave a bought gun out of hand at the next launch.
             wallet.Together(() =>
             {
                 wallet.consumeCash(price);
                 catalogue.PurchaseGun(currentGunId);
+                catalogue.SelectGun(currentGunId);
             });
             Sound?.PlayStoreProduct();
             UpdateUIDetails();
@@ -166,6 +168,13 @@ public sealed class WeaponsUIController : CatalogueScreenController
     {
         weaponManager ??= GameController.Instance.weaponManager ?? Engine.FindObjectOfType<WeaponManagerStore>();
         storeManager = GameController.Instance.storeManager;
+
+        // The screen opens on the gun in hand: opening on the first one would choose it again and drop the player's pick.
+        if (GameController.Instance.selectedGunId is var chosen && chosen >= 0 && chosen < Count)
+        {
+            currentGunId = chosen;
+        }
+
         UpdateUIDetails();
     }
 

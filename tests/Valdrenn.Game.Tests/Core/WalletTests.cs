@@ -79,19 +79,27 @@ public sealed class WalletTests : IDisposable
         Assert.Equal(int.MaxValue, Wallet.GetTotalCoinsCount());
     }
 
-    [Fact]
-    public void Bought_armour_stays_owned_across_launches_but_no_tier_is_selected_at_start()
+    [Theory]
+    [InlineData(2, true, 2)]
+    [InlineData(2, false, -1)]
+    [InlineData(7, true, -1)]
+    [InlineData(-1, true, -1)]
+    public void Equipped_armour_stays_equipped_across_launches_while_it_names_an_owned_tier(int selected, bool owned, int afterRelaunch)
     {
-        Wallet.setArmourPurchased(2);
-        Wallet.SetSelectedArmour(2);
-        Assert.Equal((2, 2), (Wallet.armourindex, game.Store.GetInt("SelectedArmour")));
+        if (owned)
+        {
+            Wallet.setArmourPurchased(Math.Clamp(selected, 0, 3));
+        }
+
+        game.Store.SetInt("SelectedArmour", selected);
 
         var relaunch = game.Restart();
         relaunch.Load("MainMenu", PersistentManagers.Build);
 
-        Assert.Equal(-1, relaunch.Store.GetInt("SelectedArmour"));
-        Assert.Equal(1, relaunch.Store.GetInt("PurchaseArmour2"));
-        Assert.True(GameController.Instance.storeManager!.isArmourPurchased(2));
+        var wallet = GameController.Instance.storeManager!;
+        Assert.Equal(afterRelaunch, wallet.GetSelectedArmour());
+        Assert.Equal(afterRelaunch, relaunch.Store.GetInt("SelectedArmour"));
+        Assert.Equal(owned, wallet.isArmourPurchased(Math.Clamp(selected, 0, 3)));
     }
 
     [Fact]

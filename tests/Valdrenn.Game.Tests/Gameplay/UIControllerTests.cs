@@ -93,10 +93,23 @@ public sealed class UIControllerTests : IDisposable
         UiQuery.Press(rig.Engine, HudActions.AutoFireToggle);
         Assert.False(Hud.autoFireEnabled);
         Assert.Equal(UIController.Red, image.Color);
+        Assert.Equal(0, rig.Game.Store.GetInt(Constants.AutoFireKey, -1));
 
         UiQuery.Press(rig.Engine, HudActions.AutoFireToggle);
         Assert.True(Hud.autoFireEnabled);
         Assert.Equal(UIController.Green, image.Color);
+        Assert.Equal(1, rig.Game.Store.GetInt(Constants.AutoFireKey, -1));
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void The_HUD_starts_with_the_auto_fire_choice_the_save_keeps(int stored, bool on)
+    {
+        using var other = new HudRig(beforeLoad: game => game.Store.SetInt(Constants.AutoFireKey, stored));
+
+        Assert.Equal(on, other.Hud.autoFireEnabled);
+        Assert.Equal(on ? UIController.Green : UIController.Red, other.Hud.autoFire!.GetComponent<Image>()!.Color);
     }
 
     [Fact]

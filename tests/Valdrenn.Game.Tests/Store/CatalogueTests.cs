@@ -33,6 +33,27 @@ public sealed class CatalogueTests
         Assert.Equal(mp5.upgradeItems[4].values[0], mp5.fireRate);
     }
 
+    [Theory]
+    [InlineData(3, true, 3, false)]
+    [InlineData(3, false, 0, true)]
+    [InlineData(9, true, 0, true)]
+    [InlineData(-2, true, 0, true)]
+    public void A_launch_puts_the_stored_gun_in_hand_while_it_is_an_owned_gun_of_the_catalogue(int stored, bool owned, int inHand, bool warned)
+    {
+        using var game = new GameFixture();
+        game.Store.SetInt("SelectedGun", stored);
+        if (owned && stored is >= 0 and < 5)
+        {
+            game.Store.SetInt(WeaponManagerStore.UnlockKey(stored), 1);
+        }
+
+        game.Load("MainMenu", PersistentManagers.Build);
+
+        Assert.Equal(inHand, GameController.Instance.selectedGunId);
+        Assert.Equal(stored, game.Store.GetInt("SelectedGun"));
+        Assert.Equal(warned, game.Log.Captured.Any(l => l.Level == LogLevel.Warning && l.Text.Contains("SelectedGun", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void A_restart_keeps_unlocks_and_levels_and_a_second_menu_load_leaves_the_first_catalogue_in_charge()
     {
