@@ -56,7 +56,7 @@ public sealed class NotEnoughCoinsUI : Component
             wallet.addCash((int)RewardAmount);
         }
 
-        AdsManager.Instance?.ShowDialogBox("CashAdded", "Cash received", "'You have received " + RewardAmount.ToString(CultureInfo.InvariantCulture) + " coins", "", "", null);
+        AdsManager.Instance?.ShowDialogBox("CashAdded", "Cash received", "You have received " + RewardAmount.ToString("N0", CultureInfo.InvariantCulture) + " cash", "", "", null);
         refStoreUI?.UpdateUI();
         GameObject.SetActive(false);
     }
