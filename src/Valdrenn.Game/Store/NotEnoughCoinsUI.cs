@@ -57,8 +57,8 @@ public sealed class NotEnoughCoinsUI : Component
         }
 
         AdsManager.Instance?.ShowDialogBox("CashAdded", "Cash received", "You have received " + RewardAmount.ToString("N0", CultureInfo.InvariantCulture) + " cash", "", "", null);
-        refStoreUI?.UpdateUI();
         GameObject.SetActive(false);
+        refStoreUI?.OfferPaid();
     }
 
     public void OkBtnClicked() => refStoreUI?.BackClicked();

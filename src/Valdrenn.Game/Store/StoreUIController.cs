@@ -148,6 +148,22 @@ public sealed class StoreUIController : Component
         return true;
     }
 
+    /// <summary>
+    /// The offer paid out: the player goes back to the tab or the screen that sent them there rather than being
+    /// left on a store with no tab showing. Nothing happens when the offer is no longer up.
+    /// </summary>
+    public void OfferPaid()
+    {
+        if (storeScreenId != NotEnoughTab || ReturnFromOffer())
+        {
+            return;
+        }
+
+        Show(storeScreenId, false);
+        storeScreenId = previousScreenId;
+        Show(storeScreenId, true);
+    }
+
     public void OpenInApp(bool checkTime)
     {
         notEnoughCoins();

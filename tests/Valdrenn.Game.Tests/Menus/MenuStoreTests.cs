@@ -28,6 +28,10 @@ public sealed class MenuStoreTests
         var shown = CounterFormat.Abbreviate(2350);
         Assert.Equal(shown, Store(rig).totalCash!.Content);
         Assert.Equal(shown, rig.Engine.FindObjectOfType<TopBarUiController>()!.cashCount!.Content);
+
+        // The store is back on the tab that sent the player to the offer.
+        Assert.Equal(1, Store(rig).storeScreenId);
+        Assert.True(Store(rig).storeScreens[1]!.ActiveSelf);
         var dialog = rig.Dialog("CashAdded")!;
         Assert.Equal("You have received 500 cash", dialog.description!.Content);
         Assert.DoesNotContain("coin", dialog.heading!.Content + dialog.description.Content, StringComparison.OrdinalIgnoreCase);
