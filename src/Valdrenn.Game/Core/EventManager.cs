@@ -13,6 +13,8 @@ public sealed class EventManager : Component
 
     private static Action[] subscribers = [];
 
+    private bool walletChanged;
+
     /// <summary>Raised by <see cref="UpdateStoreUI"/>; handlers run in subscription order.</summary>
     public static event Action UIUpdate
     {
@@ -26,6 +28,7 @@ public sealed class EventManager : Component
     /// <summary>Runs every subscribed handler now, in order; with none subscribed it does nothing.</summary>
     public void UpdateStoreUI()
     {
+        walletChanged = false;
         var current = Volatile.Read(ref subscribers);
         foreach (var handler in current)
         {
@@ -33,7 +36,21 @@ public sealed class EventManager : Component
         }
     }
 
+    /// <summary>
+    /// Notes that the wallet changed: unless a refresh follows within this frame, one is raised once its updates are
+    /// done, so a change no screen announced still shows everywhere, and an announced one is not shown twice.
+    /// </summary>
+    public void WalletChanged() => walletChanged = true;
+
     internal static void ClearSubscribers() => Volatile.Write(ref subscribers, []);
+
+    protected override void LateUpdate()
+    {
+        if (walletChanged)
+        {
+            UpdateStoreUI();
+        }
+    }
 
     protected override void Awake()
     {

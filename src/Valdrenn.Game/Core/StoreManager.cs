@@ -6,8 +6,8 @@ namespace Valdrenn.Game.Core;
 
 /// <summary>
 /// The wallet: cash, coins, experience, wheel spins and consumables, each read from the settings store and
-/// written back at once; plus the pack price and quantity tables the store screens show. Spending never
-/// refuses: callers check the balance against the price first.
+/// written back at once, every change shown on every counter on screen; plus the pack price and quantity tables the
+/// store screens show. Spending never refuses: callers check the balance against the price first.
 /// </summary>
 public sealed class StoreManager : Component
 {
@@ -67,7 +67,11 @@ public sealed class StoreManager : Component
 
     public void addSpins(int n) => Add(SpinsKey, n);
 
-    public void consumeSpin() => Store.SetInt(SpinsKey, Math.Max(Store.GetInt(SpinsKey, 0) - 1, 0));
+    public void consumeSpin()
+    {
+        Store.SetInt(SpinsKey, Math.Max(Store.GetInt(SpinsKey, 0) - 1, 0));
+        Changed();
+    }
 
     public int GetTotalSpins() => Store.GetInt(SpinsKey, 0);
 
@@ -132,9 +136,21 @@ public sealed class StoreManager : Component
     }
 
     // Sums saturate at the ends of the stored 32-bit range rather than wrapping a huge balance round to a debt.
-    private void Add(string key, int n) => Store.SetInt(key, Saturate((long)Store.GetInt(key, 0) + n));
+    private void Add(string key, int n)
+    {
+        Store.SetInt(key, Saturate((long)Store.GetInt(key, 0) + n));
+        Changed();
+    }
 
-    private void Spend(string key, int n) => Store.SetInt(key, Saturate((long)Math.Max(Store.GetInt(key, 0), 0) - n));
+    private void Spend(string key, int n)
+    {
+        Store.SetInt(key, Saturate((long)Math.Max(Store.GetInt(key, 0), 0) - n));
+        Changed();
+    }
+
+    // A balance that changes anywhere (a video's reward paid inside the store, a kill, a claim) reaches every
+    // counter on screen by the end of the frame, whether or not the screen that changed it refreshes them.
+    private static void Changed() => GameController.Instance.eventManager?.WalletChanged();
 
     private static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 }

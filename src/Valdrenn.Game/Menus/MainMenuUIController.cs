@@ -66,13 +66,11 @@ public sealed class MainMenuUIController : Component
                 ExitPressed();
                 return;
             case MainMenuActions.StoreInApp:
+                // The supplies store keeps its Continue here: stocking up and going straight into a level is the point.
                 navigator?.setScreen(UIScreensHandler.PreLevelStore);
-
-                // Opened from here the store is a shop, not the way into a level.
-                GameController.Instance.storeUIManager?.DisableNextButton();
                 break;
             case MainMenuActions.WeaponStore:
-                // The weapon store hides its Continue button when it is opened from here; it joins with the store.
+                // The weapon screen has no Continue of its own; the store it opens for a short balance hides its one.
                 navigator?.setScreen(UIScreensHandler.WeaponStore);
                 break;
             case MainMenuActions.Store:
@@ -180,7 +178,7 @@ public sealed class MainMenuUIController : Component
         {
             case RewardType.cash:
                 Engine.FindObjectOfType<StoreManager>()?.addCash((int)amount);
-                AdsManager.Instance?.ShowDialogBox("CashAdded", amount.ToString("N0", CultureInfo.InvariantCulture) + " Coins Added to inventory", "Spend coins to buy more weapons, healthkits, and armours of your choice.", "", "", null);
+                AdsManager.Instance?.ShowDialogBox("CashAdded", amount.ToString("N0", CultureInfo.InvariantCulture) + " Cash Added to inventory", "Spend cash to buy more weapons, healthkits, and armours of your choice.", "", "", null);
                 GameController.Instance.eventManager?.UpdateStoreUI();
                 break;
             case RewardType.grenade:

@@ -56,9 +56,9 @@ public sealed class NotEnoughCoinsUI : Component
             wallet.addCash((int)RewardAmount);
         }
 
-        AdsManager.Instance?.ShowDialogBox("CashAdded", "Cash received", "'You have received " + RewardAmount.ToString(CultureInfo.InvariantCulture) + " coins", "", "", null);
-        refStoreUI?.UpdateUI();
+        AdsManager.Instance?.ShowDialogBox("CashAdded", "Cash received", "You have received " + RewardAmount.ToString("N0", CultureInfo.InvariantCulture) + " cash", "", "", null);
         GameObject.SetActive(false);
+        refStoreUI?.OfferPaid();
     }
 
     public void OkBtnClicked() => refStoreUI?.BackClicked();

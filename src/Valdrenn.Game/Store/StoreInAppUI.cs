@@ -107,6 +107,9 @@ public sealed class StoreInAppUI : Component
 
     protected override void OnEnable()
     {
+        // The checkout may have come up since the shop was built; each showing prices the packs as it charges them.
+        storeManager ??= GameController.Instance.storeManager;
+        setData();
         Show(currentScreenId, true);
         Highlight();
     }

@@ -103,6 +103,7 @@ public static class StorePanel
             c.inAppItemsBig = [.. refs.InAppBig];
             c.goldPacksSelected = [.. refs.InAppMarkers];
             c.inAppAmount = [.. refs.InAppAmounts];
+            c.inAppPrice = [.. refs.InAppPrices];
             c.continueBtn = next;
             c.backBtn = back;
             c.cg = cg;
@@ -237,7 +238,7 @@ public static class StorePanel
             var card = Widgets.Quiet(tab.Transform, "Cash Pack " + i, "", at, new Vector2(270f, 220f), StoreActions.Of(StoreActions.InApp, i), press).Transform;
             Widgets.Icon(card, "Cash Icon", IconKind.Cash, new Vector2(0f, 40f), 96f);
             refs.InAppAmounts.Add(Widgets.Label(card, "inAppAmount " + i, "0", new Vector2(0f, -40f), new Vector2(240f, 50f), 38f, bold: true, color: UiTheme.Accent));
-            Widgets.Label(card, "Price", InAppItemUI.PriceText(wallet.cashPackPrice[i], StoreUIController.CashPackSku(i)), new Vector2(0f, -82f), new Vector2(240f, 36f), 28f, color: UiTheme.TextMuted);
+            refs.InAppPrices.Add(Widgets.Label(card, "Price", InAppItemUI.PriceText(wallet.cashPackPrice[i], StoreUIController.CashPackSku(i)), new Vector2(0f, -82f), new Vector2(240f, 36f), 28f, color: UiTheme.TextMuted));
         }
 
         var stage = Widgets.Card(tab.Transform, "Selected Pack", new Vector2(-300f, -170f), new Vector2(560f, 280f), UiTheme.Panel, 26f).Transform;
@@ -362,5 +363,6 @@ public static class StorePanel
         public readonly List<GameObject?> InAppBig = [];
         public readonly List<GameObject?> InAppMarkers = [];
         public readonly List<Text?> InAppAmounts = [];
+        public readonly List<Text?> InAppPrices = [];
     }
 }

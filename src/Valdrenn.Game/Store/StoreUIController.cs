@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Input;
+using Valdrenn.Engine.Rendering;
 using Valdrenn.Engine.UI;
 using Valdrenn.Game.Core;
 using Valdrenn.Game.Services;
@@ -51,6 +52,9 @@ public sealed class StoreUIController : Component
     public GameObject?[] inAppItemsBig = [];
     public GameObject?[] goldPacksSelected = [];
     public Text?[] inAppAmount = [];
+
+    /// <summary>The price on each cash pack's card, written as the checkout will charge it each time the store shows.</summary>
+    public Text?[] inAppPrice = [];
     public int inAppIndex;
     public StoreManager? refStoreManager;
     public GameObject? continueBtn;
@@ -77,6 +81,9 @@ public sealed class StoreUIController : Component
     // Set while the offer stands in for a screen outside the store (the weapon screen, the garage): leaving the
     // offer goes back there, not into the store's own tabs.
     private Action? offerReturn;
+
+    // Set while the store stands in for another screen's offer: its Continue, which starts a level, stays hidden.
+    private bool asShop;
 
     private static SoundController? Sound => GameController.Instance.soundController;
 
@@ -124,6 +131,10 @@ public sealed class StoreUIController : Component
         ArgumentNullException.ThrowIfNull(returnTo);
         notEnoughCoins();
         offerReturn = returnTo;
+
+        // Entered from the weapon screen or the garage the store is a shop for that screen, not the way into a level.
+        asShop = true;
+        DisableNextButton();
     }
 
     /// <summary>
@@ -141,6 +152,22 @@ public sealed class StoreUIController : Component
         GameObject.SetActive(false);
         returnTo();
         return true;
+    }
+
+    /// <summary>
+    /// The offer paid out: the player goes back to the tab or the screen that sent them there rather than being
+    /// left on a store with no tab showing. Nothing happens when the offer is no longer up.
+    /// </summary>
+    public void OfferPaid()
+    {
+        if (storeScreenId != NotEnoughTab || ReturnFromOffer())
+        {
+            return;
+        }
+
+        Show(storeScreenId, false);
+        storeScreenId = previousScreenId;
+        Show(storeScreenId, true);
     }
 
     public void OpenInApp(bool checkTime)
@@ -288,7 +315,7 @@ public sealed class StoreUIController : Component
         if (wallet.isArmourPurchased(armourPackIndex))
         {
             SetBadge(equipped, 0);
-            SetMainArmourButton("Equipped", interactable: false, sprite: 0);
+            SetMainArmourButton(ArmourButton.Equipped, 0);
             wallet.SetSelectedArmour(armourPackIndex);
             Log.Info("Already Purchased");
             return;
@@ -318,7 +345,7 @@ public sealed class StoreUIController : Component
 
         SetBadge(equipped, 0);
         armourEquipBtnNew?.GameObject.SetActive(true);
-        SetMainArmourButton("Equipped", interactable: false, sprite: 0);
+        SetMainArmourButton(ArmourButton.Equipped, 0);
         Sound?.PlayStoreProduct();
         UpdateUI();
         GameController.Instance.eventManager?.UpdateStoreUI();
@@ -381,7 +408,7 @@ public sealed class StoreUIController : Component
         }
 
         var count = wallet.cashPackItemCount[inAppIndex];
-        AdsManager.Instance?.ShowDialogBox("CashPurchased", count.ToString(CultureInfo.InvariantCulture) + " Coins", "Successfully purchased", "Done", "", null);
+        AdsManager.Instance?.ShowDialogBox("CashPurchased", count.ToString("N0", CultureInfo.InvariantCulture) + " Cash", "Successfully purchased", "Done", "", null);
         wallet.addCash(count);
         UpdateUI();
     }
@@ -413,6 +440,12 @@ public sealed class StoreUIController : Component
             {
                 SetText(inAppAmount[i], wallet.cashPackItemCount[i]);
             }
+
+            // The checkout may come up after the store was built: the cards follow it as the detail does.
+            for (var i = 0; i < wallet.cashPackPrice.Length && i < inAppPrice.Length; i++)
+            {
+                SetTextRaw(inAppPrice[i], InAppItemUI.PriceText(wallet.cashPackPrice[i], CashPackSku(i)));
+            }
         }
 
         WriteInAppPack();
@@ -437,7 +470,7 @@ public sealed class StoreUIController : Component
     {
         if (screensHandler is not null)
         {
-            continueBtn?.SetActive(true);
+            continueBtn?.SetActive(!asShop);
         }
 
         SetInitialValues();
@@ -470,6 +503,7 @@ public sealed class StoreUIController : Component
     protected override void OnDisable()
     {
         offerReturn = null;
+        asShop = false;
         if (listeningTo is { } purchaser)
         {
             purchaser.onPurchaseSuccess -= Instance_onPurchaseSuccess;
@@ -604,14 +638,8 @@ public sealed class StoreUIController : Component
         var owned = wallet.isArmourPurchased(armourPackIndex);
         var equipped = owned && wallet.GetSelectedArmour() == armourPackIndex;
         armourEquipBtnNew?.GameObject.SetActive(true);
-        if (equipped)
-        {
-            SetMainArmourButton("Equipped", interactable: false, sprite: 0);
-        }
-        else
-        {
-            SetMainArmourButton("Equip", interactable: true, sprite: 1);
-        }
+        var state = equipped ? ArmourButton.Equipped : owned ? ArmourButton.Equip : ArmourButton.Buy;
+        SetMainArmourButton(state, wallet.armourPackCoinPrice[armourPackIndex]);
 
         SetText(armourPackSingleCost, wallet.armourPackCoinPrice[armourPackIndex]);
         SetText(armourSingleValue, wallet.armourPackItemCount[armourPackIndex]);
@@ -623,31 +651,46 @@ public sealed class StoreUIController : Component
     {
         if (Wallet is { } wallet)
         {
-            SetTextRaw(inAppSingleCost, InAppItemUI.PriceText(wallet.coinsPackPrice[inAppIndex], CashPackSku(inAppIndex)));
-            SetText(inAppSingleValue, wallet.coinsPackItemCount[inAppIndex]);
+            SetTextRaw(inAppSingleCost, InAppItemUI.PriceText(wallet.cashPackPrice[inAppIndex], CashPackSku(inAppIndex)));
+            SetText(inAppSingleValue, wallet.cashPackItemCount[inAppIndex]);
         }
 
         ShowOnly(inAppItemsBig, inAppIndex);
         setGoldSelectedItem();
     }
 
-    private void SetMainArmourButton(string text, bool interactable, int sprite)
+    /// <summary>What the armour tab's main button says for the pack on display, and what a press there does.</summary>
+    public static string ArmourButtonText(ArmourButton state, int price) => state switch
+    {
+        ArmourButton.Buy => "Buy for " + price.ToString("N0", CultureInfo.InvariantCulture),
+        ArmourButton.Equip => "Equip",
+        _ => "Equipped",
+    };
+
+    private void SetMainArmourButton(ArmourButton state, int price)
     {
         if (armourEquipBtnNew is not { } main)
         {
             return;
         }
 
-        main.Sprite = ArmourSprite(sprite);
+        var worn = state == ArmourButton.Equipped;
+        main.Sprite = ArmourSprite(worn ? 0 : 1);
+
+        // Worn armour is a state, not an offer: light text on a raised plate, kept at full strength rather than
+        // the faded accent a disabled button gets, which left a dark label on a dark card.
+        main.Color = worn ? UiTheme.PanelRaised : UiTheme.Accent;
         if (main.GetComponent<Button>() is { } button)
         {
-            button.Interactable = interactable;
+            button.Interactable = !worn;
+            button.Colors = worn ? ColorBlock.Default with { Disabled = Color.White } : ColorBlock.Default;
         }
 
         // The armour tab is usually hidden when the store sets itself up, and its label must follow all the same.
         if (main.GetComponentInChildren<Text>(includeInactive: true) is { } label)
         {
-            label.Content = text;
+            label.Content = ArmourButtonText(state, price);
+            label.Color = worn ? UiTheme.Accent : UiTheme.Ink;
         }
     }
 

@@ -198,7 +198,7 @@ public sealed class MainMenuTests : IDisposable
 
         Assert.Equal(2000, rig.Game.Store.GetInt(StoreManager.CashKey, 0));
         Assert.NotNull(rig.Dialog("CashAdded"));
-        Assert.Equal("2,000 Coins Added to inventory", rig.Dialog("CashAdded")!.heading!.Content);
+        Assert.Equal("2,000 Cash Added to inventory", rig.Dialog("CashAdded")!.heading!.Content);
         Assert.Equal("2000", rig.Engine.FindObjectOfType<TopBarUiController>()!.cashCount!.Content);
     }
 

@@ -170,7 +170,7 @@ public sealed class GameplayStoreTests
         UiQuery.Press(game.Engine, InLevelStore.OpenAction);
         game.Frames(1);
         UiQuery.Press(game.Engine, StoreActions.Of(StoreActions.Tab, 0));
-        Assert.Equal(("Equip", true), (Label(), button.Interactable));
+        Assert.Equal(("Buy for 200", true), (Label(), button.Interactable));
 
         UiQuery.Press(game.Engine, StoreActions.BuyArmour);
         Assert.True(wallet.isArmourPurchased(0));

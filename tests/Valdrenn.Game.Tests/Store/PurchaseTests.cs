@@ -103,6 +103,7 @@ public sealed class PurchaseTests
         Assert.Equal("4000", rig.Store.totalCash!.Content);
         var dialog = rig.Ads!.Dialog("CashPurchased")!;
         Assert.NotNull(dialog);
+        Assert.Equal("4,000 Cash", dialog.heading!.Content);
         Assert.True(rig.Game.Log.HasLine("cash Added"));
     }
 

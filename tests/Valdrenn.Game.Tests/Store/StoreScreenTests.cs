@@ -105,7 +105,7 @@ public sealed class StoreScreenTests
 
         // A second pack, bought with exact cash, takes over; the first one's badge turns to sprite 0.
         rig.Press(StoreActions.Of(StoreActions.Armour, 2));
-        Assert.Equal("Equip", MainLabel(rig));
+        Assert.Equal("Buy for 600", MainLabel(rig));
         rig.Wallet.addCash(rig.Wallet.armourPackCoinPrice[2]);
         rig.Press(StoreActions.BuyArmour);
         Assert.Equal(2, rig.Wallet.GetSelectedArmour());
