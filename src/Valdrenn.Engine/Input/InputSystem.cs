@@ -16,6 +16,8 @@ public sealed class InputSystem : IFrameStartSystem
     /// <summary>The finger id the mouse uses when it acts as a touch.</summary>
     public const int MouseFingerId = 0;
 
+    private const int RefocusQuietFrames = 2;
+
     private readonly RawInputState current = new();
     private readonly RawInputState previous = new();
     private readonly List<Touch> touches = [];
@@ -23,6 +25,7 @@ public sealed class InputSystem : IFrameStartSystem
     private readonly List<int> goneFingers = [];
     private bool firstPoll = true;
     private bool cursorApplied;
+    private int refocusFramesLeft;
 
     private InputSystem(IInputBackend backend) => Backend = backend;
 
@@ -43,6 +46,15 @@ public sealed class InputSystem : IFrameStartSystem
 
     /// <summary>Whether a gamepad is connected.</summary>
     public bool GamepadConnected => current.GamepadConnected;
+
+    /// <summary>Whether the window has the keyboard and mouse this frame.</summary>
+    public bool Focused => current.Focused;
+
+    /// <summary>
+    /// True on the frame the window lost the keyboard and mouse after having had them. A window that never had
+    /// them (one opened behind another, or on a display without a window manager) never loses them.
+    /// </summary>
+    public bool FocusLost { get; private set; }
 
     /// <summary>The touches of this frame, including those that ended or were cancelled this frame.</summary>
     public IReadOnlyList<Touch> Touches => touches;
@@ -167,12 +179,21 @@ public sealed class InputSystem : IFrameStartSystem
             current.MousePosition = mouse;
         }
 
-        if (firstPoll || lockChanged)
+        FocusLost = !firstPoll && previous.Focused && !current.Focused;
+        if (!firstPoll && !previous.Focused && current.Focused)
+        {
+            refocusFramesLeft = RefocusQuietFrames;
+        }
+
+        if (firstPoll || lockChanged || !current.Focused || refocusFramesLeft > 0)
         {
             // Nothing was held before the game started, but the pointer was already somewhere; capturing or freeing
             // the pointer jumps it, which is no motion of the player's hand either.
+            // Nor is the pointer's travel over other windows, or its jump as the window takes the mouse back: the
+            // system puts a captured pointer back in the middle, reported over the frame of the return and the next.
             previous.MousePosition = current.MousePosition;
             firstPoll = false;
+            refocusFramesLeft = Math.Max(0, refocusFramesLeft - 1);
         }
 
         MouseDelta = current.MousePosition - previous.MousePosition;

@@ -43,6 +43,9 @@ public sealed class RawInputState
     /// <summary>Whether a gamepad is connected.</summary>
     public bool GamepadConnected { get; set; }
 
+    /// <summary>Whether the window has the keyboard and mouse; a backend without windows is always focused.</summary>
+    public bool Focused { get; set; } = true;
+
     public bool IsKeyDown(Key key) => keys[(int)key];
 
     public void SetKey(Key key, bool down) => keys[(int)key] = down;
@@ -112,6 +115,7 @@ public sealed class RawInputState
         Touches.Clear();
         CancelTouches = false;
         GamepadConnected = false;
+        Focused = true;
     }
 
     internal void CopyFrom(RawInputState other)
@@ -131,6 +135,7 @@ public sealed class RawInputState
         MousePresent = other.MousePresent;
         CancelTouches = other.CancelTouches;
         GamepadConnected = other.GamepadConnected;
+        Focused = other.Focused;
         Touches.Clear();
         Touches.AddRange(other.Touches);
     }

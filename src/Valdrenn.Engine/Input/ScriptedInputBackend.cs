@@ -143,6 +143,26 @@ public sealed class ScriptedInputBackend : IInputBackend
         return this;
     }
 
+    /// <summary>
+    /// Takes the keyboard and mouse away from the window from the next frame on, as switching to another window
+    /// does: every key and button is let go and every touch withdrawn.
+    /// </summary>
+    public ScriptedInputBackend LoseFocus()
+    {
+        CancelTouches();
+        Array.Clear(held.keys);
+        Array.Clear(held.mouseButtons);
+        held.Focused = false;
+        return this;
+    }
+
+    /// <summary>Gives the keyboard and mouse back to the window from the next frame on.</summary>
+    public ScriptedInputBackend Focus()
+    {
+        held.Focused = true;
+        return this;
+    }
+
     public ScriptedInputBackend SetAxis(GamepadAxis axis, float value)
     {
         held.GamepadConnected = true;

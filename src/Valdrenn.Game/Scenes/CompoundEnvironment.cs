@@ -12,6 +12,18 @@ public static class CompoundEnvironment
     public const string Name = "compound";
     public const float HalfSize = 30f;
 
+    /// <summary>Half the side of the fenced square around the compound: as far as anyone can walk.</summary>
+    public const float FenceHalfSize = HalfSize + 10f;
+
+    // The four sides of the square as a way to put a point at a distance along and out from the centre.
+    private static readonly (Func<float, float, float, Vector3> At, Func<Vector3, Vector3> Along)[] Sides =
+    [
+        ((t, y, d) => new Vector3(t, y, d), v => v),
+        ((t, y, d) => new Vector3(t, y, -d), v => v),
+        ((t, y, d) => new Vector3(d, y, t), v => new Vector3(v.Z, v.Y, v.X)),
+        ((t, y, d) => new Vector3(-d, y, t), v => new Vector3(v.Z, v.Y, v.X)),
+    ];
+
     public static void Build(StaticGeometry g)
     {
         var sand = new Material(new Color(206, 182, 136)) { Name = "sand" };
@@ -79,8 +91,37 @@ public static class CompoundEnvironment
 
         Watchtower(g, wood, roof, sandbag, new Vector3(24, 0, 24));
 
-        // Beyond the gate the desert is open; the edge keeps the player within reach of the fight.
-        g.Fence(HalfSize + 10f);
+        // Outside the walls the ground runs out at a wire fence on the line the player is stopped at, and behind
+        // it dunes rise higher than any eye in the yard or on the tower, so no open desert reads as walkable.
+        g.Fence(FenceHalfSize);
+        PerimeterFence(g, metal, wood);
+        g.EdgeHills(sand, FenceHalfSize + 1.5f);
+    }
+
+    private static void PerimeterFence(StaticGeometry g, Material posts, Material rails)
+    {
+        const float f = FenceHalfSize;
+        const float spacing = 4f;
+        var wire = new Color(120, 120, 112);
+        foreach (var side in Sides)
+        {
+            for (var t = -f; t <= f; t += spacing)
+            {
+                g.Box(posts, side.At(t, 1.1f, f), new Vector3(0.14f, 2.2f, 0.14f), solid: false);
+            }
+
+            foreach (var y in new[] { 0.6f, 1.25f, 1.9f })
+            {
+                g.Box(rails, side.At(0f, y, f), side.Along(new Vector3(f * 2f, 0.04f, 0.04f)), solid: false, tint: wire);
+            }
+        }
+
+        // A barred gate where the track from the compound meets the fence, so the way out reads as shut.
+        g.Box(posts, new Vector3(0, 1.1f, -f), new Vector3(6f, 0.12f, 0.12f), solid: false, tint: new Color(210, 70, 50));
+        foreach (var x in new[] { -3.2f, 3.2f })
+        {
+            g.Box(posts, new Vector3(x, 1.3f, -f), new Vector3(0.3f, 2.6f, 0.3f), solid: false);
+        }
     }
 
     private static void Shed(StaticGeometry g, Material walls, Material roof, Material dark, Vector3 at, Vector3 size, float yaw)

@@ -43,6 +43,13 @@ public static class GameplayScene
         // panel, the command line or the bot all come through here.
         GameController.Instance.goldReward = GameSetup.Catalogue<MenuTextsRecord>(engine).LevelReward.For(GameController.Instance.selectedLevel);
 
+        // A level started straight from the command line never passed the main menu that makes the sound
+        // controller: without one the level would play no music and its win and loss no sound.
+        if (GameController.Instance.soundController is null or { IsDestroyed: true })
+        {
+            PersistentManagers.BuildSoundController(engine);
+        }
+
         var sun = scene.CreateGameObject("Sky");
         var sky = sun.AddComponent<SceneEnvironment>(e => e.Settings = RenderEnvironment.DesertDay);
 

@@ -121,7 +121,9 @@ public static class IndustrialEnvironment
         ChainFence(g, mesh, new Vector3(10, 0, 12), new Vector3(34, 0, 12));
         ChainFence(g, mesh, new Vector3(-34, 0, -34), new Vector3(-6, 0, -34));
         ChainFence(g, mesh, new Vector3(6, 0, -34), new Vector3(34, 0, -34));
+        // Spoil banks of earth heaped round the yard close the view past its fences.
         g.Fence(HalfSize);
+        g.EdgeHills(new Material(new Color(132, 118, 92)) { Name = "earth bank" }, HalfSize + 1.5f, seed: 1);
     }
 
     private static void Warehouse(StaticGeometry g, Material cladding, Material roof, Material dark, Material yellow, Vector3 at, Vector3 size, float yaw)

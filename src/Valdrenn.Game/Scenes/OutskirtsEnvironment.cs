@@ -75,7 +75,9 @@ public static class OutskirtsEnvironment
         }
 
         Cottage(g, brick, fence, new Vector3(18, 0, 12));
+        // Grassy hills all round the outskirts, the dusk's horizon, so the roads end where the land climbs.
         g.Fence(HalfSize);
+        g.EdgeHills(grass, HalfSize + 1.5f, seed: 2);
     }
 
     private static void Car(StaticGeometry g, Material body, Material tyre, Vector3 at, float yaw)

@@ -25,13 +25,7 @@ public static class PersistentManagers
         engine.CreateGameObject(nameof(StoreManager)).AddComponent<StoreManager>();
         engine.CreateGameObject(nameof(ScoreManager)).AddComponent<ScoreManager>();
         engine.CreateGameObject(nameof(EventManager)).AddComponent<EventManager>();
-        var sound = engine.CreateGameObject(nameof(SoundController));
-        sound.AddComponent<AudioSource>(source =>
-        {
-            source.Loop = true;
-            source.Bus = AudioBus.Music;
-        });
-        sound.AddComponent<SoundController>(controller => UseBankClips(controller, SoundBank.For(engine)));
+        BuildSoundController(engine);
         var catalog = GameSetup.Catalogue<StoreCatalog>(engine);
         engine.CreateGameObject(nameof(WeaponManagerStore)).AddComponent<WeaponManagerStore>(w => w.gunModels = catalog.BuildGunModels());
         engine.CreateGameObject(nameof(VehicleStoreManager)).AddComponent<VehicleStoreManager>(v => v.carModels = catalog.BuildCarModels());
@@ -45,6 +39,19 @@ public static class PersistentManagers
         {
             BuildDailyManagers(engine, daily.Catalog);
         }
+    }
+
+    /// <summary>The sound controller on its music source, with its clips from the sound bank.</summary>
+    public static void BuildSoundController(GameEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var sound = engine.CreateGameObject(nameof(SoundController));
+        sound.AddComponent<AudioSource>(source =>
+        {
+            source.Loop = true;
+            source.Bus = AudioBus.Music;
+        });
+        sound.AddComponent<SoundController>(controller => UseBankClips(controller, SoundBank.For(engine)));
     }
 
     /// <summary>The daily bonus, login, task and achievement managers, each with its days or goals from the daily data.</summary>

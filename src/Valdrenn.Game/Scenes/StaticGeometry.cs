@@ -55,6 +55,41 @@ public sealed class StaticGeometry(Transform root)
         }
     }
 
+    /// <summary>
+    /// A ball of <paramref name="radius"/> around <paramref name="center"/>, drawn only: sunk mostly below the ground
+    /// it makes the low rounded crown of a dune or a hill at a place's edge, beyond where anyone walks.
+    /// </summary>
+    public void Mound(Material material, Vector3 center, float radius, Color? tint = null, int segments = 14) =>
+        Add(material, Mesh.Sphere(radius, segments, segments / 2), Quaternion.Identity, center, tint);
+
+    /// <summary>
+    /// A ring of hills around a square place whose feet come down <paramref name="feetAt"/> metres out from its
+    /// centre on every side: crowns from <paramref name="lowestCrown"/> to 3 m higher, above any eye in the place
+    /// (roofs included), so the view ends on them and not on open ground. Sizes and shades vary with
+    /// <paramref name="seed"/> so the skyline rolls instead of ruling a line.
+    /// </summary>
+    public void EdgeHills(Material material, float feetAt, int seed = 0, float lowestCrown = 8f)
+    {
+        // Balls sunk most of the way leave slopes of about 45° at their feet.
+        const float spacing = 16f;
+        var reach = feetAt + 48f;
+        var i = seed;
+        foreach (var (x, z) in new (float, float)[] { (0, 1), (0, -1), (1, 0), (-1, 0) })
+        {
+            for (var t = -reach; t <= reach; t += spacing, i++)
+            {
+                var radius = 28f + (i * 7 % 5 * 2f);
+                var crown = lowestCrown + (i * 3 % 4);
+                var sunk = radius - crown;
+                var foot = MathF.Sqrt((radius * radius) - (sunk * sunk));
+                var shade = (byte)(205 + (i * 11 % 4 * 8));
+                var outward = feetAt + foot;
+                var at = x == 0 ? new Vector3(t, -sunk, z * outward) : new Vector3(x * outward, -sunk, t);
+                Mound(material, at, radius, tint: new Color(shade, shade, shade));
+            }
+        }
+    }
+
     /// <summary>An unseen wall at the edge of a place, so the player cannot walk off into the fog.</summary>
     public void Barrier(Vector3 center, Vector3 size)
     {

@@ -87,8 +87,10 @@ public static class TownblockEnvironment
             Car(g, paint, tyre, dark, new Vector3(parked[i].X, 0, parked[i].Z), parked[i].Yaw, cars[i]);
         }
 
-        // The street runs on past the block into open desert; the edge keeps the fight within the houses.
+        // The edge keeps the fight within the houses; just past it the desert rises into hills higher than the
+        // rooftops, so the street ends on a slope instead of running off into open ground.
         g.Fence(HalfSize);
+        g.EdgeHills(sand, HalfSize + 1.5f, seed: 3, lowestCrown: 12f);
     }
 
     /// <summary>A two-storey house whose street face looks along local -z after turning by <paramref name="yaw"/>.</summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using Valdrenn.Engine.Audio;
 using Valdrenn.Engine.Core;
+using Valdrenn.Engine.Input;
 using Valdrenn.Kit.Input;
 
 namespace Valdrenn.Kit.Player;
@@ -23,6 +24,8 @@ public sealed class PlayerLifecycle : Component
     private PlayerInput? input;
     private bool pauseWasPressed;
     private bool sawFrozenTime;
+    private bool focusLostUnpaused;
+    private InputSystem? devices;
 
     /// <summary>True from a pause press until the game runs time again.</summary>
     public bool IsPaused { get; private set; }
@@ -90,6 +93,11 @@ public sealed class PlayerLifecycle : Component
 
         var pressed = input.pausePress && !pauseWasPressed;
         pauseWasPressed = input.pausePress;
+
+        // A player who switched to another window is not watching the level: it pauses as their own press would.
+        // Kept until it can be honoured (time held by an ad, a fade of a revival) and dropped once they are back.
+        devices ??= InputSystem.For(Engine);
+        focusLostUnpaused = (focusLostUnpaused || devices.FocusLost) && !devices.Focused && !IsPaused;
         if (IsPaused)
         {
             // The game froze time for its pause screen; running again means it was closed. Without a pause screen
@@ -103,8 +111,9 @@ public sealed class PlayerLifecycle : Component
             return;
         }
 
-        if (pressed && Time.TimeScale > 0f && !IsRestarting && !(player?.IsDead ?? false))
+        if ((pressed || focusLostUnpaused) && Time.TimeScale > 0f && !IsRestarting && !(player?.IsDead ?? false))
         {
+            focusLostUnpaused = false;
             IsPaused = true;
             sawFrozenTime = false;
             KitHooks.Of(Engine).PausePressed?.Invoke();

@@ -45,6 +45,7 @@ internal sealed class RaylibInputBackend : IInputBackend
         if (!focused)
         {
             state.CancelTouches = wasFocused;
+            state.Focused = false;
             wasFocused = false;
             Array.Clear(keysHeld);
             Array.Clear(buttonsHeld);

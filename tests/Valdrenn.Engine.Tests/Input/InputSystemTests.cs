@@ -200,6 +200,51 @@ public class InputSystemTests
     }
 
     [Fact]
+    public void Focus_is_lost_once_on_its_frame_and_neither_the_travel_away_nor_the_jump_back_is_motion()
+    {
+        var seen = new List<(bool Focused, bool Lost, Vector2 Delta)>();
+        void Frame()
+        {
+            engine.Step(EngineFixture.Frame);
+            seen.Add((input.Focused, input.FocusLost, input.MouseDelta));
+        }
+
+        script.MoveMouse(100, 100);
+        Frame();
+        script.MoveMouse(110, 100).Press(Key.W);
+        Frame();
+        script.LoseFocus().MoveMouse(900, 500);
+        Frame();
+        Assert.False(input.GetKey(Key.W));
+        Frame();
+        script.Focus().MoveMouse(400, 300);
+        Frame();
+        script.MoveMouse(640, 360);
+        Frame();
+        script.MoveMouse(650, 360);
+        Frame();
+
+        Assert.Equal(
+            [
+                (true, false, Vector2.Zero), (true, false, new Vector2(10, 0)), (false, true, Vector2.Zero), (false, false, Vector2.Zero),
+                (true, false, Vector2.Zero), (true, false, Vector2.Zero), (true, false, new Vector2(10, 0)),
+            ],
+            seen);
+    }
+
+    [Fact]
+    public void A_window_that_never_had_focus_never_loses_it()
+    {
+        script.LoseFocus();
+        for (var i = 0; i < 3; i++)
+        {
+            engine.Step(EngineFixture.Frame);
+            Assert.False(input.Focused);
+            Assert.False(input.FocusLost);
+        }
+    }
+
+    [Fact]
     public void Mouse_wheel_and_gamepad_are_reported_per_frame_and_clamped()
     {
         script.Scroll(2).SetAxis(GamepadAxis.LeftX, 3f).SetAxis(GamepadAxis.LeftTrigger, -1f).SetGamepadButton(GamepadButton.South, true);

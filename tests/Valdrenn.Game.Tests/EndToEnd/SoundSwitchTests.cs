@@ -61,6 +61,28 @@ public sealed class SoundSwitchTests : IDisposable
     }
 
     [Fact]
+    public void A_level_started_straight_from_the_command_line_plays_its_music_sounds_its_win_and_Next_brings_the_music_back()
+    {
+        // As the executable's --scene Gameplay --level 1 does: no main menu on the way.
+        GameController.Instance.gameType = GameType.campaign;
+        GameController.Instance.selectedLevel = 1;
+        rig.Engine.Scenes.LoadSceneNow(Valdrenn.Game.Scenes.GameplayScene.Name);
+        rig.WaitForPlay();
+        Assert.True(LevelMusicPlays);
+
+        rig.Fps.invulnerable = true;
+        Assert.True(rig.ShootUntil(() => rig.Hud.LevelCompleted!.ActiveSelf, rig.Soldiers), "the level was not won");
+        Assert.False(LevelMusicPlays);
+        Assert.Contains(Audio.Plays, p => p.ClipName == SoundBank.GameComplete);
+
+        rig.CloseAdWhenShown();
+        rig.PressWhenShown(Valdrenn.Game.Menus.ResultActions.Next);
+        rig.WaitForPlay();
+        Assert.Equal(2, GameController.Instance.selectedLevel);
+        Assert.True(LevelMusicPlays);
+    }
+
+    [Fact]
     public void The_master_volume_reaches_the_output_when_it_changes_and_at_the_next_launch()
     {
         Assert.Equal(DesktopSettings.DefaultMasterVolume, Audio.MasterVolume);

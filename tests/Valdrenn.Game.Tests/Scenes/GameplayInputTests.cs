@@ -119,6 +119,41 @@ public sealed class GameplayInputTests : IDisposable
     }
 
     [Fact]
+    public void Switching_to_another_window_pauses_the_level_behind_its_panel_and_the_return_leaves_the_view_where_it_was()
+    {
+        EnterLevel();
+        var soldiers = Engine.FindObjectsOfType<Valdrenn.Game.Enemies.TerroristController>().Where(s => !s.dead).Select(s => s.Transform).ToList();
+        Assert.NotEmpty(soldiers);
+
+        // Walking forward when the other window takes the keys.
+        devices.Press(Key.W);
+        game.Frames(10);
+        devices.LoseFocus();
+        game.Frames(3);
+        Assert.True(Hud.PausedScreen!.ActiveSelf);
+        Assert.Equal(0f, Engine.Time.TimeScale);
+
+        var player = Player.Transform.Position;
+        var standing = soldiers.Select(s => s.Position).ToList();
+        game.Frames(120);
+        Assert.Equal(player, Player.Transform.Position);
+        Assert.Equal(standing, soldiers.Select(s => s.Position));
+
+        // Back in, with the pointer elsewhere: the view does not jump, and Escape closes the pause as ever.
+        var eye = Player.GetComponentInChildren<SmoothMouseLook>()!.Transform;
+        var view = eye.Rotation;
+        devices.MoveMouse(1200, 80).Focus();
+        game.Frames(3);
+        Assert.Equal(view, eye.Rotation);
+        Assert.True(Hud.PausedScreen.ActiveSelf);
+        devices.Tap(Key.Escape);
+        game.Frames(5);
+        Assert.False(Hud.PausedScreen.ActiveSelf);
+        Assert.Equal(1f, Engine.Time.TimeScale);
+        Assert.Equal(view, eye.Rotation);
+    }
+
+    [Fact]
     public void A_tap_on_the_HUDs_fire_and_crouch_buttons_fires_one_shot_and_crouches()
     {
         game.Store.SetInt(DesktopSettings.OnScreenControlsKey, (int)OnScreenControlsMode.On);
