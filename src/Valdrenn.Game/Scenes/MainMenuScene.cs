@@ -108,7 +108,9 @@ public static class MainMenuScene
     private static void Backdrop(Transform root)
     {
         Ui.Stretched(root, "Background").GameObject.AddComponent<Image>(i => i.Color = Color.FromHex("#10161E"));
-        var band = Ui.Image(root, "Band", new Vector2(0f, 475f), new Vector2(1920f, 130f), Sprite.Rectangle(), Color.FromHex("#0B1016"));
+        // The top bar's strip runs the window's whole width and hugs its top edge, whatever the window's shape.
+        var band = Ui.Image(root, "Band", Vector2.Zero, new Vector2(1920f, 130f), Sprite.Rectangle(), Color.FromHex("#0B1016"));
+        band.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 130f));
         band.RaycastTarget = false;
     }
 
