@@ -22,7 +22,10 @@ public sealed class LocalAnalytics : IAnalytics
 
     private readonly SettingsStore store;
     private readonly IClock clock;
+    private static readonly string[] Columns = ["id", "timestamp", "kind", "name", "data"];
+
     private readonly Log log;
+    private readonly bool recording = true;
 
     /// <summary>Keeps events in <paramref name="store"/>'s database, stamped by <paramref name="clock"/>.</summary>
     public LocalAnalytics(SettingsStore store, IClock clock, Log log)
@@ -33,13 +36,23 @@ public sealed class LocalAnalytics : IAnalytics
         this.store = store;
         this.clock = clock;
         this.log = log;
-        store.Use(connection =>
+        var unknown = store.Use(connection =>
         {
             using var command = connection.CreateCommand();
             command.CommandText = $"CREATE TABLE IF NOT EXISTS {Table} (id INTEGER PRIMARY KEY AUTOINCREMENT, "
                 + "timestamp TEXT NOT NULL, kind TEXT NOT NULL, name TEXT NOT NULL, data TEXT NOT NULL)";
-            return command.ExecuteNonQuery();
+            command.ExecuteNonQuery();
+            return SettingsDatabase.UnknownRequiredColumns(connection, Table, Columns);
         });
+
+        // A later version's table may need values this one cannot give; its events are kept as they are and the
+        // game goes on without adding any, rather than failing at every event.
+        if (unknown.Count > 0)
+        {
+            recording = false;
+            log.Warn($"Analytics: the {Table} table is from a newer version of the game (it needs {string.Join(", ", unknown)}); "
+                + "its events are kept, and no new ones are recorded.");
+        }
     }
 
     /// <summary>How many events the table keeps at most.</summary>
@@ -187,6 +200,11 @@ public sealed class LocalAnalytics : IAnalytics
     private void Append(AnalyticsEventKind kind, string name, Dictionary<string, string> data)
     {
         ArgumentNullException.ThrowIfNull(name);
+        if (!recording)
+        {
+            return;
+        }
+
         var stamp = clock.UtcNow.ToString(TimeFormat, CultureInfo.InvariantCulture);
         var json = JsonSerializer.Serialize(data);
         store.Use(connection =>

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using Microsoft.Data.Sqlite;
 
 namespace Valdrenn.Engine.Storage;
@@ -14,6 +16,12 @@ internal static class DiskFault
     // Below this much room SQLite cannot add a page and its log frame, so the disk is as good as full.
     private const long NearlyFullBytes = 64 * 1024;
 
+    // SQLite's own limit on a file's full name, and the system's on each name in it.
+    private const int MaxPathBytes = 512;
+    private const int MaxNameBytes = 255;
+
+    private static readonly string[] SystemFormats = ["proc", "sysfs", "cgroupfs", "cgroup2fs", "debugfs", "tracefs", "securityfs", "configfs", "bpf_fs", "pstorefs", "efivarfs", "fusectl", "devpts"];
+
     internal static bool Is(Exception e) => e switch
     {
         SqliteException sqlite => sqlite.SqliteErrorCode is SqlitePermission or SqliteReadOnly or SqliteIoError or SqliteFull or SqliteCantOpen,
@@ -28,6 +36,21 @@ internal static class DiskFault
         if (!Directory.Exists(folder))
         {
             return "its folder was removed";
+        }
+
+        // SQLite refuses a long name with the same code as a missing file, so the length is looked at first.
+        if (e is PathTooLongException || Encoding.UTF8.GetByteCount(path) > MaxPathBytes
+            || path.Split(Path.DirectorySeparatorChar).Any(part => Encoding.UTF8.GetByteCount(part) > MaxNameBytes))
+        {
+            return string.Create(CultureInfo.InvariantCulture, $"the path is too long ({Encoding.UTF8.GetByteCount(path)} bytes; "
+                + $"a save's path can have at most {MaxPathBytes}, and each name in it at most {MaxNameBytes})");
+        }
+
+        // A kernel's view of itself has no free space to speak of, and calling it a full disk sends the player to
+        // clean up the wrong thing.
+        if (SystemFileSystem(folder) is { } system)
+        {
+            return $"the folder is on the system's {system} file system, which holds no files of its own; choose a folder on a disk";
         }
 
         if (e is SqliteException { SqliteErrorCode: SqliteFull } || FreeSpace(folder) < NearlyFullBytes)
@@ -58,6 +81,19 @@ internal static class DiskFault
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return true;
+        }
+    }
+
+    private static string? SystemFileSystem(string folder)
+    {
+        try
+        {
+            var format = new DriveInfo(folder).DriveFormat;
+            return SystemFormats.Contains(format, StringComparer.OrdinalIgnoreCase) ? format : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return null;
         }
     }
 

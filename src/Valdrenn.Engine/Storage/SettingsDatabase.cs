@@ -17,7 +17,19 @@ internal static class SettingsDatabase
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
+    private const int SqliteGenericError = 1;
+
     private const int MaxFindings = 3;
+
+    private const string SettingsTable = "settings";
+
+    /// <summary>The one line a store gives when the save comes from a later version of the game.</summary>
+    internal const string NewerVersionFault = "the save is from a newer version of the game";
+
+    private static readonly string[] SettingsColumns = ["key", "kind", "value"];
+
+    // A file holding any of these without a settings table is still the game's own (an early or a trimmed save).
+    private static readonly string[] GameTables = ["analytics_events", "owned_products"];
 
     // SQLite keeps a database's state in these side files; a file moved aside takes them along so it can still
     // be opened and inspected as it was.
@@ -32,13 +44,30 @@ internal static class SettingsDatabase
     {
         SqliteConnection connection;
         bool sound;
+        bool newer;
         try
         {
-            (connection, sound) = OpenChecked(path, log);
+            (connection, sound, newer) = OpenChecked(path, log);
         }
         catch (Exception e) when (DiskFault.Is(e))
         {
             return (ReadCopy(path), DiskFault.Describe(e, path));
+        }
+
+        if (newer)
+        {
+            // A later version's settings table takes rows this one cannot fill: what it holds is read, and the
+            // file stays exactly as that version left it.
+            try
+            {
+                var copy = CopyToMemory(connection);
+                TakeOwnShape(copy);
+                return (copy, NewerVersionFault);
+            }
+            finally
+            {
+                Close(connection);
+            }
         }
 
         try
@@ -83,6 +112,18 @@ internal static class SettingsDatabase
         return memory;
     }
 
+    // The copy play goes on with must take this version's writes; the columns it drops stay in the file.
+    private static void TakeOwnShape(SqliteConnection copy)
+    {
+        using var command = copy.CreateCommand();
+        command.CommandText = "BEGIN; "
+            + "CREATE TABLE settings_own (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value NOT NULL) WITHOUT ROWID; "
+            + "INSERT OR IGNORE INTO settings_own (key, kind, value) SELECT key, kind, value FROM settings "
+            + "WHERE key IS NOT NULL AND kind IS NOT NULL AND value IS NOT NULL; "
+            + "DROP TABLE settings; ALTER TABLE settings_own RENAME TO settings; COMMIT;";
+        command.ExecuteNonQuery();
+    }
+
     /// <summary>Closes a connection to a failing file: whatever the close cannot fold into it stays in its side files.</summary>
     internal static void Close(SqliteConnection connection)
     {
@@ -95,7 +136,7 @@ internal static class SettingsDatabase
         }
     }
 
-    private static (SqliteConnection Connection, bool Sound) OpenChecked(string path, Log log)
+    private static (SqliteConnection Connection, bool Sound, bool Newer) OpenChecked(string path, Log log)
     {
         var connection = ConnectForCheck(path, SqliteOpenMode.ReadWriteCreate);
         string? damage;
@@ -104,9 +145,17 @@ internal static class SettingsDatabase
             damage = FindDamage(connection);
             if (damage is null)
             {
+                // Before anything is written to it: a file of another program is left exactly as it was found, and
+                // its contents never become the backup.
+                var shape = CheckShape(connection, path);
+                if (shape == Shape.Newer)
+                {
+                    return (connection, false, true);
+                }
+
                 SetCheckpointOnClose(connection, true);
                 Configure(connection, log);
-                return (connection, true);
+                return (connection, true, false);
             }
         }
         catch
@@ -116,8 +165,83 @@ internal static class SettingsDatabase
         }
 
         connection.Dispose();
-        return (Recover(path, damage, log), false);
+        return (Recover(path, damage, log), false, false);
     }
+
+    /// <summary>
+    /// Whether the file holds this game's save, one of a later version, or nothing yet. A file that holds tables
+    /// but none of the game's, or a settings table without the columns every version keeps, is another program's
+    /// database and is refused.
+    /// </summary>
+    /// <exception cref="SqliteException">The file is another program's database.</exception>
+    private static Shape CheckShape(SqliteConnection connection, string path)
+    {
+        var tables = new List<string>();
+        using (var command = connection.CreateCommand())
+        {
+            command.CommandText = "SELECT name FROM sqlite_schema WHERE type = 'table' AND name NOT LIKE 'sqlite!_%' ESCAPE '!'";
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                tables.Add(reader.GetString(0));
+            }
+        }
+
+        if (tables.Count == 0)
+        {
+            return Shape.Ours;
+        }
+
+        if (!tables.Contains(SettingsTable))
+        {
+            if (tables.Intersect(GameTables).Any())
+            {
+                return Shape.Ours;
+            }
+
+            throw Foreign(path, $"it holds the tables {string.Join(", ", tables.Order(StringComparer.Ordinal))} and none of the game's");
+        }
+
+        var columns = ReadColumns(connection, SettingsTable);
+        var missing = SettingsColumns.Where(name => !columns.Any(c => c.Name.Equals(name, StringComparison.OrdinalIgnoreCase))).ToList();
+        if (missing.Count > 0)
+        {
+            throw Foreign(path, $"its settings table has no column {string.Join(", ", missing)}");
+        }
+
+        return UnknownRequiredColumns(columns, SettingsColumns).Count > 0 ? Shape.Newer : Shape.Ours;
+    }
+
+    /// <summary>The columns of <paramref name="table"/> that must be given a value but are not among <paramref name="known"/>: a later version's additions that this one cannot fill.</summary>
+    internal static IReadOnlyList<string> UnknownRequiredColumns(SqliteConnection connection, string table, IReadOnlyCollection<string> known) =>
+        UnknownRequiredColumns(ReadColumns(connection, table), known);
+
+    private static List<string> UnknownRequiredColumns(List<Column> columns, IReadOnlyCollection<string> known) =>
+        columns
+            .Where(c => c.Required && !known.Any(name => name.Equals(c.Name, StringComparison.OrdinalIgnoreCase)))
+            .Select(c => c.Name)
+            .ToList();
+
+    private static List<Column> ReadColumns(SqliteConnection connection, string table)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT name, \"notnull\", dflt_value IS NULL, pk FROM pragma_table_info($table)";
+        command.Parameters.AddWithValue("$table", table);
+        using var reader = command.ExecuteReader();
+        var columns = new List<Column>();
+        while (reader.Read())
+        {
+            // A key column of its own fills itself (a rowid alias); a NOT NULL column without a default does not.
+            var required = reader.GetInt64(1) != 0 && reader.GetInt64(2) != 0 && reader.GetInt64(3) == 0;
+            columns.Add(new Column(reader.GetString(0), required));
+        }
+
+        return columns;
+    }
+
+    private static SqliteException Foreign(string path, string why) =>
+        new($"{path} is not a save of this game ({why}); it was left as it was, and so was its backup. "
+            + "Move it away or start with another --data-dir.", SqliteGenericError);
 
     private static void ProbeWrite(SqliteConnection connection)
     {
@@ -440,4 +564,12 @@ internal static class SettingsDatabase
 
     private static bool IsDamage(SqliteException e) =>
         e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase;
+
+    private enum Shape
+    {
+        Ours,
+        Newer,
+    }
+
+    private readonly record struct Column(string Name, bool Required);
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.Data.Sqlite;
 using Valdrenn.Engine.Core;
 
@@ -23,6 +24,9 @@ public sealed class SettingsStore : IDisposable
     private const long IntKind = 1;
     private const long FloatKind = 2;
     private const long StringKind = 3;
+
+    /// <summary>What a key gets added to when its value is moved aside as unreadable.</summary>
+    public const string UnreadableSuffix = ".unreadable";
 
     private readonly Lock gate = new();
     private readonly Log? log;
@@ -96,8 +100,27 @@ public sealed class SettingsStore : IDisposable
     public static SettingsStore InMemory() => Create(SettingsDatabase.OpenInMemory(), null, null);
 
     /// <summary>The int stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none.</summary>
-    public int GetInt(string key, int defaultValue = 0) =>
-        Read(key, IntKind) is long value && value is >= int.MinValue and <= int.MaxValue ? (int)value : defaultValue;
+    /// <remarks>
+    /// A whole number kept as text (<c>"5000"</c>) reads as that number. A value that is no 32-bit whole number is
+    /// moved to <c>key.unreadable</c> with one warning and the default is returned, so the next write cannot
+    /// overwrite it unseen.
+    /// </remarks>
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        var stored = Read(key, IntKind);
+        switch (stored)
+        {
+            case null:
+                return defaultValue;
+            case long value when value is >= int.MinValue and <= int.MaxValue:
+                return (int)value;
+            case string text when int.TryParse(text.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var parsed):
+                return parsed;
+            default:
+                SetAside(key, stored, defaultValue);
+                return defaultValue;
+        }
+    }
 
     /// <summary>Stores <paramref name="value"/> under <paramref name="key"/> and commits it.</summary>
     public void SetInt(string key, int value) => Write(key, IntKind, (long)value);
@@ -267,6 +290,28 @@ public sealed class SettingsStore : IDisposable
             writes: false);
     }
 
+    private void SetAside(string key, object stored, int defaultValue)
+    {
+        string? aside = null;
+        RunInTransaction(() =>
+        {
+            aside = key + UnreadableSuffix;
+            for (var n = 2; HasKey(aside); n++)
+            {
+                aside = $"{key}{UnreadableSuffix}-{n}";
+            }
+
+            Writing?.Invoke(SettingsWriteKind.Set, aside);
+            statements.Rename.Parameters[0].Value = key;
+            statements.Rename.Parameters[1].Value = aside;
+            statements.Rename.Command.ExecuteNonQuery();
+        });
+
+        var shown = Convert.ToString(stored, CultureInfo.InvariantCulture);
+        log?.Warn($"Setting '{key}' holds '{shown}', which is not a whole number the game can use; it was kept under "
+            + $"'{aside}' and '{key}' reads as {defaultValue.ToString(CultureInfo.InvariantCulture)}.");
+    }
+
     private void Write(string key, long kind, object value)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -386,6 +431,7 @@ public sealed class SettingsStore : IDisposable
                 "$value");
             Exists = new PreparedCommand(connection, "SELECT 1 FROM settings WHERE key = $key", "$key");
             Delete = new PreparedCommand(connection, "DELETE FROM settings WHERE key = $key", "$key");
+            Rename = new PreparedCommand(connection, "UPDATE settings SET key = $aside WHERE key = $key", "$key", "$aside");
             DeleteAll = new PreparedCommand(connection, "DELETE FROM settings");
             Begin = new PreparedCommand(connection, "BEGIN IMMEDIATE");
             Commit = new PreparedCommand(connection, "COMMIT");
@@ -399,6 +445,8 @@ public sealed class SettingsStore : IDisposable
         public PreparedCommand Exists { get; }
 
         public PreparedCommand Delete { get; }
+
+        public PreparedCommand Rename { get; }
 
         public PreparedCommand DeleteAll { get; }
 
@@ -414,6 +462,7 @@ public sealed class SettingsStore : IDisposable
             Upsert.Dispose();
             Exists.Dispose();
             Delete.Dispose();
+            Rename.Dispose();
             DeleteAll.Dispose();
             Begin.Dispose();
             Commit.Dispose();
