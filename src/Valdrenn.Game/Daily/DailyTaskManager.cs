@@ -25,8 +25,12 @@ public sealed class DailyTaskManager : Component, IDailyTaskUpdates
     public DateTime currentDate;
     public TimeSpan difference;
 
-    /// <summary>The moment this manager was made, as its 64-bit date-time value, for the online tasks.</summary>
+    /// <summary>The moment this manager was made, as its 64-bit date-time value.</summary>
     public long startedTime;
+
+    // The run's length is read from the engine's own real-time count, which only the frames move: a wall clock
+    // set forward mid-run would otherwise finish the online tasks in seconds.
+    private float startedRealSeconds;
 
     private bool reportedTwenty;
     private bool reportedForty;
@@ -75,7 +79,7 @@ public sealed class DailyTaskManager : Component, IDailyTaskUpdates
     /// <summary>Reports the online task types once the run has lasted 20 and 40 minutes.</summary>
     public void checkForTime()
     {
-        var minutes = StoredDateTime.TryGetInstant(startedTime, out var started) ? (Engine.Clock.UtcNow - started).TotalMinutes : 0;
+        var minutes = (Time.UnscaledTime - startedRealSeconds) / 60.0;
         // The check comes every minute, but reaching 20 or 40 minutes is one event of the run, one step each.
         if (minutes >= 20 && !reportedTwenty)
         {
@@ -113,6 +117,7 @@ public sealed class DailyTaskManager : Component, IDailyTaskUpdates
         checkForDay();
 
         startedTime = StoredDateTime.ToBinary(Engine.Clock.UtcNow);
+        startedRealSeconds = Time.UnscaledTime;
         InvokeRepeating(nameof(checkForTime), FirstTimeCheckSeconds, TimeCheckSeconds);
     }
 

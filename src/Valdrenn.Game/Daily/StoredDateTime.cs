@@ -15,6 +15,12 @@ public static class StoredDateTime
     private const long LocalMarker = long.MinValue;
     private const long TicksMask = 0x3FFF_FFFF_FFFF_FFFF;
 
+    /// <summary>
+    /// How far ahead of the clock a saved moment may be and still count as the moment it says: two machines'
+    /// clocks, or one clock before and after a time sync, disagree by that much without anyone moving them.
+    /// </summary>
+    public static readonly TimeSpan AheadTolerance = TimeSpan.FromMinutes(5);
+
     /// <summary>The saved text of <paramref name="moment"/>; a moment of unknown kind counts as local time.</summary>
     public static string Format(DateTime moment) => ToBinary(moment).ToString(CultureInfo.InvariantCulture);
 
@@ -54,15 +60,30 @@ public static class StoredDateTime
 
     /// <summary>
     /// The real time from the moment saved under <paramref name="key"/> to <paramref name="clock"/>'s instant: zero
-    /// when the key is absent, and zero with a warning when its text is not a saved moment (the text is left as it
-    /// is). Measured between UTC instants, so a daylight-saving change neither adds nor takes an hour.
+    /// when the key is absent, and zero with a warning when its text is not a saved moment. Measured between UTC
+    /// instants, so a daylight-saving change neither adds nor takes an hour. A moment further ahead of the clock than
+    /// <see cref="AheadTolerance"/> was stamped by a clock that has since been corrected: it is saved again as now,
+    /// with one warning, so the wait starts over from the correction instead of lasting until the clock reaches it.
     /// </summary>
     public static TimeSpan Since(SettingsStore store, string key, IClock clock, Log log, out DateTime moment)
     {
         ArgumentNullException.ThrowIfNull(clock);
         var now = clock.UtcNow;
         moment = Read(store, key, now, log);
-        return now - moment.ToUniversalTime();
+        var since = now - moment.ToUniversalTime();
+        if (since >= TimeSpan.Zero)
+        {
+            return since;
+        }
+
+        if (-since > AheadTolerance)
+        {
+            log.Warn($"The saved time {Describe(moment)} under {key} is ahead of the clock ({Describe(now)}); counting it as now.");
+            Write(store, key, now);
+            moment = now;
+        }
+
+        return TimeSpan.Zero;
     }
 
     /// <summary>The local moment of a saved text, or false when the text is not one.</summary>
@@ -88,7 +109,8 @@ public static class StoredDateTime
     /// <summary>
     /// The moment saved under <paramref name="key"/>, as a UTC instant when <paramref name="now"/> is one and as
     /// local time otherwise: <paramref name="now"/> when the key is absent, and <paramref name="now"/> with a warning
-    /// when its text is not a saved moment (the text is left as it is).
+    /// when its text is not a saved moment. Such a text is replaced by <paramref name="now"/> at once: kept, it would
+    /// read as now at every start, and a wait measured from it would never end.
     /// </summary>
     public static DateTime Read(SettingsStore store, string key, DateTime now, Log log)
     {
@@ -105,7 +127,8 @@ public static class StoredDateTime
             return now.Kind == DateTimeKind.Utc ? instant : instant.ToLocalTime();
         }
 
-        log.Warn($"The saved time \"{text}\" under {key} is not a date-time value; reading it as now.");
+        log.Warn($"The saved time \"{text}\" under {key} is not a date-time value; saving now in its place.");
+        Write(store, key, now);
         return now;
     }
 

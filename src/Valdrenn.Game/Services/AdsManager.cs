@@ -345,7 +345,7 @@ public sealed class AdsManager : Component, IGameplayAds
 
             Analytics?.AdEvent(AdEventAction.Request, AdEventType.OfferWall, Sdk?.Name ?? "", Placement);
             Log.Info("App open ad loaded with response : " + ad.ResponseInfo);
-            appOpenAdExpireTime = Engine.Clock.UtcNow.AddHours(4);
+            appOpenAdExpireTime = ClockSums.Plus(Engine.Clock.UtcNow, TimeSpan.FromHours(4));
             appOpenAd = ad;
             ad.OnAdPaid += value => Log.Info(string.Format(CultureInfo.InvariantCulture, "App open ad paid {0} {1}.", value.ValueMicros, value.CurrencyCode));
             ad.OnAdImpressionRecorded += () => Log.Info("App open ad recorded an impression.");

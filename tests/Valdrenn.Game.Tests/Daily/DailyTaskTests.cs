@@ -155,6 +155,21 @@ public sealed class DailyTaskTests
     }
 
     [Fact]
+    public void A_clock_moved_forward_mid_run_does_not_count_as_time_played()
+    {
+        using var rig = new DailyRig(WithDays([Task(1, 8, 3)]));
+        var online = rig.Tasks.CurrentDay!.dailyTaskModelsList[0];
+
+        rig.Play(60);
+        rig.Clock.Advance(TimeSpan.FromMinutes(25));
+        rig.Play(120);
+        Assert.Equal(0, online.currentStep);
+
+        rig.Play(18 * 60);
+        Assert.Equal(1, online.currentStep);
+    }
+
+    [Fact]
     public void A_task_paying_cash_and_coins_shows_only_the_cash_but_pays_both()
     {
         using var rig = new DailyRig(WithDays([Task(1, 4, 1, cash: 250, coins: 7), Task(2, 3, 1, cash: 0, coins: 4)]));

@@ -35,7 +35,7 @@ public sealed class StoredDateTimeTests
     [InlineData("12.5")]
     [InlineData("99999999999999999999999")]
     [InlineData("4611686018427387903")]
-    public void A_saved_text_that_is_not_a_moment_reads_as_now_with_a_warning_and_stays_as_it_is(string text)
+    public void A_saved_text_that_is_not_a_moment_reads_as_now_with_one_warning_and_is_replaced_by_now(string text)
     {
         using var store = SettingsStore.InMemory();
         var log = Log.ForTests();
@@ -43,7 +43,12 @@ public sealed class StoredDateTimeTests
 
         Assert.Equal(Moment, StoredDateTime.Read(store, "DailyBonusTime", Moment, log));
         Assert.Contains(log.Captured, l => l.Level == LogLevel.Warning && l.Text.Contains("DailyBonusTime", StringComparison.Ordinal));
-        Assert.Equal(text, store.GetString("DailyBonusTime"));
+        Assert.Equal(StoredDateTime.Format(Moment), store.GetString("DailyBonusTime"));
+
+        // The next start reads the moment saved in its place, without a word.
+        var next = Log.ForTests();
+        Assert.Equal(Moment, StoredDateTime.Read(store, "DailyBonusTime", Moment.AddHours(3), next));
+        Assert.Empty(next.Captured);
     }
 
     [Fact]
@@ -60,11 +65,17 @@ public sealed class StoredDateTimeTests
     {
         using var rig = new DailyRig();
         rig.Game.Store.SetInt(DailyBonusManager.StartedKey, 1);
-        rig.Game.Store.SetString(DailyBonusManager.TimeKey, "not a time");
+        rig.Game.Store.SetString(DailyBonusManager.TimeKey, "2027-01-04 10:00:00");
 
         var again = rig.Restart(TimeSpan.FromDays(3));
 
         Assert.False(again.Bonus.bonusReady);
-        Assert.Contains(again.Game.Log.Captured, l => l.Level == LogLevel.Warning);
+        Assert.Single(again.Game.Log.Captured, l => l.Level == LogLevel.Warning);
+
+        // Counted as a claim at that start, not at every start: a day later the bonus is back.
+        var dayLater = again.Restart(TimeSpan.FromHours(24.1));
+        Assert.True(dayLater.Bonus.bonusReady);
+        Assert.DoesNotContain(dayLater.Game.Log.Captured, l => l.Level == LogLevel.Warning);
+        dayLater.Dispose();
     }
 }

@@ -195,6 +195,19 @@ public sealed class AdsManagerTests
     }
 
     [Fact]
+    public void An_app_open_ad_loaded_in_the_last_hours_of_the_calendar_neither_throws_nor_goes_stale()
+    {
+        using var rig = new AdsRig();
+        rig.Clock.UtcNow = new DateTime(9999, 12, 31, 22, 30, 0, DateTimeKind.Utc);
+
+        var ads = rig.LaunchMenu();
+
+        Assert.True(ads.IsAdAvailable);
+        rig.Clock.UtcNow = DateTime.SpecifyKind(DateTime.MaxValue, DateTimeKind.Utc);
+        Assert.False(ads.IsAdAvailable);
+    }
+
+    [Fact]
     public void The_facades_app_open_ad_goes_stale_four_hours_after_loading()
     {
         using var rig = new AdsRig();

@@ -41,7 +41,7 @@ public sealed class HudPreviewGameScene : Component, IGameplayScene
             // A level's worth of kills, some of them head shots, so the result panel has something to count.
             hud.KillCount = 12;
             hud.headShotCount = 4;
-            hud.missionStartTime = Engine.Clock.UtcNow - TimeSpan.FromSeconds(125);
+            hud.missionStartTime = ClockSums.Plus(Engine.Clock.UtcNow, TimeSpan.FromSeconds(-125));
             Core.GameController.Instance.goldReward = 300;
             StartCoroutine(hud.ShowCompaignCompleted());
         }
