@@ -16,6 +16,13 @@ using Valdrenn.Input;
 using Valdrenn.Platform;
 using Valdrenn.Rendering;
 
+// First of all: a locale variable the runtime cannot read would end the process at its first line.
+var (locale, localeWarning) = ProcessLocale.Settle();
+if (localeWarning is not null)
+{
+    Console.Error.WriteLine(localeWarning);
+}
+
 var commandLine = new LaunchCommandLine();
 var parsed = commandLine.Parse(args);
 if (LaunchCommandLine.Answer(parsed, Console.Out, Console.Error) is { } answered)
@@ -158,7 +165,7 @@ using (store)
     // A played-through level draws the same numbers every time, so its report line can be reproduced.
     var engine = new GameEngine(log, new SystemClock(), options.PlayOne is { } seeded ? new GameRandom(PlaythroughCommand.Seed(seeded)) : null);
     engine.Services.Register(store);
-    LocalServices.Install(engine, content.Services, options.Headless, LocalServices.LocaleFromEnvironment(Environment.GetEnvironmentVariable("LANG")));
+    LocalServices.Install(engine, content.Services, options.Headless, locale);
     if (options.Analytics)
     {
         foreach (var line in ((LocalAnalytics)engine.Services.Get<IAnalytics>()).Summarize())

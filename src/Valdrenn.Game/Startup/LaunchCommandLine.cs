@@ -111,6 +111,17 @@ public sealed class LaunchCommandLine
     public static int? Answer(ParseResult result, TextWriter output, TextWriter errors)
     {
         ArgumentNullException.ThrowIfNull(result);
+        if (result.Errors.Count > 1)
+        {
+            // One mistake often makes others: "--jobs --data-dir DIR" gives --jobs the word "--data-dir", and DIR is
+            // left over. The mistake about an option is the cause; the one line names it, then the help follows.
+            var cause = result.Errors.FirstOrDefault(e => e.SymbolResult is ArgumentResult or OptionResult) ?? result.Errors[0];
+            errors.WriteLine(cause.Message);
+            errors.WriteLine();
+            result.RootCommandResult.Command.Parse(["--help"], Parsing).Invoke(new InvocationConfiguration { Output = errors, Error = errors });
+            return 2;
+        }
+
         if (result.Errors.Count > 0)
         {
             if (result.Action is ParseErrorAction action)
@@ -230,9 +241,11 @@ public sealed class LaunchCommandLine
         }
     }
 
+    // Mirrors the checks of Convert: every mention has its value and every value converts.
     private static bool Converts<T, TValue>(CommandResult result, Option<T> option, Func<string, TValue?> convert) =>
         result.GetResult(option) is not { } given
-        || given.Tokens.All(t => t.Value.Length > 0 && !t.Value.StartsWith("--", StringComparison.Ordinal) && convert(t.Value) is not null);
+        || (given.Tokens.Count > 0 && given.IdentifierTokenCount <= given.Tokens.Count
+            && given.Tokens.All(t => t.Value.Length > 0 && !t.Value.StartsWith("--", StringComparison.Ordinal) && convert(t.Value) is not null));
 
     private static string? Text(string value) => value;
 

@@ -42,6 +42,10 @@ public sealed class BadOptionTests : IDisposable
         { ["--autoplay=on"], "Unrecognized command or argument 'on'." },
         { ["--verbose=1"], "Unrecognized command or argument '1'." },
         { ["--jobs=4"], "option --jobs goes with --playthrough" },
+        { ["--endless", "--game-type", "Zombie"], "option --game-type needs campaign or zombie, not \"Zombie\"" },
+        { ["--screenshot"], "Required argument missing for option: '--screenshot'." },
+        { ["--jobs", "300", "--playthrough", "campaign"], "option --jobs needs a whole number from 1 to 256, not \"300\"" },
+        { ["--playthrough", "all", "--jobs"], "Required argument missing for option: '--jobs'." },
         { ["--fullscreen"], "Unrecognized command or argument '--fullscreen'." },
         { ["stray"], "Unrecognized command or argument 'stray'." },
     };

@@ -175,4 +175,109 @@ public class LaunchOptionsTests
         Assert.Single(PlaythroughCommand.Runs("campaign", 1, 0));
         Assert.Empty(PlaythroughCommand.Runs("zombie", 5, 0));
     }
+
+    // A good value for every option that takes one; an option added without one here fails the table below.
+    private static readonly Dictionary<string, string> GoodValues = new()
+    {
+        ["--data-dir"] = "/tmp/v",
+        ["--frames"] = "3",
+        ["--screenshot"] = "a.png",
+        ["--scene"] = "Gameplay",
+        ["--game-type"] = "zombie",
+        ["--level"] = "2",
+        ["--press"] = "Play@3",
+        ["--screen"] = "2@5",
+        ["--playthrough"] = "all",
+        ["--jobs"] = "2",
+        ["--play-one"] = "campaign:3",
+        ["--skill"] = "novice",
+        ["--seeds"] = "2",
+    };
+
+    // Every option of the real command line in each shape: with a good value, without one, empty and with a bad one.
+    private static IEnumerable<string[]> Shapes()
+    {
+        var root = new LaunchCommandLine().Parse([]).RootCommandResult.Command;
+        foreach (var option in root.Options.Where(o => o.Name.StartsWith("--", StringComparison.Ordinal) && o.Name is not "--help" and not "--version"))
+        {
+            if (option.Arity.MaximumNumberOfValues == 0)
+            {
+                yield return [option.Name];
+                yield return [option.Name + "=x"];
+                continue;
+            }
+
+            Assert.True(GoodValues.TryGetValue(option.Name, out var good), $"no good value for {option.Name}");
+            yield return [option.Name, good];
+            yield return [option.Name];
+            yield return [option.Name, ""];
+            yield return [option.Name + "="];
+            yield return [option.Name, "0"];
+            yield return [option.Name, "300"];
+            yield return [option.Name, "Zombie"];
+        }
+    }
+
+    [Fact]
+    public void Every_option_and_every_pair_of_them_is_either_read_or_refused_in_one_line_with_exit_2()
+    {
+        var shapes = Shapes().ToList();
+        var failures = new List<string>();
+        foreach (var first in shapes)
+        {
+            foreach (var args in shapes.Select(second => (string[])[.. first, .. second]).Prepend(first))
+            {
+                var commandLine = new LaunchCommandLine();
+                using var output = new StringWriter();
+                using var errors = new StringWriter();
+                try
+                {
+                    var result = commandLine.Parse(args);
+                    var answer = LaunchCommandLine.Answer(result, output, errors);
+                    if (answer is null)
+                    {
+                        commandLine.Read(result);
+                        continue;
+                    }
+
+                    // The lines before the help: the error, and for a word that is no option the options it may have meant.
+                    var said = errors.ToString().Split('\n').TakeWhile(l => !l.StartsWith("Description:", StringComparison.Ordinal)).Select(l => l.Trim()).Where(l => l.Length > 0).ToList();
+                    var errorLines = said.Where(l => !l.Contains("Did you mean", StringComparison.Ordinal) && !l.StartsWith('-')).ToList();
+                    if (answer != 2 || output.ToString().Length > 0 || errorLines.Count != 1)
+                    {
+                        failures.Add($"{Quote(args)}: exit {answer}, said {string.Join(" | ", said)}");
+                    }
+                }
+                catch (Exception e)
+                {
+                    failures.Add($"{Quote(args)}: {e.GetType().Name} {e.Message}");
+                }
+            }
+        }
+
+        Assert.True(failures.Count == 0, string.Join('\n', failures.Take(20)));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--endless", "--game-type", "Zombie" }, "option --game-type needs campaign or zombie, not \"Zombie\"")]
+    [InlineData(new[] { "--endless", "--game-type" }, "Required argument missing for option: '--game-type'.")]
+    [InlineData(new[] { "--screenshot" }, "Required argument missing for option: '--screenshot'.")]
+    [InlineData(new[] { "--screenshot", "" }, "option --screenshot needs a value")]
+    [InlineData(new[] { "--jobs" }, "Required argument missing for option: '--jobs'.")]
+    [InlineData(new[] { "--jobs", "0" }, "option --jobs needs a whole number from 1 to 256, not \"0\"")]
+    [InlineData(new[] { "--jobs", "300", "--playthrough", "campaign" }, "option --jobs needs a whole number from 1 to 256, not \"300\"")]
+    [InlineData(new[] { "--playthrough", "x", "--jobs", "2" }, "option --playthrough needs campaign, zombie, endless or all, not \"x\"")]
+    [InlineData(new[] { "--playthrough", "all", "--jobs", "2", "--jobs" }, "option --jobs needs a value")]
+    [InlineData(new[] { "--jobs", "--data-dir", "/tmp/v" }, "option --jobs needs a value")]
+    public void A_missing_or_bad_value_is_the_one_line_whatever_it_is_checked_with(string[] args, string expected)
+    {
+        using var output = new StringWriter();
+        using var errors = new StringWriter();
+
+        Assert.Equal(2, LaunchCommandLine.Answer(new LaunchCommandLine().Parse(args), output, errors));
+        Assert.Equal(expected, errors.ToString().Split('\n').First(l => l.Trim().Length > 0).Trim());
+        Assert.Empty(output.ToString());
+    }
+
+    private static string Quote(string[] args) => string.Join(' ', args.Select(a => a.Length == 0 ? "''" : a));
 }
