@@ -39,6 +39,34 @@ public sealed class SecondCopyTests : IDisposable
         Assert.DoesNotContain(refusal, first.Errors(), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_copy_started_on_a_folder_in_use_says_so_and_writes_a_log_of_its_own_leaving_the_first_log_whole()
+    {
+        string[] run = ["--headless", "--scene=MainMenu", "--frames=30", "--data-dir=" + folder.Path];
+        var sharedLog = folder.File("valdrenn.log");
+        File.WriteAllText(sharedLog, "a line of the first copy\n");
+        string stdout;
+        using (var held = new FileStream(folder.File("valdrenn.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite))
+        {
+            held.Lock(0, 1);
+            var (code, output, errors) = GameProcess.Run(run);
+            Assert.True(code == 0, $"exit {code}: {errors}");
+            stdout = output;
+        }
+
+        Assert.Equal("a line of the first copy\n", File.ReadAllText(sharedLog));
+        var own = Assert.Single(Directory.GetFiles(folder.Path, "valdrenn-*.log"));
+        Assert.Contains($"another copy of the game is using the data folder {folder.Path}; this copy writes its log to {own}", stdout, StringComparison.Ordinal);
+        Assert.Contains("Analytics: recording events", File.ReadAllText(own), StringComparison.Ordinal);
+
+        // Once the first copy has gone, the folder's own log is written again.
+        var again = GameProcess.Run(run);
+        Assert.True(again.Code == 0, again.Stderr);
+        Assert.DoesNotContain("another copy", again.Stdout, StringComparison.Ordinal);
+        Assert.True(File.ReadAllLines(sharedLog).Length > 1);
+        Assert.Single(Directory.GetFiles(folder.Path, "valdrenn-*.log"));
+    }
+
     private static string State(string line) => line[(line.IndexOf(' ', StringComparison.Ordinal) + 1)..];
 
     /// <summary>One probe process that holds at its offer until told to go on.</summary>
