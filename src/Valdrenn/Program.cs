@@ -141,8 +141,15 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException or Inv
     return 1;
 }
 
+// Two copies appending to one log file write over each other's lines, so a second copy keeps a log of its own.
+using var folderLock = DataFolderLock.TryTake(dataFolder, out var folderInUse);
+var logPath = Path.Combine(dataFolder, folderInUse ? $"valdrenn-{Environment.ProcessId}.log" : "valdrenn.log");
 using var log = new Log { Verbose = options.Verbose };
-log.OpenFile(Path.Combine(dataFolder, "valdrenn.log"));
+log.OpenFile(logPath);
+if (folderInUse)
+{
+    log.Notice($"valdrenn: another copy of the game is using the data folder {dataFolder}; this copy writes its log to {logPath}");
+}
 if (!options.Headless)
 {
     // Before raylib or its sound library opens anything, so none of their lines bypass the log.

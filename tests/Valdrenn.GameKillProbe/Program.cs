@@ -26,6 +26,11 @@ if (args is [var changeFolder, "change", var change, var killAt])
     return Valdrenn.GameKillProbe.ChangeProbe.Run(changeFolder, change, int.Parse(killAt, CultureInfo.InvariantCulture));
 }
 
+if (args is ["--bonus-once", var bonusFolder])
+{
+    return Valdrenn.GameKillProbe.BonusOnceProbe.Run(bonusFolder);
+}
+
 if (args is ["--spin", ..])
 {
     return Valdrenn.GameKillProbe.SpinProbe.Run(args);

@@ -17,7 +17,8 @@ namespace Valdrenn.GameKillProbe;
 /// so a test can kill it exactly there. <c>--spin DIR KIND STOP</c>: KIND is <c>buy</c> (3 coins), <c>wallet</c> (a
 /// spin held in the wallet) or <c>free</c> (the day's free spin); STOP is <c>write:N</c> (just before the N-th write
 /// or commit of the spin reaches the database), <c>turning</c> (the pointer half way), <c>done</c> (the prize paid)
-/// or <c>none</c> (run to the end and exit).
+/// <c>none</c> (run to the end and exit) or <c>stdin</c> (wait at "ready" for a line on stdin, as a second copy of the
+/// game that showed the wheel and is spun later; "refused S" when the wheel then does not turn).
 /// Stdout carries the record the test checks against:
 ///   "start S"          the save as this launch found it, after the start-up paid any spin left turning
 ///   "message M"        the prize message the spin panel showed at start ("-" when it showed none)
@@ -116,7 +117,19 @@ internal static class SpinProbe
             HoldIf(stop == "write:" + writes.ToString(CultureInfo.InvariantCulture));
         };
 
+        if (stop == "stdin")
+        {
+            Write("waiting");
+            Console.In.ReadLine();
+        }
+
         Press(engine, kind == "buy" ? DailyLoginUIController.BuySpinAction : DailyLoginUIController.PlayAction);
+        if (!wheel.IsSpinning && stop == "stdin")
+        {
+            Write("refused " + State(store));
+            return 0;
+        }
+
         if (!wheel.IsSpinning)
         {
             throw new InvalidOperationException("the wheel did not start for a " + kind + " spin");

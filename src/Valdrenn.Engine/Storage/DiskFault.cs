@@ -8,6 +8,8 @@ namespace Valdrenn.Engine.Storage;
 internal static class DiskFault
 {
     private const int SqlitePermission = 3;
+    private const int SqliteBusy = 5;
+    private const int SqliteLocked = 6;
     private const int SqliteReadOnly = 8;
     private const int SqliteIoError = 10;
     private const int SqliteFull = 13;
@@ -24,10 +26,13 @@ internal static class DiskFault
 
     internal static bool Is(Exception e) => e switch
     {
-        SqliteException sqlite => sqlite.SqliteErrorCode is SqlitePermission or SqliteReadOnly or SqliteIoError or SqliteFull or SqliteCantOpen,
+        SqliteException sqlite => IsLock(sqlite) || sqlite.SqliteErrorCode is SqlitePermission or SqliteReadOnly or SqliteIoError or SqliteFull or SqliteCantOpen,
         IOException or UnauthorizedAccessException => true,
         _ => false,
     };
+
+    /// <summary>Whether another process held the database's lock for longer than the store waits: a fault that passes.</summary>
+    internal static bool IsLock(Exception e) => e is SqliteException { SqliteErrorCode: SqliteBusy or SqliteLocked };
 
     /// <summary>Why the save at <paramref name="path"/> cannot be written, as a player would put it.</summary>
     internal static string Describe(Exception e, string path)
@@ -36,6 +41,11 @@ internal static class DiskFault
         if (!Directory.Exists(folder))
         {
             return "its folder was removed";
+        }
+
+        if (IsLock(e))
+        {
+            return "another program, perhaps a second copy of the game, holds its lock; saving resumes once it lets go";
         }
 
         // SQLite refuses a long name with the same code as a missing file, so the length is looked at first.

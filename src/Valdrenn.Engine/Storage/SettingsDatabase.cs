@@ -31,6 +31,10 @@ internal static class SettingsDatabase
     // A file holding any of these without a settings table is still the game's own (an early or a trimmed save).
     private static readonly string[] GameTables = ["analytics_events", "owned_products"];
 
+    // Another holder of the write lock (a second copy of the game, stopped halfway through a commit) is waited for
+    // this long; any longer and a purchase freezes the game, so the store plays on from memory instead.
+    private const int LockWaitSeconds = 2;
+
     // SQLite keeps a database's state in these side files; a file moved aside takes them along so it can still
     // be opened and inspected as it was.
     private static readonly string[] SideFileSuffixes = ["-wal", "-shm", "-journal"];
@@ -40,7 +44,7 @@ internal static class SettingsDatabase
     /// (a full disk, a read-only file or folder): it is then an in-memory copy of what the file holds, or empty when
     /// even reading failed, and the file is left exactly as it was.
     /// </summary>
-    internal static (SqliteConnection Connection, string? Fault) OpenFile(string path, Log log)
+    internal static (SqliteConnection Connection, string? Fault, bool Locked) OpenFile(string path, Log log)
     {
         SqliteConnection connection;
         bool sound;
@@ -51,7 +55,7 @@ internal static class SettingsDatabase
         }
         catch (Exception e) when (DiskFault.Is(e))
         {
-            return (ReadCopy(path), DiskFault.Describe(e, path));
+            return (ReadCopy(path), DiskFault.Describe(e, path), DiskFault.IsLock(e));
         }
 
         if (newer)
@@ -62,7 +66,7 @@ internal static class SettingsDatabase
             {
                 var copy = CopyToMemory(connection);
                 TakeOwnShape(copy);
-                return (copy, NewerVersionFault);
+                return (copy, NewerVersionFault, false);
             }
             finally
             {
@@ -80,13 +84,13 @@ internal static class SettingsDatabase
                 TakeBackup(connection, path, log);
             }
 
-            return (connection, null);
+            return (connection, null, false);
         }
         catch (Exception e) when (DiskFault.Is(e))
         {
             try
             {
-                return (CopyToMemory(connection), DiskFault.Describe(e, path));
+                return (CopyToMemory(connection), DiskFault.Describe(e, path), DiskFault.IsLock(e));
             }
             finally
             {
@@ -545,10 +549,43 @@ internal static class SettingsDatabase
         SqliteException.ThrowExceptionForRC(code, connection.Handle);
     }
 
-    private static SqliteConnection Connect(string path, SqliteOpenMode mode)
+    /// <summary>
+    /// Writes what <paramref name="memory"/> holds over the file at <paramref name="path"/> without waiting for a lock,
+    /// and returns the file's connection, ready for play; null, with the file untouched, while it is still locked or
+    /// cannot be written.
+    /// </summary>
+    internal static SqliteConnection? TryWriteBack(SqliteConnection memory, string path, Log? log)
+    {
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        SqliteConnection? file = null;
+        try
+        {
+            file = Connect(path, SqliteOpenMode.ReadWrite, timeoutSeconds: 0);
+            memory.BackupDatabase(file);
+            Configure(file, log);
+            SetCheckpointOnClose(file, true);
+            file.DefaultTimeout = LockWaitSeconds;
+            return file;
+        }
+        catch (Exception e) when (DiskFault.Is(e))
+        {
+            if (file is not null)
+            {
+                Close(file);
+            }
+
+            return null;
+        }
+    }
+
+    private static SqliteConnection Connect(string path, SqliteOpenMode mode, int timeoutSeconds = LockWaitSeconds)
     {
         // Pooling would keep a handle on a file after it is moved aside and hand it back for the fresh one.
-        var text = new SqliteConnectionStringBuilder { DataSource = path, Mode = mode, Pooling = false }.ToString();
+        var text = new SqliteConnectionStringBuilder { DataSource = path, Mode = mode, Pooling = false, DefaultTimeout = timeoutSeconds }.ToString();
         var connection = new SqliteConnection(text);
         try
         {

@@ -35,6 +35,10 @@ public sealed class SettingsStore : IDisposable
     private int transactionDepth;
     private bool disposed;
 
+    // Set while saving stopped only because another process held the lock: that passes, so the store tries again.
+    private bool lockedOut;
+    private long nextWriteBackTicks;
+
     private SettingsStore(SqliteConnection connection, string? filePath, Log? log)
     {
         this.connection = connection;
@@ -76,7 +80,7 @@ public sealed class SettingsStore : IDisposable
 
         var folder = Path.GetFullPath(dataFolder);
         var path = Path.Combine(folder, FileName);
-        (SqliteConnection Connection, string? Fault) opened;
+        (SqliteConnection Connection, string? Fault, bool Locked) opened;
         try
         {
             Directory.CreateDirectory(folder);
@@ -84,12 +88,13 @@ public sealed class SettingsStore : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            opened = (SettingsDatabase.OpenInMemory(), DiskFault.Describe(e, path));
+            opened = (SettingsDatabase.OpenInMemory(), DiskFault.Describe(e, path), false);
         }
 
         var store = Create(opened.Connection, path, log);
         if (opened.Fault is { } fault)
         {
+            store.lockedOut = opened.Locked;
             store.Report(fault);
         }
 
@@ -229,6 +234,7 @@ public sealed class SettingsStore : IDisposable
             }
 
             CheckFileStillThere();
+            TryResumeSaving(force: false);
         }
     }
 
@@ -251,6 +257,7 @@ public sealed class SettingsStore : IDisposable
                 return;
             }
 
+            TryResumeSaving(force: true);
             disposed = true;
             statements.Dispose();
             if (SaveFault is null)
@@ -350,6 +357,7 @@ public sealed class SettingsStore : IDisposable
             if (writes && transactionDepth == 0)
             {
                 CheckFileStillThere();
+                TryResumeSaving(force: false);
             }
 
             return result;
@@ -398,8 +406,36 @@ public sealed class SettingsStore : IDisposable
         }
     }
 
+    /// <summary>
+    /// Once the lock that stopped saving is free, writes the copy play went on with back to the file and saves
+    /// there again. Tried at most once a second, and without waiting, so a lock still held costs a frame nothing.
+    /// </summary>
+    private void TryResumeSaving(bool force)
+    {
+        if (!lockedOut || (!force && Environment.TickCount64 < nextWriteBackTicks))
+        {
+            return;
+        }
+
+        nextWriteBackTicks = Environment.TickCount64 + 1000;
+        if (SettingsDatabase.TryWriteBack(connection, FilePath!, log) is not { } file)
+        {
+            return;
+        }
+
+        statements.Dispose();
+        connection.Dispose();
+        connection = file;
+        statements = new Statements(file);
+        lockedOut = false;
+        SaveFault = null;
+        log?.Info($"valdrenn: progress is saved to {FilePath} again");
+    }
+
     private void StopSaving(Exception cause)
     {
+        lockedOut = DiskFault.IsLock(cause);
+        nextWriteBackTicks = Environment.TickCount64 + 1000;
         var copy = SettingsDatabase.CopyToMemory(connection);
         statements.Dispose();
         SettingsDatabase.Close(connection);

@@ -69,7 +69,11 @@ public sealed class DailyBonusController : Component
         var end = z + ((turns * 360f) - z) + item.Angle;
 
         // The spin is charged and its prize saved before the pointer moves; if that fails nothing turns.
-        Panel()?.spinStarted(id, isRegularSpin);
+        if (Panel()?.spinStarted(id, isRegularSpin) == false)
+        {
+            return;
+        }
+
         turning = StartCoroutine(Turn(z, end, Speed));
     }
 

@@ -56,6 +56,13 @@ public sealed class DailyBonusManager : Component, IDailyBonusState
         }
     }
 
+    /// <summary>
+    /// Whether the save says the bundle this copy offers was collected since it looked: another copy of the game on
+    /// the same save took it. Meant to be asked inside the commit that would pay it.
+    /// </summary>
+    public bool BonusTaken() =>
+        Store.GetInt(DayKey, 1) != currentDay || Store.GetInt(ClaimedKey(currentDay), 0) != 0;
+
     public void UpdateNextDay()
     {
         currentDay = Store.GetInt(DayKey, 1);

@@ -87,7 +87,28 @@ public sealed class DailyBonusUIController : Component
 
         // The bundle and the move to the next day are one commit: a kill halfway must neither pay part of a bundle
         // nor leave a paid day to be claimed again at the next start.
-        Engine.Services.Get<SettingsStore>().RunInTransaction(() => Pay(manager, item, game));
+        // The bundle is looked up again inside that commit, so a second copy of the game on the same save that
+        // collected it first leaves nothing to pay here.
+        var taken = false;
+        Engine.Services.Get<SettingsStore>().RunInTransaction(() =>
+        {
+            taken = manager.BonusTaken();
+            if (!taken)
+            {
+                Pay(manager, item, game);
+            }
+        });
+        if (taken)
+        {
+            manager.bonusReady = false;
+            manager.checkForDay();
+            Log.Warn("The daily bonus of day " + currentDay.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                + " was already collected by another copy of the game running on the same save.");
+            DailyNavigation.SetScreen(this, navigator, DailyScreens.MainMenu);
+            GameObject.SetActive(false);
+            return;
+        }
+
         game.soundController?.PlayClaimSound();
         game.eventManager?.UpdateStoreUI();
         closedByClaim = true;

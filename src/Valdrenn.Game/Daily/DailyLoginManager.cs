@@ -90,6 +90,13 @@ public sealed class DailyLoginManager : Component
         isSpinAvailable = false;
     }
 
+    /// <summary>
+    /// Whether the save says the free spin this copy offers was used since it looked: another copy of the game on
+    /// the same save spun it. Meant to be asked inside the commit that would use it.
+    /// </summary>
+    public bool FreeSpinTaken() =>
+        Store.GetInt(DayKey, 1) != currentDay || Store.GetInt(ClaimedKey(currentDay), 0) != 0;
+
     public void UpdateNextDay()
     {
         consumeTodaysBonus();

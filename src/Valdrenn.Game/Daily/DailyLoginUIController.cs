@@ -149,13 +149,14 @@ public sealed class DailyLoginUIController : Component
 
     /// <summary>
     /// Called by the wheel once it has drawn <paramref name="choice"/> and before the pointer moves: takes what the
-    /// spin costs (3 coins, a wallet spin or the day's free spin) and saves the prize in the same commit.
+    /// spin costs (3 coins, a wallet spin or the day's free spin) and saves the prize in the same commit. False, with
+    /// nothing charged and nothing to turn, when the day's free spin was used meanwhile by another copy of the game.
     /// </summary>
-    public void spinStarted(int choice, bool val)
+    public bool spinStarted(int choice, bool val)
     {
         var manager = Game.dailyLoginManager;
         var wallet = Game.storeManager;
-        PendingSpin.Start(Store, wallet, choice, () =>
+        var started = PendingSpin.Start(Store, wallet, choice, () =>
         {
             if (!val)
             {
@@ -163,6 +164,12 @@ public sealed class DailyLoginUIController : Component
             }
             else if (spinsAvailable <= 0)
             {
+                // Read again inside the commit: what this copy saw at its start may since have been spun elsewhere.
+                if (manager?.FreeSpinTaken() == true)
+                {
+                    return false;
+                }
+
                 manager?.UpdateNextDay();
                 Game.achievementManager?.updateAchievement(3);
             }
@@ -170,7 +177,19 @@ public sealed class DailyLoginUIController : Component
             {
                 wallet?.consumeSpin();
             }
+
+            return true;
         });
+        if (!started)
+        {
+            manager?.initialize();
+            manager?.checkForDay();
+            Log.Warn("The free spin of the day was already used by another copy of the game running on the same save.");
+            RefreshButtons();
+            UpdateCount();
+        }
+
+        return started;
     }
 
     /// <summary>Called by the wheel when the pointer stops: pays the saved prize and shows its message.</summary>

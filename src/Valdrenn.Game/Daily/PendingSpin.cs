@@ -22,12 +22,14 @@ public static class PendingSpin
 
     /// <summary>
     /// Takes the spin's cost through <paramref name="charge"/> and saves <paramref name="prize"/> in the same commit.
-    /// A spin still waiting from before is paid out first, so no prize is ever written over.
+    /// A spin still waiting from before is paid out first, so no prize is ever written over. False, with no prize
+    /// saved, when <paramref name="charge"/> finds inside the commit that what would pay for the spin is gone.
     /// </summary>
-    public static void Start(SettingsStore store, StoreManager? wallet, int prize, Action charge)
+    public static bool Start(SettingsStore store, StoreManager? wallet, int prize, Func<bool> charge)
     {
         ArgumentNullException.ThrowIfNull(store);
         ArgumentNullException.ThrowIfNull(charge);
+        var started = false;
         store.RunInTransaction(() =>
         {
             if (wallet is not null)
@@ -35,9 +37,13 @@ public static class PendingSpin
                 Settle(store, wallet, out _);
             }
 
-            charge();
-            store.SetInt(PrizeKey, prize);
+            started = charge();
+            if (started)
+            {
+                store.SetInt(PrizeKey, prize);
+            }
         });
+        return started;
     }
 
     /// <summary>
