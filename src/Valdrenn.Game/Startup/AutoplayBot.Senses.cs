@@ -61,21 +61,11 @@ public sealed partial class AutoplayBot
                 nearestDistance = distance;
             }
 
-            // Zombies close in fast: the nearest one matters most, so seen enemies are ranked by distance with
-            // the current target a little ahead, which keeps the aim from flicking between two.
-            var score = distance * (foe.Root == target?.Root ? 0.8f : 1f) * (foe.Kind == FoeKind.Zombie ? 0.7f : 1f);
-            if (score < bestSeenScore && distance < 90f)
+            var score = Rank(foe, distance);
+            if (score < bestSeenScore && Sighted(eye, foe, null) is { } seen)
             {
-                if (CanSee(eye, foe.Aim, foe.Root))
-                {
-                    bestSeen = foe;
-                    bestSeenScore = score;
-                }
-                else if (CanSee(eye, foe.Head, foe.Root))
-                {
-                    bestSeen = foe.AtHead();
-                    bestSeenScore = score;
-                }
+                bestSeen = seen;
+                bestSeenScore = score;
             }
         }
 
@@ -86,6 +76,26 @@ public sealed partial class AutoplayBot
             lastSeen = bestSeen.Value.Ground;
             lastSightTime = engine.Time.TimeSinceStart;
         }
+    }
+
+    // Zombies close in fast: the nearest one matters most, so seen enemies are ranked by distance with the current
+    // target a little ahead, which keeps the aim from flicking between two.
+    private float Rank(Foe foe, float distance) =>
+        distance * (foe.Root == target?.Root ? 0.8f : 1f) * (foe.Kind == FoeKind.Zombie ? 0.7f : 1f);
+
+    // The enemy as it can be seen from the eye, at the chest or else over cover at the head; with a view, only what
+    // lies inside it counts (a person's eyes), without one anything in the open does (the machine's).
+    private Foe? Sighted(Vector3 eye, Foe foe, (Transform View, Vector3 Forward, float TanH, float TanV)? frame)
+    {
+        if (Vector3.Distance(eye, foe.Aim) >= 90f)
+        {
+            return null;
+        }
+
+        bool Shows(Vector3 point) =>
+            (frame is not { } f || InView(f.View, f.Forward, point, f.TanH, f.TanV)) && CanSee(eye, point, foe.Root);
+
+        return Shows(foe.Aim) ? foe : Shows(foe.Head) ? foe.AtHead() : null;
     }
 
     private bool CanSee(Vector3 eye, Vector3 point, Transform root)
@@ -128,18 +138,7 @@ public sealed partial class AutoplayBot
                 nearestDistance = distance;
             }
 
-            Foe? seen = null;
-            if (distance < 90f)
-            {
-                if (InView(view, forward, foe.Aim, tanH, tanV) && CanSee(eye, foe.Aim, foe.Root))
-                {
-                    seen = foe;
-                }
-                else if (InView(view, forward, foe.Head, tanH, tanV) && CanSee(eye, foe.Head, foe.Root))
-                {
-                    seen = foe.AtHead();
-                }
-            }
+            var seen = Sighted(eye, foe, (view, forward, tanH, tanV));
 
             var close = distance < person.FootstepRange || HurtBy(foe, marks);
             var heard = close || (distance < person.HearingRange && Firing(foe));
@@ -151,7 +150,7 @@ public sealed partial class AutoplayBot
                 known[foe.Root] = new Known(foe.Ground, foe.Aim, foe.Head, foe.Kind, now, reactAt, close ? now : knewIt ? before.Close : float.MinValue);
             }
 
-            var score = distance * (foe.Root == target?.Root ? 0.8f : 1f) * (foe.Kind == FoeKind.Zombie ? 0.7f : 1f);
+            var score = Rank(foe, distance);
             if (seen is { } sighted && score < bestSeenScore)
             {
                 bestSeen = sighted;
