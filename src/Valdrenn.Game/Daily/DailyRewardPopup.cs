@@ -5,6 +5,7 @@ using Valdrenn.Engine.Tweening;
 using Valdrenn.Engine.UI;
 using Valdrenn.Game.Core;
 using Valdrenn.Game.Menus;
+using Valdrenn.Game.UI;
 
 namespace Valdrenn.Game.Daily;
 
@@ -51,21 +52,7 @@ public sealed class DailyRewardPopup : Component, IRewardPopup, IPointerClickHan
             var title = Ui.Text(card.Transform, "Heading", "REWARD COLLECTED", new Vector2(0f, 130f), new Vector2(480f, 60f), 40f, bold: true);
             title.Color = UiTheme.Accent;
             var picture = Ui.Image(card.Transform, "Reward", new Vector2(0f, -30f), new Vector2(200f, 200f), Sprite.ForIcon(IconKind.Star));
-            picture.GameObject.AddComponent<ScaleTween>(s =>
-            {
-                s.From = new Vector3(0.2f);
-                s.To = Vector3.One;
-                s.Duration = 0.6f;
-                s.Ease = Ease.OutBack;
-            });
-            picture.GameObject.AddComponent<RotationTween>(r =>
-            {
-                r.From = new Vector3(0f, 0f, -180f);
-                r.To = Vector3.Zero;
-                r.Duration = 0.6f;
-                r.Ease = Ease.OutQuad;
-            });
-            picture.GameObject.SetActive(false);
+            Widgets.PopIn(picture);
 
             PositionTween Flyer(IconKind icon)
             {

@@ -55,21 +55,7 @@ internal static class PopupPanels
         var c = card.Transform;
         Widgets.Label(c, "Reward Title", "REWARD", new Vector2(0f, 240f), new Vector2(700f, 80f), 58f, bold: true, color: UiTheme.Accent);
         var reward = Ui.Image(c, "Reward Image", new Vector2(0f, 40f), new Vector2(220f, 220f), Sprite.ForIcon(IconKind.Coins));
-        reward.GameObject.AddComponent<ScaleTween>(s =>
-        {
-            s.From = new Vector3(0.2f);
-            s.To = Vector3.One;
-            s.Duration = 0.6f;
-            s.Ease = Ease.OutBack;
-        });
-        reward.GameObject.AddComponent<RotationTween>(r =>
-        {
-            r.From = new Vector3(0f, 0f, -180f);
-            r.To = Vector3.Zero;
-            r.Duration = 0.6f;
-            r.Ease = Ease.OutQuad;
-        });
-        reward.GameObject.SetActive(false);
+        Widgets.PopIn(reward);
         var count = Widgets.Label(c, "Reward Count", "+1", new Vector2(0f, -120f), new Vector2(400f, 70f), 54f, bold: true);
 
         PositionTween Flyer(IconKind icon, Vector2 target)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Valdrenn.Engine.Core;
 using Valdrenn.Engine.Rendering;
+using Valdrenn.Engine.Tweening;
 using Valdrenn.Engine.UI;
 using Valdrenn.Game.Gameplay;
 
@@ -192,6 +193,30 @@ internal static class Widgets
         var after = Fill(bar.Transform, "sliderAfterUpgrade", size, UiTheme.Accent.WithAlpha(0.35f));
         var current = Fill(bar.Transform, "currentSlider", size, UiTheme.Accent);
         return (current, after);
+    }
+
+    /// <summary>
+    /// Gives a reward's picture the pop it makes as it is paid: it grows from a fifth of its size and turns upright
+    /// over 0.6 s each time it is switched on. It starts switched off.
+    /// </summary>
+    public static Image PopIn(Image picture)
+    {
+        picture.GameObject.AddComponent<ScaleTween>(s =>
+        {
+            s.From = new Vector3(0.2f);
+            s.To = Vector3.One;
+            s.Duration = 0.6f;
+            s.Ease = Ease.OutBack;
+        });
+        picture.GameObject.AddComponent<RotationTween>(r =>
+        {
+            r.From = new Vector3(0f, 0f, -180f);
+            r.To = Vector3.Zero;
+            r.Duration = 0.6f;
+            r.Ease = Ease.OutQuad;
+        });
+        picture.GameObject.SetActive(false);
+        return picture;
     }
 
     /// <summary>Anchors an element at a corner or edge of its parent (0..1 each way), its pivot on the same point.</summary>
